@@ -1,0 +1,2 @@
+Console.WriteLine("Ironing Shop: not yet playable.");
+return 0;

@@ -1,0 +1,25 @@
+namespace IroningShop.Platform;
+
+/// <summary>Advances every enabled animator on an active object at step 6 of the frame.</summary>
+internal sealed class AnimationWorld
+{
+    readonly List<Animator> _animators = new();
+
+    public AnimationWorld(Scene scene) { }
+
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    public void Add(Animator a) => _animators.Add(a);
+
+    public void Remove(Animator a) => _animators.Remove(a);
+
+    public void Step(float dt)
+    {
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (!a.Enabled || !a.GameObject.ActiveInHierarchy) continue;
+            a.Advance(dt);
+        }
+    }
+}

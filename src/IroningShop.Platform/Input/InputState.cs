@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// The input model: the primary pointer and the touches as seen in the current frame. Hosts and tests queue raw pointer
+/// events at any time; the snapshot at step 1 of each frame turns them into frame state so that a press and a release
+/// that both arrive between two frames are seen in two frames, press first. Positions are screen pixels, origin
+/// bottom-left, y up.
+/// </summary>
+public sealed class InputState
+{
+    enum Kind : byte { Move, Down, Up }
+
+    readonly Queue<(Kind Kind, Vector2 Position)> _queue = new();
+    readonly Touch[] _touches = new Touch[10];
+    Vector2 _rawPosition;
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary pointer is down in this frame (including the press frame).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went up in this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Pointer position in this frame.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel notches in this frame (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
+    float _pendingWheel;
+
+    /// <summary>Number of touches in this frame.</summary>
+    public int TouchCount { get; private set; }
+
+    /// <summary>Touch by index in this frame.</summary>
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _touches[index];
+    }
+
+    /// <summary>Queues the primary pointer going down at <paramref name="position"/>.</summary>
+    public void QueuePointerDown(Vector2 position) => _queue.Enqueue((Kind.Down, position));
+
+    /// <summary>Queues the primary pointer going up at <paramref name="position"/>.</summary>
+    public void QueuePointerUp(Vector2 position) => _queue.Enqueue((Kind.Up, position));
+
+    /// <summary>Queues a pointer move (also while not pressed).</summary>
+    public void QueuePointerMove(Vector2 position) => _queue.Enqueue((Kind.Move, position));
+
+    /// <summary>Adds wheel notches to be seen in the next frame.</summary>
+    public void QueueWheel(float notches) => _pendingWheel += notches;
+
+    /// <summary>Sets the touches seen from the next snapshot on (at most 10); the host derives their phases.</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        int n = Math.Min(touches.Length, _touches.Length);
+        touches[..n].CopyTo(_touches);
+        _pendingTouchCount = n;
+    }
+
+    int _pendingTouchCount;
+
+    /// <summary>Step 1 of the frame: consumes queued events up to the first one that must wait for the next frame.</summary>
+    internal void Snapshot()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        while (_queue.Count > 0)
+        {
+            var (kind, pos) = _queue.Peek();
+            if (kind == Kind.Down)
+            {
+                if (PointerPressed || PointerReleased) break;
+                _queue.Dequeue();
+                _rawPosition = pos;
+                if (!PointerHeld) { PointerHeld = true; PointerPressed = true; PointerPosition = pos; break; }
+            }
+            else if (kind == Kind.Up)
+            {
+                if (PointerPressed || PointerReleased) break;
+                _queue.Dequeue();
+                _rawPosition = pos;
+                if (PointerHeld) { PointerHeld = false; PointerReleased = true; PointerPosition = pos; break; }
+            }
+            else
+            {
+                _queue.Dequeue();
+                _rawPosition = pos;
+            }
+        }
+        if (!PointerPressed && !PointerReleased) PointerPosition = _rawPosition;
+        TouchCount = _pendingTouchCount;
+        Wheel = _pendingWheel;
+        _pendingWheel = 0f;
+    }
+}

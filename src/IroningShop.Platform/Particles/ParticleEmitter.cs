@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// Emits particles from its object's world position along its local <see cref="Direction"/> within a cone of
+/// <see cref="Spread"/> degrees; simulated in world space in scaled time at step 6. Stopping ends emission; live particles
+/// finish their life.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    /// <summary>Particles emitted per second while emitting.</summary>
+    public float Rate = 20f;
+    /// <summary>Seconds each particle lives.</summary>
+    public float Lifetime = 1f;
+    /// <summary>Initial speed in units per second.</summary>
+    public float StartSpeed = 5f;
+    /// <summary>Half-angle in degrees of the emission cone.</summary>
+    public float Spread = 20f;
+    /// <summary>Emission direction in the object's space.</summary>
+    public Vector3 Direction = Vector3.UnitY;
+    /// <summary>Constant acceleration in world units per second squared.</summary>
+    public Vector3 Gravity;
+    /// <summary>Size at birth (world units).</summary>
+    public float StartSize = 1f;
+    /// <summary>Size at death.</summary>
+    public float EndSize = 0.2f;
+    /// <summary>Colour at birth.</summary>
+    public Color StartColor = Color.White;
+    /// <summary>Colour at death.</summary>
+    public Color EndColor = new(1, 1, 1, 0);
+    /// <summary>Most particles alive at once.</summary>
+    public int MaxParticles = 64;
+    /// <summary>Whether the emitter emits at scene start.</summary>
+    public bool PlayOnStart;
+
+    Particle[] _particles = Array.Empty<Particle>();
+    int _count;
+    float _emitDebt;
+
+    /// <summary>True between <see cref="Play"/> and <see cref="Stop"/>.</summary>
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>The live particles.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Starts emitting (no effect while already emitting).</summary>
+    public void Play() => IsEmitting = true;
+
+    /// <summary>Stops emitting; live particles finish their life.</summary>
+    public void Stop()
+    {
+        IsEmitting = false;
+        _emitDebt = 0f;
+    }
+
+    /// <summary>Size of a particle at its age.</summary>
+    public float SizeOf(in Particle p) => StartSize + (EndSize - StartSize) * p.Life01;
+
+    /// <summary>Colour of a particle at its age.</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
+
+    /// <inheritdoc />
+    protected internal override void SceneStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCopied(Component source)
+    {
+        _particles = Array.Empty<Particle>();
+        _count = 0;
+        _emitDebt = 0f;
+        IsEmitting = ((ParticleEmitter)source).IsEmitting;
+    }
+
+    internal override void OnAttached() => Scene.Particles.Add(this);
+
+    internal override void OnDetached() => Scene.Particles.Remove(this);
+
+    internal void Simulate(float dt, RandomSource random)
+    {
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { _particles[i] = _particles[--_count]; continue; }
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+        if (!IsEmitting || !GameObject.ActiveInHierarchy || dt <= 0f) return;
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, Math.Max(1, MaxParticles));
+        _emitDebt += Rate * dt;
+        var origin = Transform.Position;
+        var rot = Transform.WorldRotation;
+        var dir = Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY;
+        while (_emitDebt >= 1f)
+        {
+            _emitDebt -= 1f;
+            if (_count >= _particles.Length) continue;
+            float yaw = random.Range(0f, MathF.PI * 2f);
+            float tilt = random.Range(0f, Spread) * MathF.PI / 180f;
+            var spread = Quaternion.CreateFromAxisAngle(Perpendicular(dir), tilt);
+            var around = Quaternion.CreateFromAxisAngle(dir, yaw);
+            var v = Vector3.Transform(Vector3.Transform(Vector3.Transform(dir, spread), around), rot) * StartSpeed;
+            _particles[_count++] = new Particle { Position = origin, Velocity = v, Age = 0f, Lifetime = Lifetime };
+        }
+    }
+
+    static Vector3 Perpendicular(Vector3 d)
+    {
+        var a = MathF.Abs(d.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        return Vector3.Normalize(Vector3.Cross(d, a));
+    }
+}

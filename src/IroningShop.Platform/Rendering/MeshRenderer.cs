@@ -1,0 +1,53 @@
+namespace IroningShop.Platform;
+
+/// <summary>Draws a mesh from the scene's library with a material. Assigning a material shares it; the first access through <see cref="Material"/> gives this renderer its own copy.</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>Drawn only when true (and the object is active).</summary>
+    public bool Visible = true;
+
+    /// <summary>Name of the mesh in <see cref="Scene.Assets"/>.</summary>
+    public string Mesh = "";
+
+    Material? _material;
+    bool _ownsMaterial;
+
+    /// <summary>The material as assigned, shared with whoever else uses it; never copies.</summary>
+    public Material? SharedMaterial
+    {
+        get => _material;
+        set { _material = value; _ownsMaterial = false; }
+    }
+
+    /// <summary>
+    /// This renderer's own material: reading it makes a private copy of a shared material first, so changes through it
+    /// affect this renderer only. Setting it shares the given material (until the next read).
+    /// </summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_material is not null && !_ownsMaterial)
+            {
+                _material = _material.Clone();
+                _ownsMaterial = true;
+            }
+            return _material;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>True once this renderer has its own copy.</summary>
+    public bool OwnsMaterial => _ownsMaterial;
+
+    /// <inheritdoc />
+    protected internal override void OnCopied(Component source)
+    {
+        // A copy starts by sharing whatever the source used, even if the source had its own.
+        _ownsMaterial = false;
+    }
+
+    internal override void OnAttached() => Scene._renderers.Add(this);
+
+    internal override void OnDetached() => Scene._renderers.Remove(this);
+}

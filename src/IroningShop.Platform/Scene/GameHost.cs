@@ -1,0 +1,77 @@
+namespace IroningShop.Platform;
+
+/// <summary>
+/// Runs a scene made by a builder in logic frames of exactly 1/60 s, without a window. A load requested by the game
+/// builds the scene again after the frame; only the store and the input model carry over (the time scale starts at 1).
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Length of one logic frame in seconds.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    readonly SceneBuilder _builder;
+    readonly ulong _seed;
+
+    /// <summary>Builds the first scene at once.</summary>
+    public GameHost(SceneBuilder builder, IKeyValueStore store, ulong seed = 1, InputState? input = null)
+    {
+        _builder = builder;
+        _seed = seed;
+        Store = store;
+        Input = input ?? new InputState();
+        Scene = Build();
+    }
+
+    /// <summary>The store shared by every load.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The input model shared by every load.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The current scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>Number of loads so far (1 after construction).</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Total logic frames run over all loads.</summary>
+    public long TotalFrames { get; private set; }
+
+    /// <summary>Runs one logic frame, then performs a requested load.</summary>
+    public void Step()
+    {
+        var size = Scene.ScreenSize;
+        Scene.Step(FrameTime);
+        TotalFrames++;
+        if (Scene.RequestedLoad is not null)
+        {
+            Scene = Build();
+            Scene.ScreenSize = size;
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> logic frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs the logic frames of <paramref name="seconds"/> of real time (rounded to whole frames).</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / FrameTime));
+
+    /// <summary>Builds the scene again from the builder, as a load of scene 0 does.</summary>
+    public void Reload()
+    {
+        var size = Scene.ScreenSize;
+        Scene = Build();
+        Scene.ScreenSize = size;
+    }
+
+    Scene Build()
+    {
+        LoadCount++;
+        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input);
+        _builder(scene);
+        return scene;
+    }
+}

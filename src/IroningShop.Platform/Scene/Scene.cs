@@ -1,0 +1,258 @@
+using System.Numerics;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// One run of the game scene: its objects and components, the clock, input, random source, store and engine systems.
+/// <see cref="Step"/> runs one frame in a fixed order: input and UI, clock, scene-start steps, frame steps, timed
+/// sequences and repeated calls, animation and particles, trigger detection, removal of destroyed objects.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<GameObject> _objects = new();
+    readonly List<Component> _components = new();
+    readonly List<Component> _frameSteppers = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<GameObject> _destroyQueue = new();
+    int _creationCounter;
+    bool _anyRemovedComponent;
+
+    /// <summary>Creates an empty scene over <paramref name="store"/> with a random source seeded by <paramref name="seed"/>.</summary>
+    public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null)
+    {
+        Store = store;
+        Random = new RandomSource(seed);
+        Input = input ?? new InputState();
+        Clock = new Clock();
+        Sequences = new SequenceRunner(Clock);
+        Invokes = new InvokeScheduler(Clock);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationWorld(this);
+        Particles = new ParticleWorld(this);
+        Ui = new UiWorld(this);
+    }
+
+    /// <summary>The persistent key-value store; the one thing that survives a reload.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The frame clock and global time scale.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>Input as seen in the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The scene run's random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Meshes and textures the scene supplies to renderers.</summary>
+    public Assets Assets { get; } = new();
+
+    /// <summary>Screen size in pixels; the host sets it (1080 × 1920 until then).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    /// <summary>Index of the scene to load next, set by <see cref="RequestLoad"/>; the host acts on it after the frame.</summary>
+    public int? RequestedLoad { get; private set; }
+
+    internal SequenceRunner Sequences { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal PhysicsWorld Physics { get; }
+    internal AnimationWorld Animation { get; }
+    internal ParticleWorld Particles { get; }
+
+    /// <summary>UI canvases, buttons and their hit-testing.</summary>
+    public UiWorld Ui { get; }
+
+    /// <summary>Changes whenever an active flag or a parent changes; cached activity is keyed on it.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void NotifyHierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Every object in the scene (destroyed ones leave at the end of their frame).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Every component in creation order.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The main camera: the first enabled camera marked main on an active object, or null.</summary>
+    public Camera? MainCamera => Cameras.Main;
+
+    internal CameraRegistry Cameras { get; } = new();
+
+    /// <summary>Live mesh renderers, for drawing.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    internal readonly List<MeshRenderer> _renderers = new();
+
+    /// <summary>Live particle emitters, for drawing.</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => Particles.Emitters;
+
+    /// <summary>Asks the host to load scene <paramref name="index"/> (the game has one scene, index 0) after this frame.</summary>
+    public void RequestLoad(int index) => RequestedLoad = index;
+
+    /// <summary>Creates an empty active object under <paramref name="parent"/> (null: at the root), at the parent's origin.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent is not null) parent.AddChildInternal(go.Transform);
+        NotifyHierarchyChanged();
+        return go;
+    }
+
+    /// <summary>First object with this name (depth-first creation order), or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].IsDestroyed && _objects[i].Name == name) return _objects[i];
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/>, but throws naming the object when it does not exist.</summary>
+    public GameObject Get(string name) => Find(name) ?? throw new KeyNotFoundException($"No object named '{name}' in the scene.");
+
+    /// <summary>
+    /// Copies <paramref name="template"/> with its whole subtree, components and field values, and places the copy at a
+    /// world position and rotation under <paramref name="parent"/>. References that point inside the template's subtree are
+    /// remapped to the copy; others stay. The copy's scene-start steps run at the start of the next frame.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var copy = Cloner.Copy(this, template, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Destroys <paramref name="go"/> and its subtree at the end of this frame; until then it still counts as a child. Twice is harmless.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyRequested || go.IsDestroyed) return;
+        go.IsDestroyRequested = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void Attach(GameObject go, Component c)
+    {
+        c.GameObject = go;
+        go.ComponentList.Add(c);
+        Register(c);
+    }
+
+    internal void AttachWithoutRegister(GameObject go, Component c)
+    {
+        c.GameObject = go;
+        go.ComponentList.Add(c);
+    }
+
+    internal void Register(Component c)
+    {
+        c.CreationIndex = _creationCounter++;
+        _components.Add(c);
+        _pendingStart.Add(c);
+        if (ComponentFactory.HasFrameStep(c.GetType())) _frameSteppers.Add(c);
+        c.OnAttached();
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds in the engine's fixed order.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        // 1. input snapshot, then the UI step (button operations run here)
+        Input.Snapshot();
+        Ui.Step();
+        // 2. clock
+        Clock.Advance(unscaledDeltaTime);
+        // 3. scene-start steps
+        RunStarts();
+        // 4. frame steps, in creation order; components created during the walk wait for the next frame
+        int count = _frameSteppers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _frameSteppers[i];
+            if (c.Removed || !c.HasStarted || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            c.FrameStep();
+        }
+        // 5. timed sequences and repeated calls
+        Sequences.Step();
+        Invokes.Step();
+        // 6. animation and particles
+        Animation.Step(Clock.DeltaTime);
+        Particles.Step(Clock.DeltaTime);
+        // 7. trigger detection
+        Physics.Step();
+        // 8. destroyed objects leave
+        FlushDestroyed();
+    }
+
+    void RunStarts()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0) return;
+        int w = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Removed) continue;
+            if (c.HasStarted) continue;
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart[w++] = c; continue; }
+            c.HasStarted = true;
+            c.SceneStart();
+        }
+        // Components added by scene-start steps were appended after 'count'; keep them for the next frame.
+        for (int i = count; i < _pendingStart.Count; i++) _pendingStart[w++] = _pendingStart[i];
+        _pendingStart.RemoveRange(w, _pendingStart.Count - w);
+    }
+
+    void FlushDestroyed()
+    {
+        if (_destroyQueue.Count == 0) return;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (go.IsDestroyed) continue;
+            go.Transform.Parent?.RemoveChildInternal(go.Transform);
+            go.Transform.DetachInternal();
+            MarkDestroyed(go);
+        }
+        _destroyQueue.Clear();
+        NotifyHierarchyChanged();
+        CompactObjects();
+        if (_anyRemovedComponent)
+        {
+            Compact(_components);
+            Compact(_frameSteppers);
+            Compact(_pendingStart);
+            _anyRemovedComponent = false;
+        }
+    }
+
+    void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        go.IsDestroyRequested = true;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Removed) continue;
+            c.Removed = true;
+            _anyRemovedComponent = true;
+            c.OnDetached();
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).GameObject);
+    }
+
+    void CompactObjects()
+    {
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+            if (!_objects[r].IsDestroyed) _objects[w++] = _objects[r];
+        _objects.RemoveRange(w, _objects.Count - w);
+    }
+
+    static void Compact(List<Component> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+            if (!list[r].Removed) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
+    }
+}

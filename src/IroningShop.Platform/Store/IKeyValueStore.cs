@@ -1,0 +1,20 @@
+namespace IroningShop.Platform;
+
+/// <summary>The persistent key-value store of integers and floats. Writes since the last flush become durable together at the flush.</summary>
+public interface IKeyValueStore
+{
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not an integer.</summary>
+    int ReadInt(string key, int defaultValue);
+
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not a float.</summary>
+    float ReadFloat(string key, float defaultValue);
+
+    /// <summary>Stores an integer; visible to reads at once, durable at the next flush.</summary>
+    void WriteInt(string key, int value);
+
+    /// <summary>Stores a float bit for bit; visible to reads at once, durable at the next flush.</summary>
+    void WriteFloat(string key, float value);
+
+    /// <summary>Makes every write since the last flush durable, all together.</summary>
+    void Flush();
+}

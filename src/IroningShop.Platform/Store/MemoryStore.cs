@@ -1,0 +1,86 @@
+namespace IroningShop.Platform;
+
+/// <summary>One operation received by a <see cref="MemoryStore"/>.</summary>
+public readonly record struct StoreEvent(StoreEventKind Kind, string? Key, int IntValue, float FloatValue)
+{
+    /// <inheritdoc />
+    public override string ToString() => Kind switch
+    {
+        StoreEventKind.WriteInt => $"int {Key}={IntValue}",
+        StoreEventKind.WriteFloat => $"float {Key}={FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+        _ => "flush",
+    };
+}
+
+/// <summary>Kinds of store operations recorded by <see cref="MemoryStore"/>.</summary>
+public enum StoreEventKind
+{
+    /// <summary>An integer write.</summary>
+    WriteInt,
+    /// <summary>A float write.</summary>
+    WriteFloat,
+    /// <summary>A flush.</summary>
+    Flush,
+}
+
+/// <summary>An in-memory store for tests and simulations; records every write and flush it receives.</summary>
+public sealed class MemoryStore : IKeyValueStore
+{
+    readonly Dictionary<string, int> _ints = new();
+    readonly Dictionary<string, float> _floats = new();
+
+    /// <summary>Every write and flush, in order.</summary>
+    public List<StoreEvent> Log { get; } = new();
+
+    /// <summary>Every key read, in order (for tests that check which keys a start step reads).</summary>
+    public List<string> Reads { get; } = new();
+
+    /// <summary>When false, reads are not recorded (steady-state runs).</summary>
+    public bool RecordReads { get; set; } = true;
+
+    /// <summary>Number of flushes received.</summary>
+    public int FlushCount { get; private set; }
+
+    /// <inheritdoc />
+    public int ReadInt(string key, int defaultValue)
+    {
+        if (RecordReads) Reads.Add(key);
+        return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public float ReadFloat(string key, float defaultValue)
+    {
+        if (RecordReads) Reads.Add(key);
+        return _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public void WriteInt(string key, int value)
+    {
+        _floats.Remove(key);
+        _ints[key] = value;
+        Log.Add(new StoreEvent(StoreEventKind.WriteInt, key, value, 0f));
+    }
+
+    /// <inheritdoc />
+    public void WriteFloat(string key, float value)
+    {
+        _ints.Remove(key);
+        _floats[key] = value;
+        Log.Add(new StoreEvent(StoreEventKind.WriteFloat, key, 0, value));
+    }
+
+    /// <inheritdoc />
+    public void Flush()
+    {
+        FlushCount++;
+        Log.Add(new StoreEvent(StoreEventKind.Flush, null, 0, 0f));
+    }
+
+    /// <summary>True when <paramref name="key"/> holds a value of either kind.</summary>
+    public bool Contains(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
+
+    /// <summary>Forgets the recorded log and reads (the stored values stay).</summary>
+    public void ClearLog() { Log.Clear(); Reads.Clear(); FlushCount = 0; }
+}

@@ -1,0 +1,47 @@
+namespace IroningShop.Platform;
+
+/// <summary>Repeated calls of components' methods by name, in scaled time; they run at step 5 of the frame.</summary>
+internal sealed class InvokeScheduler
+{
+    struct Entry
+    {
+        public Component Owner;
+        public Action Call;
+        public double NextDue;
+        public double Interval;
+    }
+
+    const double Epsilon = 1e-6;
+    readonly List<Entry> _entries = new();
+    readonly Clock _clock;
+
+    public InvokeScheduler(Clock clock) => _clock = clock;
+
+    public int Count => _entries.Count;
+
+    public void Arm(Component owner, string methodName, float delay, float interval)
+    {
+        if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "The interval of a repeated call must be positive.");
+        var call = MethodResolver.Resolve(owner, methodName);
+        _entries.Add(new Entry { Owner = owner, Call = call, NextDue = _clock.Time + Math.Max(0f, delay), Interval = interval });
+    }
+
+    /// <summary>Makes every due call once; a frame that spans several intervals still makes one call and skips the rest.</summary>
+    public void Step()
+    {
+        double now = _clock.Time;
+        int count = _entries.Count;
+        bool anyRemoved = false;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner.Removed) { anyRemoved = true; continue; }
+            if (now + Epsilon < e.NextDue) continue;
+            e.NextDue += e.Interval;
+            while (e.NextDue <= now + Epsilon) e.NextDue += e.Interval;
+            _entries[i] = e;
+            e.Call();
+        }
+        if (anyRemoved) _entries.RemoveAll(static e => e.Owner.Removed);
+    }
+}

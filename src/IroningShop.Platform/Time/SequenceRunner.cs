@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace IroningShop.Platform;
+
+/// <summary>Runs the timed sequences (iterators) of a scene's components; they resume at step 5 of the frame.</summary>
+internal sealed class SequenceRunner
+{
+    struct Entry
+    {
+        public Component Owner;
+        public IEnumerator Routine;
+        public double ResumeAt;
+        public long YieldFrame;
+        public bool Alive;
+    }
+
+    // Resuming at a time computed from summed frame times must not miss by a rounding error.
+    const double Epsilon = 1e-6;
+
+    readonly List<Entry> _entries = new();
+    readonly Clock _clock;
+
+    public SequenceRunner(Clock clock) => _clock = clock;
+
+    public int Count => _entries.Count;
+
+    public void Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.Removed) return;
+        var e = new Entry { Owner = owner, Routine = routine, Alive = true };
+        if (Advance(ref e)) _entries.Add(e);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Owner != owner) continue;
+            var e = _entries[i];
+            e.Alive = false;
+            _entries[i] = e;
+        }
+    }
+
+    /// <summary>Resumes every sequence whose wait has passed (those started during this pass wait for the next frame).</summary>
+    public void Step()
+    {
+        int count = _entries.Count;
+        double now = _clock.Time;
+        long frame = _clock.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Alive || e.Owner.Removed) { e.Alive = false; _entries[i] = e; continue; }
+            if (frame <= e.YieldFrame || now + Epsilon < e.ResumeAt) continue;
+            e.Alive = Advance(ref e);
+            _entries[i] = e;
+        }
+        Compact();
+    }
+
+    internal void EndOwner(Component owner) => StopAll(owner);
+
+    bool Advance(ref Entry e)
+    {
+        if (!e.Routine.MoveNext()) return false;
+        e.YieldFrame = _clock.FrameCount;
+        e.ResumeAt = e.Routine.Current switch
+        {
+            WaitSeconds w => _clock.Time + w.Seconds,
+            _ => double.NegativeInfinity,
+        };
+        return true;
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Alive || e.Owner.Removed) continue;
+            _entries[w++] = e;
+        }
+        if (w < _entries.Count) _entries.RemoveRange(w, _entries.Count - w);
+    }
+}

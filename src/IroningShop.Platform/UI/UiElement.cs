@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace IroningShop.Platform;
+
+/// <summary>Base of UI elements: a rectangle of <see cref="Size"/> canvas units centred on the object's position.</summary>
+public abstract class UiElement : Component
+{
+    /// <summary>Width and height in the object's units (canvas units under a screen-space canvas).</summary>
+    public Vector2 Size = new(100, 100);
+
+    /// <summary>Whether the element takes pointer presses (and so blocks elements drawn below it).</summary>
+    public bool RaycastTarget = true;
+
+    /// <summary>The canvas this element is drawn on (nearest ancestor canvas), or null.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The element's rectangle corners in world space (pixels for a screen-space canvas), counter-clockwise from bottom-left.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var m = Transform.LocalToWorld;
+        var h = Size * 0.5f;
+        corners[0] = Vector3.Transform(new Vector3(-h.X, -h.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(h.X, -h.Y, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(h.X, h.Y, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(-h.X, h.Y, 0), m);
+    }
+
+    /// <summary>The element's bounding rectangle on screen in pixels (origin bottom-left): min corner and max corner.</summary>
+    public (Vector2 Min, Vector2 Max) GetScreenRect()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        var canvas = Canvas;
+        var cam = Scene.MainCamera;
+        bool world = canvas is not null && canvas.Mode == CanvasMode.WorldSpace && cam is not null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = world ? cam!.WorldToScreen(c[i]) : c[i];
+            var q = new Vector2(p.X, p.Y);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        return (min, max);
+    }
+
+    /// <summary>True when the screen pixel lies inside the element's rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 p)
+    {
+        var (min, max) = GetScreenRect();
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    }
+}
