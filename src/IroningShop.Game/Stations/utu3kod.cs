@@ -1,0 +1,4 @@
+namespace IroningShop.Game;
+
+/// <summary>Iron counter of table 3.</summary>
+public sealed class utu3kod : IronCounter { }

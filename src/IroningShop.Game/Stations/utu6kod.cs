@@ -1,0 +1,4 @@
+namespace IroningShop.Game;
+
+/// <summary>Iron counter of table 6.</summary>
+public sealed class utu6kod : IronCounter { }
