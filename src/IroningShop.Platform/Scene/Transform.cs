@@ -72,7 +72,8 @@ public sealed class Transform
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
+            // Under a zero-scaled parent every local position lands on the same point: keep the current one.
+            if (!Matrix4x4.Invert(_parent.LocalToWorld, out var inv)) return;
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
