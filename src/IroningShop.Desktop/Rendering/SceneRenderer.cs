@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Action<string> _warn;
     readonly MeshKind _quad;
     readonly InstanceBatch _particles;
-    Material _material;
+    Raylib_cs.Material _material;
 
     public SceneRenderer(Action<string> warn)
     {

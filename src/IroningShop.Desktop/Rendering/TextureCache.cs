@@ -40,7 +40,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     static Texture2D Upload(int w, int h, byte[] rgba)
     {
-        var image = new Image
+        var image = new Raylib_cs.Image
         {
             Width = w,
             Height = h,

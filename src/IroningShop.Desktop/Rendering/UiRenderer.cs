@@ -30,7 +30,7 @@ internal sealed class UiRenderer(TextRenderer text)
             switch (e)
             {
                 case Button b: DrawButton(b, rect, pixelsPerUnit); break;
-                case Image img: DrawImage(img.Sprite, img.Color, img.CornerRadius * pixelsPerUnit, rect); break;
+                case Platform.Image img: DrawImage(img.Sprite, img.Color, img.CornerRadius * pixelsPerUnit, rect); break;
                 case Text t: DrawText(t, rect, pixelsPerUnit); break;
             }
         }
