@@ -19,6 +19,13 @@ public class FrameOrderTests
         public Journal Journal = null!;
         public Action<Recorder>? OnStart;
         public Action<Recorder>? OnStep;
+        public Action<Recorder>? OnCall;
+
+        public void Operation()
+        {
+            Journal.Add(this, "call");
+            OnCall?.Invoke(this);
+        }
 
         protected internal override void SceneStart()
         {
@@ -88,6 +95,22 @@ public class FrameOrderTests
             Add(s.CreateObject("spawner"), "s", j,
                 onStart: r => s.Instantiate(t, Vector3.Zero, Quaternion.Identity, null));
         }, 2, "s.start@1 s.step@1 copy.start@2 s.step@2 copy.step@2"),
+
+        ["a copy made by a button operation starts in the next frame"] = ((s, j) =>
+        {
+            var t = Template(s, j, "copy");
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var shop = Add(s.CreateObject("shop"), "b", j);
+            shop.OnCall = r => s.Instantiate(t, Vector3.Zero, Quaternion.Identity, null);
+            var button = s.CreateObject("button", canvas.Transform).AddComponent<Button>();
+            button.Size = new Vector2(200, 100);
+            button.Bind(shop, nameof(Recorder.Operation));
+            // Pressed in frame 1, released in frame 2; the UI step comes before the clock, so the call is logged
+            // with the previous frame's count.
+            s.Input.QueuePointerDown(s.ScreenSize / 2);
+            s.Input.QueuePointerUp(s.ScreenSize / 2);
+        }, 3, "b.start@1 b.step@1 b.call@1 b.step@2 copy.start@3 b.step@3 copy.step@3"),
 
         ["a copy made between frames starts in the next frame"] = ((s, j) =>
         {

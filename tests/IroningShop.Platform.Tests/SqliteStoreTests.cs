@@ -208,4 +208,34 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Contains(path, ex.Message);
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
+
+    [Fact]
+    public void FlushedWritesAreInTheFilesEvenIfTheProcessNeverClosesTheStore()
+    {
+        var path = PathOf("live.db");
+        using var store = new SqliteStore(path);
+        store.WriteInt("prefpara", 120);
+        store.WriteFloat("prefspeed", 22.5f);
+        store.Flush();
+        store.WriteInt("prefpara", 999); // not flushed when the "crash" happens
+
+        // What a killed process leaves behind: the file and its write-ahead log, as they are now.
+        var crashed = PathOf("crashed.db");
+        File.Copy(path, crashed);
+        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", crashed + "-wal");
+
+        using var recovered = new SqliteStore(crashed);
+        Assert.Equal(120, recovered.ReadInt("prefpara", 0));
+        Assert.Equal(22.5f, recovered.ReadFloat("prefspeed", 0f));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedSaysSoNamingTheFile()
+    {
+        var path = PathOf(Path.Combine("no-such-folder", "save.db"));
+        var ex = Assert.Throws<StoreFormatException>(() => new SqliteStore(path));
+        Assert.Equal(StoreProblem.Unreadable, ex.Problem);
+        Assert.Contains(path, ex.Message);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+    }
 }

@@ -99,7 +99,7 @@ public sealed class Scene
         return go;
     }
 
-    /// <summary>First object with this name (depth-first creation order), or null.</summary>
+    /// <summary>First object with this name in creation order (active or not), or null.</summary>
     public GameObject? Find(string name)
     {
         for (int i = 0; i < _objects.Count; i++)

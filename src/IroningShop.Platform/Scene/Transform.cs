@@ -72,7 +72,8 @@ public sealed class Transform
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
+            // Under a zero-scaled parent every local position lands on the same point: keep the current one.
+            if (!Matrix4x4.Invert(_parent.LocalToWorld, out var inv)) return;
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
@@ -190,9 +191,13 @@ public sealed class Transform
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale * rotation * translation, written out: the rotation's rows scaled, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent is null)
         {
             _world = local;

@@ -116,18 +116,30 @@ public class ShopTests
         Assert.False(c.askilik6.ActiveSelf);
     }
 
-    public static TheoryData<string, int, string[]> WriteGroups => new()
+    static readonly string[] Ordinals = ["birinci", "ikinci", "ucuncu", "dorduncu", "besinci", "altinci"];
+
+    public static TheoryData<string, int, string[]> WriteGroups()
     {
-        { "ikinciseviyeacma", 1, ["int prefseviye2=1", "int prefkacseviyeactik=2", "flush"] },
-        { "altinciseviyeacma", 1, ["int prefseviye6=1", "int prefkacseviyeactik=2", "flush"] },
-        { "ucuncuseviyeacma", 2, ["int pref2seviye3=1", "int pref2kacseviyeactik=2", "flush"] },
-        { "utumasasiacma", 1, ["int prefutu1=1", "int prefbirinciseviyeutuacildimi=1", "flush"] },
-        { "ucuncuutumasasiacma", 2, ["int pref2utu3=1", "int pref2ucuncuseviyeutuacildimi=1", "flush"] },
-        { "altinciutumasasiacma", 5, ["int pref5utu6=1", "int pref5altinciseviyeutuacildimi=1", "flush"] },
-        { "ratearttırma", 1, ["float prefrate=3.95", "int prefratefiyati=12", "flush"] },
-        { "speedtusu", 4, ["float pref4speed=21", "float pref4animhizi=1.05", "int pref4speedfiyati=24000", "flush"] },
-        { "paraarttirma", 3, ["int pref3parakazanci=2", "int pref3parakazancfiyati=3000", "flush"] },
-    };
+        var data = new TheoryData<string, int, string[]>();
+        // Every stage and table, each on a different level so a wrong prefix or key in any row shows.
+        for (int k = 2; k <= 6; k++)
+        {
+            int level = k - 1;
+            string p = level == 1 ? "pref" : "pref" + level;
+            data.Add(Ordinals[k - 1] + "seviyeacma", level, [$"int {p}seviye{k}=1", $"int {p}kacseviyeactik=2", "flush"]);
+        }
+        for (int k = 1; k <= 6; k++)
+        {
+            int level = (k - 1) % 5 + 1;
+            string p = level == 1 ? "pref" : "pref" + level;
+            string op = k == 1 ? "utumasasiacma" : Ordinals[k - 1] + "utumasasiacma";
+            data.Add(op, level, [$"int {p}utu{k}=1", $"int {p}{Ordinals[k - 1]}seviyeutuacildimi=1", "flush"]);
+        }
+        data.Add("ratearttırma", 1, ["float prefrate=3.95", "int prefratefiyati=12", "flush"]);
+        data.Add("speedtusu", 4, ["float pref4speed=21", "float pref4animhizi=1.05", "int pref4speedfiyati=24000", "flush"]);
+        data.Add("paraarttirma", 3, ["int pref3parakazanci=2", "int pref3parakazancfiyati=3000", "flush"]);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(WriteGroups))]
@@ -154,28 +166,47 @@ public class ShopTests
         Assert.Equal((1, 1, 2), (c.seviye2acikmi, c.utu1acikmi, c.parakazanci)); // the fields still change
     }
 
-    [Fact]
-    public void OpeningAStageShowsItAndOffersItsTable()
+    static object Field(oyunkodburda c, string name) => typeof(oyunkodburda).GetField(name)!.GetValue(c)!;
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void OpeningAStageShowsItAndOffersItsTable(int k)
     {
-        var f = Started(money: 60);
+        var f = Started(money: 5000);
         var c = f.Controller;
-        c.ikinciseviyeacma();
-        Assert.Equal((10, 2, 1), (c.para, c.kacseviyeacik, c.seviye2acikmi));
-        Assert.True(c.ikinciseviyedekiler.ActiveSelf);
-        Assert.True(c.ikinciutumasasiacmabuton.ActiveSelf);
-        Assert.False(c.ikinciseviyeacmabuton.ActiveSelf);
+        string o = Ordinals[k - 1];
+        int price = (int)Field(c, o + "seviyefiyat");
+        c.CallByName(o + "seviyeacma");
+        Assert.Equal((5000 - price, 2, 1), (c.para, c.kacseviyeacik, (int)Field(c, $"seviye{k}acikmi")));
+        Assert.True(((GameObject)Field(c, o + "seviyedekiler")).ActiveSelf);
+        Assert.True(((GameObject)Field(c, o + "utumasasiacmabuton")).ActiveSelf);
+        Assert.False(((GameObject)Field(c, o + "seviyeacmabuton")).ActiveSelf);
+        Assert.Equal(1, new[] { 2, 3, 4, 5, 6 }.Count(j => (int)Field(c, $"seviye{j}acikmi") == 1));
     }
 
-    [Fact]
-    public void OpeningATableShowsItWithItsHanger()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void OpeningATableShowsItWithItsHanger(int k)
     {
-        var f = Started(money: 100);
+        var f = Started(money: 5000);
         var c = f.Controller;
-        c.ikinciutumasasiacma();
-        Assert.Equal((25, 1, 1), (c.para, c.utu2acikmi, c.ikinciseviyeutuacildimi));
-        Assert.True(c.ikinciutumasasi.ActiveSelf);
-        Assert.True(c.askilik2.ActiveSelf);
-        Assert.False(c.ikinciutumasasiacmabuton.ActiveSelf);
+        string o = Ordinals[k - 1];
+        int price = (int)Field(c, o + "utumasasiacmafiyat");
+        c.CallByName(k == 1 ? "utumasasiacma" : o + "utumasasiacma");
+        Assert.Equal((5000 - price, 1, 1), (c.para, (int)Field(c, $"utu{k}acikmi"), (int)Field(c, o + "seviyeutuacildimi")));
+        Assert.True(((GameObject)Field(c, o + "utumasasi")).ActiveSelf);
+        Assert.True(((GameObject)Field(c, $"askilik{k}")).ActiveSelf);
+        Assert.False(((GameObject)Field(c, o + "utumasasiacmabuton")).ActiveSelf);
+        Assert.Equal(1, Enumerable.Range(1, 6).Count(j => (int)Field(c, $"utu{j}acikmi") == 1));
     }
 
     [Fact]
