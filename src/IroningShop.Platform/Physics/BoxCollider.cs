@@ -14,7 +14,21 @@ public sealed class BoxCollider : Component
     /// <summary>True for a trigger volume.</summary>
     public bool IsTrigger;
 
-    internal int PhysicsId = -1;
+    // Bookkeeping of the physics world; reset when the collider joins, so values copied from a template do not leak.
+    internal int Slot = -1;
+    internal int Uid;
+    internal bool HasPrevious;
+    internal Vector3 PreviousMin, PreviousMax;
+
+    /// <summary>The collider's axis-aligned bounds in world space at its object's current placement.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            Bounds.Of(this, out var min, out var max);
+            return (min, max);
+        }
+    }
 
     internal override void OnAttached() => Scene.Physics.Add(this);
 
