@@ -1,2 +1,3 @@
-Console.WriteLine("Ironing Shop: not yet playable.");
-return 0;
+using IroningShop.Desktop;
+
+return App.Run(args, Console.Out, Console.Error);

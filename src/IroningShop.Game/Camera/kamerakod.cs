@@ -22,4 +22,96 @@ public sealed class kamerakod : Component
     public float maxX;
     public float movementSpeed;
     Vector3 lastMousePosition;
+
+    const float MinPinchDistance = 50f;
+    const float MaxZoomStep = 5f;
+    const float MinZoomStep = 2f;
+    const float MinSize = 60f;
+    const float MaxSize = 110f;
+    const float PanFollow = 0.8f;
+
+    /// <summary>Sets the pan and coasting constants; a zoom gain set in the scene is kept.</summary>
+    protected override void SceneStart()
+    {
+        parmakdurdumu = 0;
+        previousDistance = 0f;
+        deceleration = 0.01f;
+        velocity = 0.8f;
+        sensitivity = 0.5f;
+        minX = -500f;
+        maxX = 77f;
+        movementSpeed = 0.4f;
+    }
+
+    /// <summary>Zooms on a pinch, places the money target for the zoom, hides the finger hint on a press and pans on a drag.</summary>
+    protected override void FrameStep()
+    {
+        var input = Scene.Input;
+        var camera = Scene.MainCamera;
+
+        if (input.TouchCount == 2) Pinch(input, camera);
+
+        if (ZoomBand.TryFind(camera.OrthographicSize, out var marker))
+            paralaringitcegiyer.Transform.LocalPosition = marker;
+
+        if (input.PointerPressed)
+        {
+            parmakanim.SetActive(false);
+            lastMousePosition = PointerPosition();
+        }
+
+        if (input.PointerHeld && input.TouchCount != 2) Pan(input);
+    }
+
+    void Pinch(InputState input, Camera camera)
+    {
+        var p0 = input.GetTouch(0).Position;
+        var second = input.GetTouch(1);
+        if (second.Phase != TouchPhase.Moved) return;
+        float d = Vector2.Distance(p0, second.Position);
+        if (!(d > MinPinchDistance)) return;
+
+        float step = (d - lastDistance) * zoomSpeed;
+        if (step < -MaxZoomStep) step = -MaxZoomStep;
+        else if (step > MaxZoomStep) step = MaxZoomStep;
+
+        float size = camera.OrthographicSize;
+        if (MathF.Abs(step) > MinZoomStep)
+        {
+            // Fingers apart give a positive step and a smaller size; the size is always whole after a step.
+            size = MathF.Truncate(Math.Clamp(size - step, MinSize, MaxSize));
+            lastDistance = d;
+        }
+        camera.OrthographicSize = size;
+    }
+
+    void Pan(InputState input)
+    {
+        parmakdurdumu = 0;
+        float dx = input.PointerPosition.X - lastMousePosition.X;
+        var rig = Transform.Parent;
+        var p = rig.Position;
+        float target = p.Z + dx * movementSpeed * sensitivity;
+        if (target < minX) target = minX;
+        else if (target > maxX) target = maxX;
+        rig.Position = new Vector3(p.X, p.Y, p.Z + (target - p.Z) * PanFollow);
+        lastMousePosition = PointerPosition();
+    }
+
+    /// <summary>Glides the rig along +Z with a decaying speed; the scene may call it by name.</summary>
+    void parmakazgitmefonk()
+    {
+        velocity = velocity + (0f - velocity) * 0.01f;
+        var rig = Transform.Parent;
+        var p = rig.Position;
+        rig.Position = Motion.MoveTowards(p, p + new Vector3(0f, 0f, 10f), velocity);
+        lastMousePosition = PointerPosition();
+        if (velocity == 0f) velocity = 1f;
+    }
+
+    Vector3 PointerPosition()
+    {
+        var p = Scene.Input.PointerPosition;
+        return new Vector3(p.X, p.Y, 0f);
+    }
 }

@@ -1,5 +1,4 @@
 #nullable disable
-using System.Numerics;
 using IroningShop.Platform;
 
 namespace IroningShop.Game;
@@ -13,4 +12,21 @@ public sealed class askilikbaslangickod : Component
     public GameObject askilik4;
     public GameObject askilik5;
     public GameObject askilik6;
+
+    /// <summary>A hanger that reaches this point stops where it is.</summary>
+    protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
+
+    static readonly Func<askilikbaslangickod, GameObject>[] Hangers =
+    {
+        static p => p.askilik1, static p => p.askilik2, static p => p.askilik3,
+        static p => p.askilik4, static p => p.askilik5, static p => p.askilik6,
+    };
+
+    internal void Entered(GameObject e)
+    {
+        foreach (var hanger in Hangers)
+            if (e == hanger(this)) Stop(e);
+    }
+
+    static void Stop(GameObject hanger) => hanger.GetComponent<Animator>().Enabled = false;
 }

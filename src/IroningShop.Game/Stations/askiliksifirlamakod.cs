@@ -1,5 +1,4 @@
 #nullable disable
-using System.Numerics;
 using IroningShop.Platform;
 
 namespace IroningShop.Game;
@@ -27,4 +26,64 @@ public sealed class askiliksifirlamakod : Component
     public GameObject askilik5dekitshirtler;
     public GameObject askilik6;
     public GameObject askilik6dekitshirtler;
+
+    const string HangerParameter = "askilik";
+    const float ResetEndsAt = 2f;
+
+    /// <summary>One hanger as this point knows it: the hanger, the holder its garments hang under, and its take point.</summary>
+    sealed record Hanger(
+        Func<askiliksifirlamakod, GameObject> Object,
+        Func<askiliksifirlamakod, GameObject> Holder,
+        Func<askiliksifirlamakod, GameObject> TakePoint);
+
+    static readonly Hanger[] Hangers =
+    {
+        new(static r => r.askilik1, static r => r.askilik1dekitshirtler, static r => r.askilik1kup1),
+        new(static r => r.askilik2, static r => r.askilik2dekitshirtler, static r => r.askilik2kup1),
+        new(static r => r.askilik3, static r => r.askilik3dekitshirtler, static r => r.askilik3kup1),
+        new(static r => r.askilik4, static r => r.askilik4dekitshirtler, static r => r.askilik4kup1),
+        new(static r => r.askilik5, static r => r.askilik5dekitshirtler, static r => r.askilik5kup1),
+        new(static r => r.askilik6, static r => r.askilik6dekitshirtler, static r => r.askilik6kup1),
+    };
+
+    /// <summary>No reset is in progress when the scene starts.</summary>
+    protected override void SceneStart() => askilikkontrol = 0;
+
+    /// <summary>During a reset, every hanger whose current animation has run to twice its length stops and ends the reset.</summary>
+    protected override void FrameStep()
+    {
+        if (askilikkontrol != 1) return;
+        foreach (var h in Hangers)
+        {
+            var animator = h.Object(this).GetComponent<Animator>();
+            if (animator.GetNormalizedTime(0) < ResetEndsAt) continue;
+            animator.Enabled = false;
+            askilikkontrol = 0;
+        }
+    }
+
+    /// <summary>A hanger arriving here drops its garments, its take point goes back to slot 1 and the reset begins.</summary>
+    protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
+
+    internal void Entered(GameObject e)
+    {
+        foreach (var h in Hangers)
+        {
+            var hanger = h.Object(this);
+            if (e != hanger) continue;
+
+            // Destruction waits for the end of the frame, so the count holds while the loop runs.
+            var holder = h.Holder(this).Transform;
+            for (int i = 0; i < holder.ChildCount; i++) Scene.Destroy(holder.GetChild(i).GameObject);
+
+            int level = oyunkodburda.GetComponent<oyunkodburda>().kacincilevelda;
+            if (level >= 1 && level <= 5)
+            {
+                // Slot 1 in the carrier's own coordinates, as a table arrival places the take point.
+                h.TakePoint(this).Transform.LocalPosition = giysikod.FirstSlot(level);
+                hanger.GetComponent<Animator>().SetInteger(HangerParameter, 0);
+            }
+            askilikkontrol = 1;
+        }
+    }
 }

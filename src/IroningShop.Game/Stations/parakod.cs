@@ -1,5 +1,4 @@
 #nullable disable
-using System.Numerics;
 using IroningShop.Platform;
 
 namespace IroningShop.Game;
@@ -19,4 +18,68 @@ public sealed class parakod : Component
     public float speed;
     public GameObject oyunkodburda;
     public GameObject paralar;
+
+    const string MoneyKey = "prefpara";
+
+    /// <summary>The payout containers in the order they are scanned: machines first, then hangers 1..6.</summary>
+    static readonly Func<parakod, GameObject>[] Containers =
+    {
+        static p => p.paralar,
+        static p => p.askilik1paralar, static p => p.askilik2paralar, static p => p.askilik3paralar,
+        static p => p.askilik4paralar, static p => p.askilik5paralar, static p => p.askilik6paralar,
+    };
+
+    oyunkodburda Controller => oyunkodburda.GetComponent<oyunkodburda>();
+
+    /// <summary>Sets the flight speed of payouts.</summary>
+    protected override void SceneStart() => speed = 150f;
+
+    /// <summary>Follows the current income and moves every payout in flight one step towards this object.</summary>
+    protected override void FrameStep()
+    {
+        parakazanci = Controller.parakazanci;
+        var target = Transform.Position;
+        float step = speed * Scene.Clock.DeltaTime;
+        foreach (var container in Containers)
+        {
+            var c = container(this).Transform;
+            for (int i = 0; i < c.ChildCount; i++)
+            {
+                var payout = c.GetChild(i);
+                payout.Position = Motion.MoveTowards(payout.Position, target, step);
+            }
+        }
+    }
+
+    /// <summary>A payout that arrives pays the current income, replays the money animations, goes away and is saved.</summary>
+    protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
+
+    internal void Entered(GameObject e)
+    {
+        foreach (var container in Containers)
+        {
+            var c = container(this).Transform;
+            for (int i = 0; i < c.ChildCount; i++)
+            {
+                var payout = c.GetChild(i).GameObject;
+                if (e != payout) continue;
+                var controller = Controller;
+                Play(controller.parakazancicanvastext.GameObject);
+                // Money sticks at the 32-bit limit instead of wrapping negative.
+                controller.para = Saturating.Add(parakazanci, controller.para);
+                Play(pararesim);
+                Play(canvaspara);
+                Scene.Destroy(payout);
+                Scene.Store.WriteInt(MoneyKey, controller.para);
+                Scene.Store.Flush();
+            }
+        }
+    }
+
+    static void Play(GameObject go)
+    {
+        var animator = go.GetComponent<Animator>();
+        animator.Enabled = true;
+        animator.Play(0);
+    }
 }

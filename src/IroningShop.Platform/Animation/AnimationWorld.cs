@@ -3,7 +3,7 @@ namespace IroningShop.Platform;
 /// <summary>Advances every enabled animator on an active object at step 6 of the frame.</summary>
 internal sealed class AnimationWorld
 {
-    readonly List<Animator> _animators = new();
+    readonly SlotList<Animator> _animators = new();
 
     public AnimationWorld(Scene scene) { }
 

@@ -4,7 +4,7 @@ namespace IroningShop.Platform;
 /// Plays the states of an <see cref="AnimatorController"/> on its object (layer 0). Advances in scaled time × <see cref="Speed"/>
 /// × the state's speed at step 6; while disabled no time passes and no pose is applied, and the state and its time are kept.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     /// <summary>The shared description of states and transitions.</summary>
     public AnimatorController? Controller;
@@ -16,6 +16,10 @@ public sealed class Animator : Component
     int _state;
     float _stateTime;
     Transform?[][]? _bindings;
+    AnimatorController? _boundController;
+    int _slot = -1;
+
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     /// <summary>Index of the current state on layer 0.</summary>
     public int CurrentState => _state;
@@ -44,8 +48,9 @@ public sealed class Animator : Component
     {
         get
         {
-            if (Controller is null) return 0f;
-            return _stateTime / Controller.States[_state].Clip.Length;
+            var ctrl = Controller;
+            if (ctrl is null || (uint)_state >= (uint)ctrl.States.Length) return 0f;
+            return _stateTime / ctrl.States[_state].Clip.Length;
         }
     }
 
@@ -61,12 +66,15 @@ public sealed class Animator : Component
     {
         _parameters = new Dictionary<string, int>(((Animator)source)._parameters);
         _bindings = null;
+        _boundController = null;
     }
 
     internal void Advance(float dt)
     {
         var ctrl = Controller;
         if (ctrl is null) return;
+        // A controller swapped for one with fewer states starts over at its default state.
+        if ((uint)_state >= (uint)ctrl.States.Length) { _state = 0; _stateTime = 0f; }
         _stateTime += dt * Speed * ctrl.States[_state].Speed;
         var transitions = ctrl.Transitions;
         for (int i = 0; i < transitions.Length; i++)
@@ -88,7 +96,11 @@ public sealed class Animator : Component
     void ApplyPose()
     {
         var ctrl = Controller!;
-        _bindings ??= Bind(ctrl);
+        if (_bindings is null || _boundController != ctrl)
+        {
+            _bindings = Bind(ctrl);
+            _boundController = ctrl;
+        }
         var def = ctrl.States[_state];
         var clip = def.Clip;
         float t = def.Loop ? Repeat(_stateTime, clip.Length) : Math.Clamp(_stateTime, 0f, clip.Length);

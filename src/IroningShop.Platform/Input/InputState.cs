@@ -12,8 +12,12 @@ public sealed class InputState
 {
     enum Kind : byte { Move, Down, Up }
 
+    /// <summary>Most touches tracked at once; further ones are ignored.</summary>
+    public const int MaxTouches = 10;
+
     readonly Queue<(Kind Kind, Vector2 Position)> _queue = new();
-    readonly Touch[] _touches = new Touch[10];
+    readonly Touch[] _touches = new Touch[MaxTouches];
+    readonly Touch[] _pendingTouches = new Touch[MaxTouches];
     Vector2 _rawPosition;
 
     /// <summary>The primary pointer went down in this frame.</summary>
@@ -55,11 +59,11 @@ public sealed class InputState
     /// <summary>Adds wheel notches to be seen in the next frame.</summary>
     public void QueueWheel(float notches) => _pendingWheel += notches;
 
-    /// <summary>Sets the touches seen from the next snapshot on (at most 10); the host derives their phases.</summary>
+    /// <summary>Sets the touches seen from the next snapshot on (at most <see cref="MaxTouches"/>); the host derives their phases.</summary>
     public void SetTouches(ReadOnlySpan<Touch> touches)
     {
         int n = Math.Min(touches.Length, _touches.Length);
-        touches[..n].CopyTo(_touches);
+        touches[..n].CopyTo(_pendingTouches);
         _pendingTouchCount = n;
     }
 
@@ -95,6 +99,7 @@ public sealed class InputState
         }
         if (!PointerPressed && !PointerReleased) PointerPosition = _rawPosition;
         TouchCount = _pendingTouchCount;
+        _pendingTouches.AsSpan(0, TouchCount).CopyTo(_touches);
         Wheel = _pendingWheel;
         _pendingWheel = 0f;
     }

@@ -25,7 +25,9 @@ public sealed class RandomSource
     {
         if (maxExclusive <= min) return min;
         ulong span = (ulong)((long)maxExclusive - min);
-        return (int)((long)min + (long)(Next() % span));
+        // The high word of a 64 × 64-bit product maps the full output evenly onto the span.
+        ulong offset = Math.BigMul(Next(), span, out _);
+        return (int)((long)min + (long)offset);
     }
 
     /// <summary>A uniform float in [0, 1).</summary>

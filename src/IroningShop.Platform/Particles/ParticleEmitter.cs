@@ -7,7 +7,7 @@ namespace IroningShop.Platform;
 /// <see cref="Spread"/> degrees; simulated in world space in scaled time at step 6. Stopping ends emission; live particles
 /// finish their life.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, ISlotted
 {
     /// <summary>Particles emitted per second while emitting.</summary>
     public float Rate = 20f;
@@ -37,6 +37,11 @@ public sealed class ParticleEmitter : Component
     Particle[] _particles = Array.Empty<Particle>();
     int _count;
     float _emitDebt;
+    Vector3 _lastOrigin;
+    bool _hasLastOrigin;
+    int _slot = -1;
+
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     /// <summary>True between <see cref="Play"/> and <see cref="Stop"/>.</summary>
     public bool IsEmitting { get; private set; }
@@ -72,6 +77,7 @@ public sealed class ParticleEmitter : Component
         _particles = Array.Empty<Particle>();
         _count = 0;
         _emitDebt = 0f;
+        _hasLastOrigin = false;
         IsEmitting = ((ParticleEmitter)source).IsEmitting;
     }
 
@@ -79,8 +85,14 @@ public sealed class ParticleEmitter : Component
 
     internal override void OnDetached() => Scene.Particles.Remove(this);
 
+    /// <summary>
+    /// Step 6: ages and moves the live particles, then emits <see cref="Rate"/> per second while emitting. Births are
+    /// spread over the frame (position along the emitter's path, age by birth moment) so a moving emitter leaves a
+    /// trail instead of clumps. An emitter on an inactive object is frozen.
+    /// </summary>
     internal void Simulate(float dt, RandomSource random)
     {
+        if (!GameObject.ActiveInHierarchy) { _hasLastOrigin = false; return; }
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -90,22 +102,41 @@ public sealed class ParticleEmitter : Component
             p.Position += p.Velocity * dt;
             i++;
         }
-        if (!IsEmitting || !GameObject.ActiveInHierarchy || dt <= 0f) return;
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, Math.Max(1, MaxParticles));
-        _emitDebt += Rate * dt;
         var origin = Transform.Position;
+        var from = _hasLastOrigin ? _lastOrigin : origin;
+        _lastOrigin = origin;
+        _hasLastOrigin = true;
+        if (!IsEmitting || !Enabled || dt <= 0f || !(Lifetime > 0f) || !(Rate > 0f)) return;
+
+        int capacity = Math.Max(0, MaxParticles);
+        if (_particles.Length < capacity) Array.Resize(ref _particles, capacity);
+        if (_count > capacity) _count = capacity;
+        // Never owe more than one full pool, so a long frame or a huge rate cannot spin here.
+        _emitDebt = MathF.Min(_emitDebt + Rate * dt, capacity + 1f);
+        int births = (int)_emitDebt;
+        if (births == 0) return;
+        _emitDebt -= births;
+
         var rot = Transform.WorldRotation;
         var dir = Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY;
-        while (_emitDebt >= 1f)
+        var side = Perpendicular(dir);
+        float spread = Spread * (MathF.PI / 180f);
+        for (int k = 0; k < births && _count < capacity; k++)
         {
-            _emitDebt -= 1f;
-            if (_count >= _particles.Length) continue;
+            // Birth k of n happens at fraction (k + 1) / n of the frame; it has lived the rest of the frame.
+            float f = (k + 1f) / births;
+            float age = (1f - f) * dt;
             float yaw = random.Range(0f, MathF.PI * 2f);
-            float tilt = random.Range(0f, Spread) * MathF.PI / 180f;
-            var spread = Quaternion.CreateFromAxisAngle(Perpendicular(dir), tilt);
-            var around = Quaternion.CreateFromAxisAngle(dir, yaw);
-            var v = Vector3.Transform(Vector3.Transform(Vector3.Transform(dir, spread), around), rot) * StartSpeed;
-            _particles[_count++] = new Particle { Position = origin, Velocity = v, Age = 0f, Lifetime = Lifetime };
+            float tilt = random.Range(0f, spread);
+            var cone = Quaternion.CreateFromAxisAngle(dir, yaw) * Quaternion.CreateFromAxisAngle(side, tilt);
+            var v = Vector3.Transform(Vector3.Transform(dir, cone), rot) * StartSpeed;
+            _particles[_count++] = new Particle
+            {
+                Position = Vector3.Lerp(from, origin, f) + v * age,
+                Velocity = v,
+                Age = age,
+                Lifetime = Lifetime,
+            };
         }
     }
 

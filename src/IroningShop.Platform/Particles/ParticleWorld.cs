@@ -4,7 +4,7 @@ namespace IroningShop.Platform;
 internal sealed class ParticleWorld
 {
     readonly Scene _scene;
-    readonly List<ParticleEmitter> _emitters = new();
+    readonly SlotList<ParticleEmitter> _emitters = new();
 
     public ParticleWorld(Scene scene) => _scene = scene;
 

@@ -2,84 +2,227 @@ using System.Numerics;
 
 namespace IroningShop.Platform;
 
-/// <summary>Trigger detection at step 7: reports each pair of an enabled collider and an enabled trigger volume of another object once, when they begin to overlap.</summary>
+/// <summary>
+/// Trigger detection at step 7. Each pair of live colliders of different objects, at least one of them a trigger
+/// volume, gets one entry when it begins to overlap; both objects' enabled components are told, each naming the
+/// other. Movement is swept from the previous frame's bounds to the current ones, so a fast body cannot jump a thin
+/// volume. A collider that was not live in the previous frame (new, just enabled, just activated) is not swept, and
+/// an overlap it starts in already counts as a beginning. Volumes go into a grid rebuilt each frame, so the cost
+/// grows with the number of bodies rather than bodies × volumes.
+/// </summary>
 internal sealed class PhysicsWorld
 {
-    readonly Scene _scene;
-    readonly List<BoxCollider> _colliders = new();
-    HashSet<long> _previous = new();
-    HashSet<long> _current = new();
-    readonly List<(BoxCollider A, BoxCollider B)> _entries = new();
-    int _nextId;
+    /// <summary>A volume wider than this many cells goes on the grid's side list.</summary>
+    const float LargeInCells = 8f;
 
-    public PhysicsWorld(Scene scene) => _scene = scene;
+    readonly record struct Entry(BoxCollider A, BoxCollider B);
 
-    public IReadOnlyList<BoxCollider> Colliders => _colliders;
+    // What the pair tests read about one collider, side by side in memory; moves with the collider's slot.
+    struct State
+    {
+        public Vector4 FromMin, FromMax, ToMin, ToMax;
+        public GameObject Owner;
+        public int Uid;
+        public int Mark;
+        public bool IsLive, IsTrigger, HasPrevious;
+    }
+
+    BoxCollider[] _colliders = new BoxCollider[64];
+    State[] _state = new State[64];
+    int _count;
+    int _nextUid = 1;
+    int _queryMark;
+
+    int[] _triggers = new int[16];
+    int _triggerCount;
+    readonly TriggerGrid _grid = new();
+    PairSet _previous = new();
+    PairSet _current = new();
+    Entry[] _entries = new Entry[16];
+    int _entryCount;
+
+    public PhysicsWorld(Scene scene) { }
+
+    /// <summary>Number of registered colliders (live or not).</summary>
+    public int Count => _count;
+
+    /// <summary>Overlapping pairs found by the last step.</summary>
+    public int OverlapCount => _previous.Count;
 
     public void Add(BoxCollider c)
     {
-        c.PhysicsId = _nextId++;
-        _colliders.Add(c);
+        if (_count == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _count * 2);
+            Array.Resize(ref _state, _count * 2);
+        }
+        c.Slot = _count;
+        _colliders[_count] = c;
+        _state[_count] = new State { Uid = _nextUid++ };
+        _count++;
     }
 
-    public void Remove(BoxCollider c) => _colliders.Remove(c);
+    // Swap-with-last keeps removal O(1) while garments and payouts come and go every few frames.
+    public void Remove(BoxCollider c)
+    {
+        int slot = c.Slot;
+        if ((uint)slot >= (uint)_count || _colliders[slot] != c) return;
+        int last = --_count;
+        var moved = _colliders[last];
+        _colliders[slot] = moved;
+        _state[slot] = _state[last];
+        moved.Slot = slot;
+        _colliders[last] = null!;
+        _state[last] = default;
+        c.Slot = -1;
+    }
 
     public void Step()
     {
-        _current.Clear();
-        _entries.Clear();
-        int n = _colliders.Count;
+        int n = _count;
+        _triggerCount = 0;
+        float triggerExtent = 0f, bodyExtent = 0f;
+        int bodies = 0;
+        var state = _state;
         for (int i = 0; i < n; i++)
         {
-            var a = _colliders[i];
-            if (!IsLive(a)) continue;
-            var (amin, amax) = WorldBounds(a);
-            for (int j = i + 1; j < n; j++)
+            var c = _colliders[i];
+            ref var st = ref state[i];
+            if (!c.Enabled || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy)
             {
-                var b = _colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.GameObject == b.GameObject || !IsLive(b)) continue;
-                var (bmin, bmax) = WorldBounds(b);
-                if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) continue;
-                long key = PairKey(a.PhysicsId, b.PhysicsId);
-                _current.Add(key);
-                if (!_previous.Contains(key)) _entries.Add((a, b));
+                st.IsLive = false;
+                st.HasPrevious = false;
+                continue;
+            }
+            Bounds.Of(c, out var min, out var max);
+            if (st.HasPrevious) { st.FromMin = st.ToMin; st.FromMax = st.ToMax; }
+            else { st.FromMin = min; st.FromMax = max; }
+            st.ToMin = min;
+            st.ToMax = max;
+            st.IsLive = true;
+            st.HasPrevious = true;
+            st.IsTrigger = c.IsTrigger;
+            st.Owner = c.GameObject;
+            var e = Vector4.Max(st.FromMax, max) - Vector4.Min(st.FromMin, min);
+            float extent = MathF.Max(e.X, e.Z);
+            if (st.IsTrigger)
+            {
+                if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
+                _triggers[_triggerCount++] = i;
+                triggerExtent += extent;
+            }
+            else
+            {
+                bodyExtent += extent;
+                bodies++;
             }
         }
+
+        _current.Clear();
+        _entryCount = 0;
+        if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f);
         (_previous, _current) = (_current, _previous);
-        for (int i = 0; i < _entries.Count; i++)
+        Deliver();
+    }
+
+    void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent)
+    {
+        var state = _state;
+        float cell = MathF.Max(MathF.Max(meanTriggerExtent, meanBodyExtent), 1e-3f);
+        if (!float.IsFinite(cell)) cell = 1e6f;
+        float large = cell * LargeInCells;
+        var areaMin = new Vector4(float.MaxValue);
+        var areaMax = new Vector4(float.MinValue);
+        for (int t = 0; t < _triggerCount; t++)
         {
-            var (a, b) = _entries[i];
-            Deliver(a.GameObject, b);
-            Deliver(b.GameObject, a);
+            ref var st = ref state[_triggers[t]];
+            var sMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var e = sMax - sMin;
+            if (e.X > large || e.Z > large) continue;
+            areaMin = Vector4.Min(areaMin, sMin);
+            areaMax = Vector4.Max(areaMax, sMax);
+        }
+        _grid.Reset(areaMin, areaMax, cell);
+        for (int t = 0; t < _triggerCount; t++)
+        {
+            int j = _triggers[t];
+            ref var st = ref state[j];
+            var sMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var e = sMax - sMin;
+            if (e.X > large || e.Z > large) _grid.AddLarge(j);
+            else _grid.Insert(j, sMin, sMax);
+        }
+
+        var largeItems = _grid.Large;
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref state[i];
+            if (!a.IsLive) continue;
+            var aMin = Vector4.Min(a.FromMin, a.ToMin);
+            var aMax = Vector4.Max(a.FromMax, a.ToMax);
+            bool inArea = _grid.Range(aMin, aMax, out int x0, out int x1, out int z0, out int z1);
+            if (!inArea && largeItems.Length == 0) continue;
+            int mark = NextMark();
+            if (inArea)
+                for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    for (int e = _grid.First(x, z); e >= 0; e = _grid.Next(e))
+                        Consider(i, ref a, aMin, aMax, _grid.Item(e), mark);
+            for (int k = 0; k < largeItems.Length; k++) Consider(i, ref a, aMin, aMax, largeItems[k], mark);
         }
     }
 
-    static void Deliver(GameObject target, BoxCollider other)
+    void Consider(int i, ref State a, in Vector4 aMin, in Vector4 aMax, int j, int mark)
+    {
+        ref var b = ref _state[j];
+        if (b.Mark == mark || i == j) return;
+        b.Mark = mark;
+        // A pair of two volumes is seen from both sides; take it from the lower slot only.
+        if (a.IsTrigger && j < i) return;
+        if (!Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) return;
+        if (a.Owner == b.Owner) return;
+        if (!Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
+        long key = PairSet.Key(a.Uid, b.Uid);
+        if (!_current.Add(key) || _previous.Contains(key)) return;
+        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        _entries[_entryCount++] = new Entry(_colliders[i], _colliders[j]);
+    }
+
+    int NextMark()
+    {
+        if (_queryMark == int.MaxValue)
+        {
+            for (int i = 0; i < _state.Length; i++) _state[i].Mark = 0;
+            _queryMark = 0;
+        }
+        return ++_queryMark;
+    }
+
+    // Entries are delivered after detection, so handlers may create, destroy, enable or move colliders freely.
+    void Deliver()
+    {
+        for (int k = 0; k < _entryCount; k++)
+        {
+            var (a, b) = _entries[k];
+            Tell(a.GameObject, b);
+            Tell(b.GameObject, a);
+            _entries[k] = default;
+        }
+        _entryCount = 0;
+    }
+
+    static void Tell(GameObject target, BoxCollider other)
     {
         if (target.IsDestroyed) return;
         var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if (c.Removed || !c.Enabled) continue;
             c.TriggerEntry(other);
         }
-    }
-
-    static bool IsLive(BoxCollider c) => c.Enabled && !c.Removed && !c.GameObject.IsDestroyRequested && c.GameObject.ActiveInHierarchy;
-
-    static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    internal static (Vector3 Min, Vector3 Max) WorldBounds(BoxCollider c)
-    {
-        var m = c.Transform.LocalToWorld;
-        var centre = Vector3.Transform(c.Center, m);
-        var h = c.Size * 0.5f;
-        var ex = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        return (centre - ex, centre + ex);
     }
 }

@@ -47,7 +47,25 @@ public sealed class MeshRenderer : Component
         _ownsMaterial = false;
     }
 
-    internal override void OnAttached() => Scene._renderers.Add(this);
+    internal int RenderSlot = -1;
 
-    internal override void OnDetached() => Scene._renderers.Remove(this);
+    internal override void OnAttached()
+    {
+        RenderSlot = Scene._renderers.Count;
+        Scene._renderers.Add(this);
+    }
+
+    // Swap-with-last: garments carry dozens of renderers and leave the scene all the time.
+    internal override void OnDetached()
+    {
+        var list = Scene._renderers;
+        int slot = RenderSlot;
+        RenderSlot = -1;
+        if ((uint)slot >= (uint)list.Count || list[slot] != this) { list.Remove(this); return; }
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        moved.RenderSlot = slot;
+        list.RemoveAt(last);
+    }
 }

@@ -32,6 +32,7 @@ public abstract class Component
     public bool HasStarted { get; internal set; }
 
     internal int CreationIndex;
+    internal long RegisteredInFrame;
     internal bool Removed;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>

@@ -15,6 +15,7 @@ public sealed class Scene
     readonly List<Component> _pendingStart = new();
     readonly List<GameObject> _destroyQueue = new();
     int _creationCounter;
+    long _frameIndex;
     bool _anyRemovedComponent;
 
     /// <summary>Creates an empty scene over <paramref name="store"/> with a random source seeded by <paramref name="seed"/>.</summary>
@@ -98,7 +99,7 @@ public sealed class Scene
         return go;
     }
 
-    /// <summary>First object with this name (depth-first creation order), or null.</summary>
+    /// <summary>First object with this name in creation order (active or not), or null.</summary>
     public GameObject? Find(string name)
     {
         for (int i = 0; i < _objects.Count; i++)
@@ -145,6 +146,7 @@ public sealed class Scene
     internal void Register(Component c)
     {
         c.CreationIndex = _creationCounter++;
+        c.RegisteredInFrame = _frameIndex;
         _components.Add(c);
         _pendingStart.Add(c);
         if (ComponentFactory.HasFrameStep(c.GetType())) _frameSteppers.Add(c);
@@ -154,6 +156,8 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds in the engine's fixed order.</summary>
     public void Step(float unscaledDeltaTime)
     {
+        // Components that join during this frame (any step, the UI step included) start in the next one.
+        _frameIndex++;
         // 1. input snapshot, then the UI step (button operations run here)
         Input.Snapshot();
         Ui.Step();
@@ -191,7 +195,11 @@ public sealed class Scene
             var c = _pendingStart[i];
             if (c.Removed) continue;
             if (c.HasStarted) continue;
-            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart[w++] = c; continue; }
+            if (c.RegisteredInFrame >= _frameIndex || !c.Enabled || !c.GameObject.ActiveInHierarchy)
+            {
+                _pendingStart[w++] = c;
+                continue;
+            }
             c.HasStarted = true;
             c.SceneStart();
         }

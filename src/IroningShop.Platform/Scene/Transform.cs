@@ -72,7 +72,8 @@ public sealed class Transform
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
+            // Under a zero-scaled parent every local position lands on the same point: keep the current one.
+            if (!Matrix4x4.Invert(_parent.LocalToWorld, out var inv)) return;
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
@@ -123,37 +124,49 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
 
-        Vector3 worldPos = default, worldScale = default;
-        Quaternion worldRot = default;
-        if (keepWorldPlacement)
-        {
-            worldPos = Position;
-            worldRot = WorldRotation;
-            worldScale = LossyScale;
-        }
+        var world = keepWorldPlacement ? LocalToWorld : default;
+        var worldRot = keepWorldPlacement ? WorldRotation : default;
 
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
         GameObject.Scene.NotifyHierarchyChanged();
 
-        if (keepWorldPlacement)
-        {
-            _dirty = false; // force the propagation below to reach the subtree
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
-                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
-                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
-            WorldRotation = worldRot;
-            Position = worldPos;
-        }
-        else
-        {
-            _dirty = false;
-            MarkDirty();
-        }
+        if (keepWorldPlacement) KeepWorldPlacement(world, worldRot);
+        _dirty = false; // the new parent invalidates this whole subtree
+        MarkDirty();
     }
+
+    // Chooses local values that reproduce the given world placement under the current parent. Position is exact;
+    // rotation keeps the world rotation exactly; scale is what remains of the matrix once the parent is taken out
+    // (exact unless a non-uniformly scaled parent is rotated against this object, which no local scale can express).
+    void KeepWorldPlacement(Matrix4x4 world, Quaternion worldRot)
+    {
+        var inverse = Matrix4x4.Identity;
+        var parentRot = Quaternion.Identity;
+        if (_parent is not null)
+        {
+            if (!Matrix4x4.Invert(_parent.LocalToWorld, out inverse)) return; // a zero-scaled parent: nothing to keep
+            parentRot = _parent.WorldRotation;
+        }
+        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRot) * worldRot);
+        _localPosition = Vector3.Transform(world.Translation, inverse);
+        // Scale along each local axis: the world image of the axis, brought back into the parent's space and
+        // measured along the local rotation's axis.
+        var local = world * inverse;
+        var rot = Matrix4x4.CreateFromQuaternion(_localRotation);
+        _localScale = new Vector3(
+            Vector3.Dot(Row(local, 0), Row(rot, 0)),
+            Vector3.Dot(Row(local, 1), Row(rot, 1)),
+            Vector3.Dot(Row(local, 2), Row(rot, 2)));
+    }
+
+    static Vector3 Row(in Matrix4x4 m, int row) => row switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
+    };
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
@@ -178,9 +191,13 @@ public sealed class Transform
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale * rotation * translation, written out: the rotation's rows scaled, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent is null)
         {
             _world = local;

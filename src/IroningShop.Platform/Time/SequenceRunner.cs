@@ -28,8 +28,13 @@ internal sealed class SequenceRunner
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (owner.Removed) return;
+        // Listed before its first part runs, so that a first part which stops its owner's sequences stops it too.
         var e = new Entry { Owner = owner, Routine = routine, Alive = true };
-        if (Advance(ref e)) _entries.Add(e);
+        _entries.Add(e);
+        int index = _entries.Count - 1;
+        bool more = Advance(ref e);
+        e.Alive = more && _entries[index].Alive;
+        _entries[index] = e;
     }
 
     public void StopAll(Component owner)
@@ -54,7 +59,9 @@ internal sealed class SequenceRunner
             var e = _entries[i];
             if (!e.Alive || e.Owner.Removed) { e.Alive = false; _entries[i] = e; continue; }
             if (frame <= e.YieldFrame || now + Epsilon < e.ResumeAt) continue;
-            e.Alive = Advance(ref e);
+            bool more = Advance(ref e);
+            // The step may have stopped its owner's sequences, this one included.
+            e.Alive = more && _entries[i].Alive;
             _entries[i] = e;
         }
         Compact();

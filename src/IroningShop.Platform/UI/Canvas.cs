@@ -35,6 +35,8 @@ public sealed class Canvas : Component
 
     internal override void OnAttached() => Scene.Ui.Add(this);
 
+    internal override void OnEnabledChanged() => Scene.Ui.MarkDirty();
+
     internal override void OnDetached() => Scene.Ui.Remove(this);
 
     internal void Layout()
@@ -44,9 +46,20 @@ public sealed class Canvas : Component
         float k = ScaleFactor;
         var t = Transform;
         var pos = new Vector3(s.X * 0.5f, s.Y * 0.5f, 0f);
-        if (t.LocalPosition != pos) t.LocalPosition = pos;
         var scale = new Vector3(k, k, 1f);
-        if (t.LocalScale != scale) t.LocalScale = scale;
-        if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+        var parent = t.Parent;
+        if (parent is null)
+        {
+            if (t.LocalPosition != pos) t.LocalPosition = pos;
+            if (t.LocalScale != scale) t.LocalScale = scale;
+            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+            return;
+        }
+        // Under a parent the overlay is still placed in screen pixels, whatever the parent's placement.
+        if (t.WorldRotation != Quaternion.Identity) t.WorldRotation = Quaternion.Identity;
+        var ps = parent.LossyScale;
+        var local = new Vector3(ps.X != 0 ? k / ps.X : k, ps.Y != 0 ? k / ps.Y : k, ps.Z != 0 ? 1f / ps.Z : 1f);
+        if (t.LocalScale != local) t.LocalScale = local;
+        if (Vector3.DistanceSquared(t.Position, pos) > 1e-6f) t.Position = pos;
     }
 }

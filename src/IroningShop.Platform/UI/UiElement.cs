@@ -11,6 +11,15 @@ public abstract class UiElement : Component
     /// <summary>Whether the element takes pointer presses (and so blocks elements drawn below it).</summary>
     public bool RaycastTarget = true;
 
+    // The canvas found when the draw list was last built; saves a walk up the hierarchy per element per frame.
+    internal Canvas? DrawCanvas;
+
+    internal override void OnAttached() => Scene.Ui.MarkDirty();
+
+    internal override void OnDetached() => Scene.Ui.MarkDirty();
+
+    internal override void OnEnabledChanged() => Scene.Ui.MarkDirty();
+
     /// <summary>The canvas this element is drawn on (nearest ancestor canvas), or null.</summary>
     public Canvas? Canvas
     {
@@ -39,21 +48,29 @@ public abstract class UiElement : Component
     /// <summary>The element's bounding rectangle on screen in pixels (origin bottom-left): min corner and max corner.</summary>
     public (Vector2 Min, Vector2 Max) GetScreenRect()
     {
-        Span<Vector3> c = stackalloc Vector3[4];
-        GetWorldCorners(c);
         var canvas = Canvas;
         var cam = Scene.MainCamera;
         bool world = canvas is not null && canvas.Mode == CanvasMode.WorldSpace && cam is not null;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        ScreenRect(world ? cam : null, world ? cam!.View : Matrix4x4.Identity, out var min, out var max);
+        return (min, max);
+    }
+
+    /// <summary>Screen rectangle, projecting through <paramref name="camera"/> (with its <paramref name="view"/>) when given; world units are pixels otherwise.</summary>
+    internal void ScreenRect(Camera? camera, in Matrix4x4 view, out Vector2 min, out Vector2 max)
+    {
+        var m = Transform.LocalToWorld;
+        var h = Size * 0.5f;
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
         {
-            var p = world ? cam!.WorldToScreen(c[i]) : c[i];
+            var corner = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, 0f);
+            var p = Vector3.Transform(corner, m);
+            if (camera is not null) p = camera.WorldToScreen(p, view);
             var q = new Vector2(p.X, p.Y);
             min = Vector2.Min(min, q);
             max = Vector2.Max(max, q);
         }
-        return (min, max);
     }
 
     /// <summary>True when the screen pixel lies inside the element's rectangle.</summary>

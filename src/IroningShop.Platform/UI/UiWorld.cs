@@ -5,82 +5,58 @@ namespace IroningShop.Platform;
 /// <summary>
 /// The UI step (step 1, after the input snapshot): lays out screen-space canvases, tracks hover and press, and calls a
 /// button's operation when the pointer is released over the same interactable button it was pressed on. Hit-testing
-/// follows the drawing order: the topmost raycast target under the pointer takes the press.
+/// follows the drawing order: the topmost raycast target under the pointer takes the press. The press is not
+/// consumed: the game still sees it as a pointer press.
 /// </summary>
 public sealed class UiWorld
 {
     readonly Scene _scene;
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _sorted = new();
+    readonly List<Canvas> _builtOrder = new();
     readonly List<UiElement> _drawList = new();
+    int _builtHierarchyVersion = -1;
+    bool _dirty = true;
     Button? _pressed;
     Button? _hovered;
 
     internal UiWorld(Scene scene) => _scene = scene;
 
-    internal void Add(Canvas c) => _canvases.Add(c);
+    internal void Add(Canvas c) { _canvases.Add(c); _dirty = true; }
 
-    internal void Remove(Canvas c) => _canvases.Remove(c);
+    internal void Remove(Canvas c) { _canvases.Remove(c); _dirty = true; }
+
+    /// <summary>Marks the draw list stale (an element joined, left, or was switched on or off).</summary>
+    internal void MarkDirty() => _dirty = true;
 
     /// <summary>The button the current press started on, if any.</summary>
     public Button? PressedButton => _pressed;
 
+    /// <summary>The visible UI elements in drawing order (bottom first), brought up to date first; valid until the hierarchy changes.</summary>
+    public IReadOnlyList<UiElement> DrawList
+    {
+        get { Refresh(); return _drawList; }
+    }
+
     /// <summary>Fills <paramref name="into"/> with the visible UI elements in drawing order (bottom first), after laying out canvases.</summary>
     public void BuildDrawList(List<UiElement> into)
     {
+        Refresh();
         into.Clear();
-        _sorted.Clear();
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            c.Layout();
-            _sorted.Add(c);
-        }
-        // Insertion sort: world-space first, then by sort order; stable and allocation-free.
-        for (int i = 1; i < _sorted.Count; i++)
-        {
-            var x = _sorted[i];
-            int j = i - 1;
-            while (j >= 0 && Key(_sorted[j]) > Key(x)) { _sorted[j + 1] = _sorted[j]; j--; }
-            _sorted[j + 1] = x;
-        }
-        for (int i = 0; i < _sorted.Count; i++) Collect(_sorted[i].Transform, into);
-    }
-
-    static long Key(Canvas c) => ((c.Mode == CanvasMode.ScreenSpace ? 1L : 0L) << 32) + c.SortOrder;
-
-    static void Collect(Transform t, List<UiElement> into)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyRequested) return;
-        var list = go.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is UiElement e && e.Enabled) into.Add(e);
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+        for (int i = 0; i < _drawList.Count; i++) into.Add(_drawList[i]);
     }
 
     /// <summary>The topmost raycast target under a screen pixel, or null.</summary>
     public UiElement? HitTest(Vector2 screen)
     {
-        BuildDrawList(_drawList);
+        Refresh();
         return TopmostAt(screen);
-    }
-
-    UiElement? TopmostAt(Vector2 screen)
-    {
-        for (int i = _drawList.Count - 1; i >= 0; i--)
-        {
-            var e = _drawList[i];
-            if (e.RaycastTarget && e.ContainsScreenPoint(screen)) return e;
-        }
-        return null;
     }
 
     internal void Step()
     {
         var input = _scene.Input;
-        BuildDrawList(_drawList);
+        Refresh();
         var top = TopmostAt(input.PointerPosition) as Button;
         if (_hovered is not null && _hovered != top) _hovered.IsHovered = false;
         _hovered = top;
@@ -100,5 +76,81 @@ public sealed class UiWorld
             if (pressed is not null && pressed == top && pressed.Interactable && pressed.IsActiveAndEnabled && !pressed.GameObject.IsDestroyRequested)
                 pressed.Click();
         }
+    }
+
+    // Lays out the canvases every call (cheap) and rebuilds the element list only when something it depends on changed.
+    void Refresh()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || c.GameObject.IsDestroyRequested) continue;
+            c.Layout();
+            _sorted.Add(c);
+        }
+        // Insertion sort: world-space first, then by sort order; stable and allocation-free.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var x = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Key(_sorted[j]) > Key(x)) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = x;
+        }
+        if (!_dirty && _builtHierarchyVersion == _scene.HierarchyVersion && SameOrder()) return;
+
+        _drawList.Clear();
+        _builtOrder.Clear();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            _builtOrder.Add(_sorted[i]);
+            Collect(_sorted[i].Transform, _sorted[i], _drawList);
+        }
+        _builtHierarchyVersion = _scene.HierarchyVersion;
+        _dirty = false;
+    }
+
+    bool SameOrder()
+    {
+        if (_builtOrder.Count != _sorted.Count) return false;
+        for (int i = 0; i < _sorted.Count; i++)
+            if (_builtOrder[i] != _sorted[i]) return false;
+        return true;
+    }
+
+    static long Key(Canvas c) => ((c.Mode == CanvasMode.ScreenSpace ? 1L : 0L) << 32) + c.SortOrder;
+
+    static void Collect(Transform t, Canvas canvas, List<UiElement> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyRequested) return;
+        var list = go.ComponentList;
+        // A nested canvas draws on its own, in its own place in the canvas order.
+        if (go != canvas.GameObject)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Canvas) return;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UiElement e && e.Enabled && !e.Removed)
+            {
+                e.DrawCanvas = canvas;
+                into.Add(e);
+            }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), canvas, into);
+    }
+
+    UiElement? TopmostAt(Vector2 screen)
+    {
+        var cam = _scene.MainCamera;
+        var view = cam?.View ?? Matrix4x4.Identity;
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var e = _drawList[i];
+            if (!e.RaycastTarget) continue;
+            bool world = e.DrawCanvas is { Mode: CanvasMode.WorldSpace };
+            if (world && cam is null) continue;
+            e.ScreenRect(world ? cam : null, view, out var min, out var max);
+            if (screen.X >= min.X && screen.X <= max.X && screen.Y >= min.Y && screen.Y <= max.Y) return e;
+        }
+        return null;
     }
 }

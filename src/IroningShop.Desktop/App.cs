@@ -1,0 +1,82 @@
+using IroningShop.Desktop.Cli;
+using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Window;
+using IroningShop.Platform;
+
+namespace IroningShop.Desktop;
+
+/// <summary>The executable's entry: parses the command line and runs the chosen mode. Exit codes: 0 done, 1 failed, 2 bad command line.</summary>
+public static class App
+{
+    /// <summary>Runs the program with <paramref name="args"/>; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new Log(stderr);
+        Options options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            stderr.WriteLine($"ironing-shop: {e.Message} (see --help)");
+            return 2;
+        }
+        if (options.Mode == RunMode.Help)
+        {
+            stdout.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+        try
+        {
+            return options.Mode switch
+            {
+                RunMode.Headless => Headless.Run(options, log, stdout, stderr),
+                RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
+                _ => Windowed(options, log),
+            };
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        catch (StoreFormatException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+    }
+
+    static int Windowed(Options options, Log log)
+    {
+        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        {
+            log.Error(Display.MissingMessage);
+            return 1;
+        }
+        using var save = SaveLocation.Open(options, log);
+        ulong seed = options.Seed ?? (options.Mode == RunMode.Play ? (ulong)Random.Shared.NextInt64() : 1UL);
+        log.Info($"seed {seed}");
+        Action<Scene, double>? script = null;
+        if (options.ScriptPath is not null) script = ScriptSource.Load(options.ScriptPath);
+        var host = new GameHost(SceneSource.Build, save.Store, seed);
+        int targetFps = options.Mode == RunMode.Play ? 60 : 0;
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, SceneSource.LargestFontSize(host.Scene), log))
+        {
+            if (options.Mode == RunMode.Screenshot)
+            {
+                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!);
+                if (!ok) { log.Error($"the screenshot {options.ScreenshotPath} was not written"); return 1; }
+                log.Info($"screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)}");
+            }
+            else new PlayLoop(window, host, save.Notice).Run();
+        }
+        return 0;
+    }
+}

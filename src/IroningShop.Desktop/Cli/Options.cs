@@ -1,0 +1,35 @@
+namespace IroningShop.Desktop.Cli;
+
+/// <summary>The parsed command line. Values not given on the command line keep their defaults.</summary>
+public sealed record Options
+{
+    /// <summary>Default window width in pixels (portrait 9:16).</summary>
+    public const int DefaultWidth = 540;
+    /// <summary>Default window height in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>What to do.</summary>
+    public RunMode Mode { get; init; } = RunMode.Play;
+    /// <summary>Save directory from <c>--data-dir</c>, or null for the XDG default.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>Seed of the scene's random source, or null to pick one.</summary>
+    public ulong? Seed { get; init; }
+    /// <summary>Seconds to run headless, or seconds to benchmark drawing.</summary>
+    public double Seconds { get; init; }
+    /// <summary>Input script for headless and screenshot runs.</summary>
+    public string? ScriptPath { get; init; }
+    /// <summary>Headless: let the autoplayer buy upgrades.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Headless: print progress lines.</summary>
+    public bool Progress { get; init; }
+    /// <summary>Where the screenshot PNG goes.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Logic frames to play before the screenshot.</summary>
+    public int Frames { get; init; }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace IroningShop.Desktop.Cli;
+
+/// <summary>Turns the command line into <see cref="Options"/>; any unknown, repeated, malformed or misplaced option throws <see cref="OptionsException"/>.</summary>
+public static class OptionsParser
+{
+    delegate Options Apply(Options o, string value);
+
+    sealed record Spec(string Name, string? ValueName, Apply Apply);
+
+    static readonly Spec[] Specs =
+    [
+        new("--help", null, (o, _) => o with { Mode = RunMode.Help }),
+        new("--data-dir", "DIR", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--size", "WxH", (o, v) => ParseSize(o, v)),
+        new("--fullscreen", null, (o, _) => o with { Fullscreen = true }),
+        new("--seed", "N", (o, v) => o with { Seed = ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw Bad("--seed", v, "a whole number of 0 or more") }),
+        new("--headless", null, (o, _) => o),
+        new("--seconds", "S", (o, v) => o with { Seconds = PositiveSeconds("--seconds", v) }),
+        new("--script", "FILE", (o, v) => o with { ScriptPath = NonEmpty("--script", v) }),
+        new("--autoplay", null, (o, _) => o with { Autoplay = true }),
+        new("--progress", null, (o, _) => o with { Progress = true }),
+        new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
+        new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
+        new("--bench-render", "SECONDS", (o, v) => o with { Seconds = PositiveSeconds("--bench-render", v) }),
+    ];
+
+    /// <summary>Usage text printed by <c>--help</c>.</summary>
+    public const string Usage = """
+        Usage: ironing-shop [options]
+
+          --help                     show this text
+          --data-dir DIR             keep saves in DIR (default $XDG_DATA_HOME/ironing-shop, or ~/.local/share/ironing-shop)
+          --size WxH                 window size in pixels (default 540x960)
+          --fullscreen               start in borderless fullscreen
+          --seed N                   seed of the game's random numbers
+          --headless --seconds S     run the game without a window for S seconds of game time
+              [--script FILE]        feed the input script FILE
+              [--autoplay]           let the autoplayer buy upgrades
+              [--progress]           print progress while running
+          --screenshot PATH --frames N [--script FILE]
+                                     play N frames in the window, save a PNG to PATH and exit
+          --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
+
+        Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
+        F11 or Alt+Enter toggles fullscreen; Esc opens the menu.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="OptionsException"/> with a one-line message on any fault.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+            var spec = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(spec.Name)) throw new OptionsException($"option {spec.Name} given twice");
+            string value = "";
+            if (spec.ValueName is null)
+            {
+                if (inline is not null) throw new OptionsException($"option {spec.Name} takes no value");
+            }
+            else if (inline is not null) value = inline;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else throw new OptionsException($"option {spec.Name} needs a value ({spec.ValueName})");
+            o = spec.Apply(o, value);
+        }
+        if (seen.Contains("--help")) return o with { Mode = RunMode.Help };
+        return o with { Mode = ModeOf(seen, o) };
+    }
+
+    static RunMode ModeOf(HashSet<string> seen, Options o)
+    {
+        bool headless = seen.Contains("--headless"), shot = seen.Contains("--screenshot"), bench = seen.Contains("--bench-render");
+        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) > 1)
+            throw new OptionsException("--headless, --screenshot and --bench-render cannot be combined");
+        Require(seen, "--seconds", headless, "--headless");
+        Require(seen, "--autoplay", headless, "--headless");
+        Require(seen, "--progress", headless, "--headless");
+        Require(seen, "--frames", shot, "--screenshot");
+        if (seen.Contains("--script") && !headless && !shot) throw new OptionsException("--script needs --headless or --screenshot");
+        if (headless && !seen.Contains("--seconds")) throw new OptionsException("--headless needs --seconds S");
+        if (shot && !seen.Contains("--frames")) throw new OptionsException("--screenshot needs --frames N");
+        if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen")))
+            throw new OptionsException("--size and --fullscreen need a window; they cannot be used with --headless");
+        if (headless) return RunMode.Headless;
+        if (shot) return RunMode.Screenshot;
+        if (bench) return RunMode.BenchRender;
+        return RunMode.Play;
+    }
+
+    static void Require(HashSet<string> seen, string option, bool present, string needs)
+    {
+        if (seen.Contains(option) && !present) throw new OptionsException($"{option} needs {needs}");
+    }
+
+    static Spec? Find(string name)
+    {
+        foreach (var s in Specs)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    static Options ParseSize(Options o, string v)
+    {
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 90 and <= 16384 && h is >= 160 and <= 16384)
+            return o with { Width = w, Height = h };
+        throw Bad("--size", v, "WIDTHxHEIGHT in pixels, at least 90x160");
+    }
+
+    static double PositiveSeconds(string option, string v) =>
+        double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s) && s <= 1e7
+            ? s
+            : throw Bad(option, v, "a number of seconds greater than 0");
+
+    static string NonEmpty(string option, string v) => v.Length > 0 ? v : throw Bad(option, v, "a non-empty value");
+
+    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{value}' is not {expected}");
+}

@@ -1,0 +1,16 @@
+namespace IroningShop.Desktop.Cli;
+
+/// <summary>What the executable was asked to do.</summary>
+public enum RunMode
+{
+    /// <summary>Open the window and play.</summary>
+    Play,
+    /// <summary>Print the usage text and exit.</summary>
+    Help,
+    /// <summary>Run the scene without a window for a number of seconds.</summary>
+    Headless,
+    /// <summary>Play a number of logic frames in the window, save a PNG and exit.</summary>
+    Screenshot,
+    /// <summary>Draw the worst-case shop for a number of seconds and print frame statistics.</summary>
+    BenchRender,
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>Finds the system's DejaVu Sans Bold through fontconfig.</summary>
+internal static class FontLocator
+{
+    /// <summary>The font file fontconfig picks for DejaVu Sans Bold, or null when fontconfig or the font is missing.</summary>
+    public static string? FindDejaVuSansBold()
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add("DejaVu Sans:bold");
+            using var p = Process.Start(start);
+            if (p is null) return null;
+            string path = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(5000)) { p.Kill(); return null; }
+            // fontconfig substitutes some other font when DejaVu is absent; only take the real one.
+            if (p.ExitCode != 0 || !File.Exists(path) || !Path.GetFileName(path).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase)) return null;
+            return path;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

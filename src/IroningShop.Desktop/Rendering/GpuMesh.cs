@@ -1,0 +1,27 @@
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// One engine mesh on the GPU: one or more raylib meshes (raylib indexes with 16 bits, so a big mesh is split), and the
+/// face to cull so that the side its normals point to is the one drawn.
+/// </summary>
+internal sealed class GpuMesh(Mesh[] parts, CullMode cull)
+{
+    /// <summary>The uploaded parts; drawing the mesh draws each.</summary>
+    public Mesh[] Parts { get; } = parts;
+
+    /// <summary>Which faces to cull when drawing.</summary>
+    public CullMode Cull { get; } = cull;
+}
+
+/// <summary>Which triangles the GPU skips.</summary>
+internal enum CullMode
+{
+    /// <summary>Triangles wound counter-clockwise on screen are the front.</summary>
+    Back,
+    /// <summary>Triangles wound clockwise on screen are the front.</summary>
+    Front,
+    /// <summary>Mixed winding: draw both sides.</summary>
+    None,
+}

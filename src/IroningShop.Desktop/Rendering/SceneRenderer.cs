@@ -1,0 +1,196 @@
+using System.Numerics;
+using IroningShop.Platform;
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// Draws what a scene holds after its frame, read-only: visible mesh renderers on active objects, instanced per mesh,
+/// texture and blending, lit through the main camera, then the particles as camera-facing dots. GPU objects are
+/// cached by name across scene loads and freed by <see cref="Dispose"/>, which must run before the window closes.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly LitShader _shader = new();
+    readonly TextureCache _textures;
+    readonly Dictionary<string, MeshKind> _kindsByName = new(StringComparer.Ordinal);
+    readonly List<MeshKind> _kinds = new();
+    readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    readonly Action<string> _warn;
+    readonly MeshKind _quad;
+    readonly InstanceBatch _particles;
+    Raylib_cs.Material _material;
+
+    public SceneRenderer(Action<string> warn)
+    {
+        _warn = warn;
+        _textures = new TextureCache(warn);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _quad = new MeshKind("(particle)", MeshUploader.Upload(QuadMesh()));
+        _particles = new InstanceBatch(null, _textures.SoftDot, transparent: true);
+    }
+
+    /// <summary>Instances drawn in the last frame.</summary>
+    public int LastInstanceCount { get; private set; }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draws the scene's 3D content into the current viewport.</summary>
+    public void Draw(Scene scene)
+    {
+        var camera = scene.MainCamera;
+        if (camera is null) return;
+        Gather(scene);
+        GatherParticles(scene, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        _shader.SetViewProjection(Projection.ViewProjection(camera));
+        int calls = 0, instances = 0;
+        _shader.SetLit(true);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool transparent = pass == 1;
+            if (transparent) Rlgl.DisableDepthMask();
+            for (int k = 0; k < _kinds.Count; k++)
+            {
+                var kind = _kinds[k];
+                for (int b = 0; b < kind.Batches.Count; b++)
+                {
+                    var batch = kind.Batches[b];
+                    if (batch.Count == 0 || batch.Transparent != transparent) continue;
+                    calls += DrawBatch(kind.Mesh, batch);
+                    instances += batch.Count;
+                }
+            }
+        }
+        if (_particles.Count > 0)
+        {
+            _shader.SetLit(false);
+            calls += DrawBatch(_quad.Mesh, _particles);
+            instances += _particles.Count;
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        LastDrawCalls = calls;
+        LastInstanceCount = instances;
+    }
+
+    void Gather(Scene scene)
+    {
+        for (int k = 0; k < _kinds.Count; k++)
+        {
+            var batches = _kinds[k].Batches;
+            for (int b = 0; b < batches.Count; b++) batches[b].Count = 0;
+        }
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            var kind = KindOf(r.Mesh, scene.Assets);
+            if (kind is null) continue;
+            var material = r.SharedMaterial;
+            var color = material?.Color ?? Platform.Color.White;
+            var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
+            batch.Add(r.Transform.LocalToWorld, color);
+        }
+    }
+
+    void GatherParticles(Scene scene, Platform.Camera camera)
+    {
+        _particles.Count = 0;
+        var rot = Matrix4x4.CreateFromQuaternion(camera.Transform.WorldRotation);
+        var right = new Vector3(rot.M11, rot.M12, rot.M13);
+        var up = new Vector3(rot.M21, rot.M22, rot.M23);
+        var forward = new Vector3(rot.M31, rot.M32, rot.M33);
+        var emitters = scene.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (!emitter.GameObject.ActiveInHierarchy) continue;
+            var live = emitter.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                float s = emitter.SizeOf(p);
+                var r = right * s;
+                var u = up * s;
+                var m = new Matrix4x4(
+                    r.X, r.Y, r.Z, 0,
+                    u.X, u.Y, u.Z, 0,
+                    forward.X, forward.Y, forward.Z, 0,
+                    p.Position.X, p.Position.Y, p.Position.Z, 1);
+                _particles.Add(m, emitter.ColorOf(p));
+            }
+        }
+    }
+
+    int DrawBatch(GpuMesh mesh, InstanceBatch batch)
+    {
+        switch (mesh.Cull)
+        {
+            case CullMode.None: Rlgl.DisableBackfaceCulling(); break;
+            case CullMode.Front: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(0); break;
+            default: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1); break;
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
+        fixed (Matrix4x4* items = batch.Items)
+        {
+            foreach (var part in mesh.Parts) Raylib.DrawMeshInstanced(part, _material, items, batch.Count);
+        }
+        return mesh.Parts.Length;
+    }
+
+    MeshKind? KindOf(string name, Assets assets)
+    {
+        if (_kindsByName.TryGetValue(name, out var kind)) return kind;
+        if (!assets.Meshes.TryGetValue(name, out var data))
+        {
+            if (_missing.Add(name)) _warn($"mesh '{name}' is not among the scene's assets; not drawn");
+            return null;
+        }
+        kind = new MeshKind(name, MeshUploader.Upload(data));
+        _kindsByName[name] = kind;
+        _kinds.Add(kind);
+        return kind;
+    }
+
+    InstanceBatch BatchOf(MeshKind kind, string? textureName, bool transparent, Assets assets)
+    {
+        var batches = kind.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Transparent == transparent && (ReferenceEquals(b.TextureName, textureName) || string.Equals(b.TextureName, textureName, StringComparison.Ordinal)))
+                return b;
+        }
+        var batch = new InstanceBatch(textureName, _textures.Get(textureName, assets), transparent);
+        batches.Add(batch);
+        return batch;
+    }
+
+    static MeshData QuadMesh() => new(
+        "(particle)",
+        [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+        [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+        [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+        [0, 1, 2, 0, 2, 3]);
+
+    public void Dispose()
+    {
+        foreach (var kind in _kinds)
+            foreach (var part in kind.Mesh.Parts) Raylib.UnloadMesh(part);
+        foreach (var part in _quad.Mesh.Parts) Raylib.UnloadMesh(part);
+        _kinds.Clear();
+        _kindsByName.Clear();
+        _textures.Dispose();
+        // Only the map array is the material's own: its shader and textures are freed above and below.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using IroningShop.Platform;
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// Draws labels with one font loaded once at the largest size needed (drawing larger than that blurs). Lays text out
+/// itself, glyph by glyph, so a frame of labels allocates nothing.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    const float LineHeight = 1.15f;
+    readonly bool _own;
+
+    public TextRenderer(string? fontPath, int pixelSize, Action<string> log)
+    {
+        if (fontPath is not null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(fontPath, pixelSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                _own = true;
+                log($"font {fontPath} at {pixelSize} px");
+                return;
+            }
+            log($"font {fontPath} could not be loaded; using the built-in font");
+        }
+        else log("DejaVu Sans not found through fontconfig; using the built-in font");
+        Font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>The loaded font.</summary>
+    public Font Font { get; }
+
+    /// <summary>Width in pixels of one line of <paramref name="text"/> (from <paramref name="start"/>, <paramref name="length"/> chars).</summary>
+    public float MeasureLine(string text, int start, int length, float size, float spacing)
+    {
+        float scale = size / Font.BaseSize;
+        float width = 0;
+        int glyphs = 0;
+        for (int i = start; i < start + length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            width += Advance(cp) * scale;
+            glyphs++;
+        }
+        if (glyphs > 1) width += spacing * (glyphs - 1);
+        return width;
+    }
+
+    /// <summary>Draws <paramref name="text"/> in the window rectangle, aligned horizontally and centred vertically; lines split at '\n'.</summary>
+    public void Draw(string text, Rectangle rect, float size, float spacing, TextAlignment alignment, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || size < 1f) return;
+        int lines = 1;
+        foreach (char ch in text) if (ch == '\n') lines++;
+        float lineStep = size * LineHeight;
+        float y = rect.Y + (rect.Height - (size + lineStep * (lines - 1))) * 0.5f;
+        float scale = size / Font.BaseSize;
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            float w = MeasureLine(text, start, end - start, size, spacing);
+            float x = alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - w,
+                _ => rect.X + (rect.Width - w) * 0.5f,
+            };
+            for (int i = start; i < end; i++)
+            {
+                int cp = NextCodepoint(text, ref i);
+                if (cp != ' ') Raylib.DrawTextCodepoint(Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                x += Advance(cp) * scale + spacing;
+            }
+            y += lineStep;
+            start = end + 1;
+        }
+    }
+
+    float Advance(int codepoint)
+    {
+        int g = Raylib.GetGlyphIndex(Font, codepoint);
+        int adv = Font.Glyphs[g].AdvanceX;
+        return adv != 0 ? adv : Font.Recs[g].Width;
+    }
+
+    static int NextCodepoint(string text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
+    }
+
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A: all of Turkish
+        list.AddRange([0x20BA, 0x20AC, 0x2022, 0x2026, 0x00D7, 0x2192, 0x2190]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_own) Raylib.UnloadFont(Font);
+    }
+}

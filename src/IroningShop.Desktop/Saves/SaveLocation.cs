@@ -1,0 +1,19 @@
+using IroningShop.Desktop.Cli;
+using IroningShop.Platform;
+
+namespace IroningShop.Desktop.Saves;
+
+/// <summary>Opens the player's save for a run: the data directory from the options, the SQLite store inside it.</summary>
+internal static class SaveLocation
+{
+    public static SaveSession Open(Options options, Log log)
+    {
+        string dir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        log.Info($"save directory {dir}");
+        var opener = new SaveOpener(
+            path => new SqliteStore(path),
+            e => e is StoreFormatException { Problem: StoreProblem.NotAStore or StoreProblem.Corrupt },
+            log);
+        return opener.Open(dir);
+    }
+}

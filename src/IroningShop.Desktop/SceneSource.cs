@@ -1,0 +1,18 @@
+using IroningShop.Platform;
+
+namespace IroningShop.Desktop;
+
+/// <summary>The scene the executable plays.</summary>
+internal static class SceneSource
+{
+    public static void Build(Scene scene) => Dev.DevScene.Build(scene);
+
+    /// <summary>The largest label font size in the scene, in layout units (the font is loaded to suit it).</summary>
+    public static float LargestFontSize(Scene scene)
+    {
+        float max = 60f;
+        foreach (var c in scene.Components)
+            if (c is Text t && t.FontSize > max) max = t.FontSize;
+        return max;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Numerics;
+using IroningShop.Desktop.Rendering;
+using IroningShop.Desktop.Saves;
+using IroningShop.Platform;
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Window;
+
+/// <summary>
+/// The native window and everything drawn in it. Opening it loads the shader and the font; <see cref="Dispose"/> frees
+/// every GPU object and only then closes the window (freeing them afterwards crashes the native library).
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    readonly Log _log;
+    readonly SceneRenderer _scene;
+    readonly TextRenderer _text;
+    readonly UiRenderer _ui;
+    bool _firstFrameLogged;
+
+    /// <summary>Opens the window; the caller has checked that a display exists.</summary>
+    public GameWindow(int width, int height, bool fullscreen, int targetFps, float largestFontSize, Log log)
+    {
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, "Ironing Shop");
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        if (fullscreen) ToggleFullscreen();
+        int monitorHeight = Math.Max(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), height);
+        // Labels are sized for a 1920-pixel-high layout; load the font as large as the tallest viewport will show it.
+        int fontPixels = Math.Clamp((int)MathF.Ceiling(largestFontSize * monitorHeight / 1920f), 24, 160);
+        _text = new TextRenderer(FontLocator.FindDejaVuSansBold(), fontPixels, log.Info);
+        _scene = new SceneRenderer(log.Info);
+        _ui = new UiRenderer(_text);
+        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer ready");
+    }
+
+    /// <summary>The text renderer, for overlays.</summary>
+    public TextRenderer Text => _text;
+
+    /// <summary>The game area in the window as it is now.</summary>
+    public GameViewport Viewport => GameViewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Instances drawn in the last frame.</summary>
+    public int LastInstanceCount => _scene.LastInstanceCount;
+
+    /// <summary>Instanced draw calls in the last frame.</summary>
+    public int LastDrawCalls => _scene.LastDrawCalls;
+
+    /// <summary>Switches between a window and borderless fullscreen.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Draws the scene and its UI in the viewport, then <paramref name="overlay"/>; with <paramref name="capturePath"/> the game area is also saved as a PNG.</summary>
+    public bool DrawFrame(Scene scene, Action<GameViewport>? overlay = null, string? capturePath = null)
+    {
+        var vp = Viewport;
+        bool saved = false;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        var bg = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
+        Raylib.ClearBackground(Colors.ToRaylib(bg with { A = 1f }));
+        Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
+        _scene.Draw(scene);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _ui.Draw(scene, vp);
+        overlay?.Invoke(vp);
+        Raylib.EndScissorMode();
+        if (capturePath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            saved = Capture(vp, capturePath);
+        }
+        Raylib.EndDrawing();
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
+        }
+        return saved;
+    }
+
+    /// <summary>Milliseconds from the process's start until now.</summary>
+    public static double StartupMilliseconds() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    static bool Capture(GameViewport vp, string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref image, new Rectangle(vp.X, vp.Y, vp.Width, vp.Height));
+        string full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    /// <summary>Frees the GPU objects, then closes the window.</summary>
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _text.Dispose();
+        Raylib.CloseWindow();
+    }
+}

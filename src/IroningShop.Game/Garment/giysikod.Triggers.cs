@@ -1,0 +1,156 @@
+using System.Collections;
+using IroningShop.Platform;
+
+namespace IroningShop.Game;
+
+public sealed partial class giysikod
+{
+    const float MachineWaitSeconds = 1f;
+    const int LidHolderChild = 19;
+    const int LidChild = 1;
+
+    /// <summary>Reacts to the point the garment has just reached.</summary>
+    protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
+
+    /// <summary>
+    /// Compares the reached object with every point the garment knows, in a fixed order and without stopping at a match:
+    /// main line, turn points, approach points, tables, hangers, lids, machines.
+    /// </summary>
+    internal void Entered(GameObject e)
+    {
+        if (e == takipkup1) takipdurumu = MainLineState;
+
+        foreach (var s in Stages)
+            if (e == s.TurnPoint(this) && donebilsinmi == s.K) takipdurumu = s.TurnState;
+
+        foreach (var s in Stages)
+            if (e == s.Path(this).Transform.GetChild(0).GameObject) s.PathIndex(this)++;
+
+        foreach (var s in Stages)
+            if (e == s.Path(this).Transform.GetChild(1).GameObject) LieOnTable(s);
+
+        foreach (var s in Stages)
+            if (e == s.TakePointCarrier(this).Transform.GetChild(0).GameObject) HangOn(s);
+
+        foreach (var s in Stages)
+            if (e == s.Lid(this)) PlayLid(s);
+
+        for (int i = 0; i < Stages.Length; i++)
+        {
+            if (TestMachine(e, Stages[i]))
+            {
+                StartCoroutine(WaitAtMachine(e, i));
+                return;
+            }
+        }
+    }
+
+    void LieOnTable(Stage s)
+    {
+        Transform.SetParent(s.TableHolder(this).Transform, true);
+
+        var iron = s.Iron(this);
+        s.Counter(iron)!.utusayacbaslasinmi = 1;
+        Play(iron);
+
+        // The emitter may sit on the steam object or on one of its children.
+        s.Steam(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
+
+        // The slot is fixed now, from the garments already hanging; a full hanger leaves the take point alone.
+        int hanging = s.HangerHolder(this).Transform.ChildCount;
+        if (hanging < SlotCount)
+        {
+            s.TakePointCarrier(this).Transform.GetChild(0).LocalPosition = SlotField(hanging + 1);
+            neredekup = hanging + 1;
+        }
+    }
+
+    void HangOn(Stage s)
+    {
+        var payoutPoint = s.HangerPayout(this).Transform;
+        DropPayout(payoutPoint.Position, payoutPoint);
+
+        var holder = s.HangerHolder(this).Transform;
+        Transform.SetParent(holder, true);
+        int level = Controller.kacincilevelda;
+        if (neredekup >= 1 && neredekup <= 4 && IsLevel(level))
+            Transform.LocalPosition = HungPositions[level - 1][neredekup - 1];
+
+        holder.GetChild(0).GameObject.GetComponent<giysikod>()!.Enabled = false;
+    }
+
+    void PlayLid(Stage s) =>
+        Play(s.MachineEntry(this).Transform.Parent!.GetChild(LidHolderChild).GetChild(LidChild).GameObject);
+
+    /// <summary>Both machine tests of one stage; true when the garment must wait before heading for that stage's table.</summary>
+    bool TestMachine(GameObject e, Stage s)
+    {
+        if (e == s.MachineEntry(this)) takipdurumu = s.MachineState;
+        if (e != s.MachinePoint(this)) return false;
+
+        ClearMainTextures(s.K);
+        DropPayout(s.MachinePoint(this).Transform.Position, paralarbununicine.Transform);
+        int bought = s.TableBought(Controller);
+        if (bought == 0) Scene.Destroy(GameObject);
+        return bought == 1;
+    }
+
+    /// <summary>Waits at machine <paramref name="index"/>, heads for its table, then finishes the remaining machine tests.</summary>
+    IEnumerator WaitAtMachine(GameObject e, int index)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(MachineWaitSeconds);
+            takipdurumu = Stages[index].TableState;
+            int next = -1;
+            for (int i = index + 1; i < Stages.Length && next < 0; i++)
+                if (TestMachine(e, Stages[i])) next = i;
+            if (next < 0) yield break;
+            index = next;
+        }
+    }
+
+    void DropPayout(System.Numerics.Vector3 position, Transform parent) =>
+        Scene.Instantiate(klonpara, position, Rotation.FromEuler(parabaslangicacisi), parent);
+
+    static void Play(GameObject go)
+    {
+        var animator = go.GetComponent<Animator>()!;
+        animator.Enabled = true;
+        animator.Play(0);
+    }
+
+    /// <summary>Clears the main texture of the parts the controller painted for this level; each change is this garment's own.</summary>
+    void ClearMainTextures(int stage)
+    {
+        var t = Transform;
+        switch (Controller.kacincilevelda)
+        {
+            case 1:
+                ClearMainTexture(t);
+                ClearMainTexture(t.GetChild(0));
+                break;
+            case 2:
+                ClearMainTexture(t.GetChild(3));
+                break;
+            case 3:
+                ClearChildren(t.GetChild(4), 9);
+                break;
+            case 4:
+                ClearChildren(t.GetChild(5), 28);
+                break;
+            case 5:
+                ClearMainTexture(t.GetChild(6));
+                if (stage == 1) ClearMainTexture(t.GetChild(0));
+                break;
+        }
+    }
+
+    static void ClearChildren(Transform model, int count)
+    {
+        for (int i = 0; i < count; i++) ClearMainTexture(model.GetChild(i));
+    }
+
+    static void ClearMainTexture(Transform part) =>
+        part.GameObject.GetComponent<MeshRenderer>()!.Material?.SetTexture(Material.MainTex, null);
+}

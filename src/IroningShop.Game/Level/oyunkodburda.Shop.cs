@@ -1,0 +1,146 @@
+using IroningShop.Platform;
+
+namespace IroningShop.Game;
+
+// Button operations. None checks the money: the frame step only lets a button be pressed while its price is covered.
+public sealed partial class oyunkodburda
+{
+    const float RateStep = -0.05f;
+    const float PriceGrowth = 0.2f;
+
+    /// <summary>Opens stage 2.</summary>
+    public void ikinciseviyeacma() => OpenStage(Stages[0]);
+    /// <summary>Opens stage 3.</summary>
+    public void ucuncuseviyeacma() => OpenStage(Stages[1]);
+    /// <summary>Opens stage 4.</summary>
+    public void dorduncuseviyeacma() => OpenStage(Stages[2]);
+    /// <summary>Opens stage 5.</summary>
+    public void besinciseviyeacma() => OpenStage(Stages[3]);
+    /// <summary>Opens stage 6.</summary>
+    public void altinciseviyeacma() => OpenStage(Stages[4]);
+
+    /// <summary>Opens ironing table 1.</summary>
+    public void utumasasiacma() => OpenTable(Tables[0]);
+    /// <summary>Opens ironing table 2.</summary>
+    public void ikinciutumasasiacma() => OpenTable(Tables[1]);
+    /// <summary>Opens ironing table 3.</summary>
+    public void ucuncuutumasasiacma() => OpenTable(Tables[2]);
+    /// <summary>Opens ironing table 4.</summary>
+    public void dorduncuutumasasiacma() => OpenTable(Tables[3]);
+    /// <summary>Opens ironing table 5.</summary>
+    public void besinciutumasasiacma() => OpenTable(Tables[4]);
+    /// <summary>Opens ironing table 6.</summary>
+    public void altinciutumasasiacma() => OpenTable(Tables[5]);
+
+    void OpenStage(StageRow s)
+    {
+        kacseviyeacik += 1;
+        para = Saturating.Subtract(para, s.Price(this));
+        s.Contents(this).SetActive(true);
+        Tables[s.K - 1].OpenButton(this).SetActive(true);
+        s.OpenButton(this).SetActive(false);
+        s.Flag(this) = 1;
+        if (!TryLevelPrefix(out var p)) return;
+        Scene.Store.WriteInt(p + s.Key, 1);
+        Scene.Store.WriteInt(p + "kacseviyeactik", kacseviyeacik);
+        Scene.Store.Flush();
+    }
+
+    void OpenTable(TableRow t)
+    {
+        t.GarmentFlag(this) = 1;
+        para = Saturating.Subtract(para, t.Price(this));
+        t.Table(this).SetActive(true);
+        t.Hanger(this).SetActive(true);
+        t.OpenButton(this).SetActive(false);
+        t.Flag(this) = 1;
+        if (!TryLevelPrefix(out var p)) return;
+        Scene.Store.WriteInt(p + t.FlagKey, 1);
+        Scene.Store.WriteInt(p + t.GarmentFlagKey, 1);
+        Scene.Store.Flush();
+    }
+
+    /// <summary>Shortens the spawn interval by 0.05 s (no lower bound).</summary>
+    public void ratearttırma()
+    {
+        para = Saturating.Subtract(para, ratefiyati);
+        spawnInterval = spawnInterval + RateStep;
+        ratefiyati = GrownPrice(ratefiyati);
+        if (!TryLevelPrefix(out var p)) return;
+        Scene.Store.WriteFloat(p + "rate", spawnInterval);
+        Scene.Store.WriteInt(p + "ratefiyati", ratefiyati);
+        Scene.Store.Flush();
+    }
+
+    /// <summary>Speeds up the hangers, the garments' movement and their animations on the tables.</summary>
+    public void speedtusu()
+    {
+        // Closed hangers too, so a hanger opened later runs at the bought speed.
+        foreach (var t in Tables) t.Hanger(this).GetComponent<Animator>()!.Speed += 0.01f;
+        para = Saturating.Subtract(para, speedfiyati);
+        speed += 1f;
+        animhizi += 0.05f;
+        speedfiyati = GrownPrice(speedfiyati);
+        if (!TryLevelPrefix(out var p)) return;
+        Scene.Store.WriteFloat(p + "speed", speed);
+        Scene.Store.WriteFloat(p + "animhizi", animhizi);
+        Scene.Store.WriteInt(p + "speedfiyati", speedfiyati);
+        Scene.Store.Flush();
+    }
+
+    /// <summary>Raises the money paid per garment by 1.</summary>
+    public void paraarttirma()
+    {
+        para = Saturating.Subtract(para, parakazancfiyati);
+        parakazanci = Saturating.Add(parakazanci, 1);
+        parakazancfiyati = GrownPrice(parakazancfiyati);
+        if (!TryLevelPrefix(out var p)) return;
+        Scene.Store.WriteInt(p + "parakazanci", parakazanci);
+        Scene.Store.WriteInt(p + "parakazancfiyati", parakazancfiyati);
+        Scene.Store.Flush();
+    }
+
+    /// <summary>Pays for the next level, stores it with the money and reloads the scene, which starts that level.</summary>
+    public void nextlevelbuttonfonk()
+    {
+        kacincilevelda += 1;
+        para = Saturating.Subtract(para, nextlevelfiyat);
+        Scene.Store.WriteInt(LevelKey, kacincilevelda);
+        Scene.Store.WriteInt(MoneyKey, para);
+        Scene.Store.Flush();
+        Scene.RequestLoad(0);
+    }
+
+    /// <summary>Shows the upgrade screen and locks the home button.</summary>
+    public void upgradeekraniacil()
+    {
+        anasayfabutonu.GetComponent<Button>()!.Interactable = false;
+        upgradelerekrani.SetActive(true);
+        upgradelerekrani.GetComponent<Animator>()!.SetInteger("durum", 0);
+    }
+
+    /// <summary>Plays the upgrade screen's closing state (the object stays active) and frees the home button.</summary>
+    public void upgradeekranikapan()
+    {
+        anasayfabutonu.GetComponent<Button>()!.Interactable = true;
+        upgradelerekrani.GetComponent<Animator>()!.SetInteger("durum", 1);
+    }
+
+    /// <summary>
+    /// The next price of a rate, speed or income upgrade: the old price plus a fifth of it, the fifth taken in single
+    /// precision and truncated. Sticks at the largest 32-bit value rather than wrapping to a negative price.
+    /// </summary>
+    internal static int GrownPrice(int price)
+    {
+        float step = (float)price * PriceGrowth;
+        return Saturating.Add(price, (int)step);
+    }
+
+    /// <summary>The key prefix of the level being played; false for a level without saved progress, which stores nothing.</summary>
+    bool TryLevelPrefix(out string prefix)
+    {
+        if (!IsStoredLevel(kacincilevelda)) { prefix = ""; return false; }
+        prefix = Levels[kacincilevelda - 1].Prefix;
+        return true;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// Axis-aligned box arithmetic for trigger detection, including overlap of two boxes moving linearly within a frame.
+/// Boxes are kept as Vector4 (W unused, always 0) so the tests run on whole SIMD registers.
+/// </summary>
+internal static class Bounds
+{
+    /// <summary>World bounds of a collider's box under its object's current world matrix.</summary>
+    public static void Of(BoxCollider c, out Vector4 min, out Vector4 max)
+    {
+        var m = c.Transform.LocalToWorld;
+        ref var r1 = ref Unsafe.As<Matrix4x4, Vector4>(ref m);
+        var r2 = Unsafe.Add(ref r1, 1);
+        var r3 = Unsafe.Add(ref r1, 2);
+        var r4 = Unsafe.Add(ref r1, 3);
+        var ctr = c.Center;
+        var h = c.Size * 0.5f;
+        var centre = r1 * ctr.X + r2 * ctr.Y + r3 * ctr.Z + r4;
+        var extent = Vector4.Abs(r1) * MathF.Abs(h.X) + Vector4.Abs(r2) * MathF.Abs(h.Y) + Vector4.Abs(r3) * MathF.Abs(h.Z);
+        min = centre - extent;
+        max = centre + extent;
+        min.W = 0f;
+        max.W = 0f;
+    }
+
+    /// <summary>True when two boxes touch or overlap (touching faces count).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(in Vector4 aMin, in Vector4 aMax, in Vector4 bMin, in Vector4 bMax) =>
+        Vector128.LessThanOrEqualAll(aMin.AsVector128(), bMax.AsVector128()) &&
+        Vector128.LessThanOrEqualAll(bMin.AsVector128(), aMax.AsVector128());
+
+    /// <summary>
+    /// True when box A, moving linearly from (a0Min, a0Max) to (a1Min, a1Max), and box B, moving likewise, overlap at some
+    /// moment of the frame. Exact for straight-line motion, so a fast body crossing a thin volume is caught, while two
+    /// boxes whose paths merely cross at different moments are not.
+    /// </summary>
+    public static bool SweptOverlap(
+        in Vector4 a0Min, in Vector4 a0Max, in Vector4 a1Min, in Vector4 a1Max,
+        in Vector4 b0Min, in Vector4 b0Max, in Vector4 b1Min, in Vector4 b1Max)
+    {
+        // On each axis: B.max - A.min >= 0 and A.max - B.min >= 0, both linear in t over [0, 1].
+        var p0 = b0Max - a0Min;
+        var p1 = b1Max - a1Min;
+        var q0 = a0Max - b0Min;
+        var q1 = a1Max - b1Min;
+        float lo = 0f, hi = 1f;
+        return Keep(p0.X, p1.X, ref lo, ref hi) && Keep(q0.X, q1.X, ref lo, ref hi)
+            && Keep(p0.Y, p1.Y, ref lo, ref hi) && Keep(q0.Y, q1.Y, ref lo, ref hi)
+            && Keep(p0.Z, p1.Z, ref lo, ref hi) && Keep(q0.Z, q1.Z, ref lo, ref hi);
+    }
+
+    // Narrows [lo, hi] to the times where f(t) = f0 + (f1 - f0) t >= 0; false once it is empty.
+    static bool Keep(float f0, float f1, ref float lo, ref float hi)
+    {
+        if (f0 >= 0f && f1 >= 0f) return true;
+        if (f0 < 0f && f1 < 0f) return false;
+        float t = f0 / (f0 - f1);
+        if (f0 < 0f) { if (t > lo) lo = t; }
+        else if (t < hi) hi = t;
+        return lo <= hi;
+    }
+}

@@ -1,0 +1,12 @@
+namespace IroningShop.Platform;
+
+/// <summary>Why a save store could not be opened.</summary>
+public enum StoreProblem
+{
+    /// <summary>The file exists but is not a store of ours (another program's file, or a newer format); it was left untouched.</summary>
+    NotAStore,
+    /// <summary>The file is a store of ours but its contents are damaged; it was left as it was found.</summary>
+    Corrupt,
+    /// <summary>The file could not be opened or read at all (permissions, missing folder, locked by another writer).</summary>
+    Unreadable,
+}

@@ -1,0 +1,29 @@
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Models;
+
+/// <summary>Every mesh and texture of the shop, generated once per process and shared by every scene built after.</summary>
+public static class ShopAssets
+{
+    static readonly Lazy<MeshData[]> LazyMeshes = new(() => GarmentMeshes.All().Concat(PropMeshes.All()).ToArray());
+
+    static readonly Lazy<TextureData[]> LazyTextures = new(() =>
+    [
+        ProceduralTextures.Creased(), ProceduralTextures.Belt(),
+        ProceduralTextures.Floor(1), ProceduralTextures.Floor(2), ProceduralTextures.Floor(3),
+        ProceduralTextures.Floor(4), ProceduralTextures.Floor(5),
+    ]);
+
+    /// <summary>All meshes (generated on first use; read only afterwards).</summary>
+    public static IReadOnlyList<MeshData> Meshes => LazyMeshes.Value;
+
+    /// <summary>All textures (generated on first use; read only afterwards).</summary>
+    public static IReadOnlyList<TextureData> Textures => LazyTextures.Value;
+
+    /// <summary>Adds every mesh and texture to a scene's library; after the first call this only adds references.</summary>
+    public static void Register(Assets assets)
+    {
+        foreach (var m in LazyMeshes.Value) assets.Add(m);
+        foreach (var t in LazyTextures.Value) assets.Add(t);
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace IroningShop.Platform.Tests;
+
+public class TriggerTests
+{
+    sealed class Recorder : Component
+    {
+        public List<GameObject> Entries = new();
+        protected internal override void TriggerEntry(BoxCollider other) => Entries.Add(other.GameObject);
+    }
+
+    const float Dt = 1 / 60f;
+
+    static Scene NewScene() => new(new MemoryStore());
+
+    static (GameObject Go, Recorder Log) Box(Scene scene, string name, Vector3 at, Vector3 size, bool trigger)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = at;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return (go, go.AddComponent<Recorder>());
+    }
+
+    [Fact]
+    public void OneEntryPerOverlapStartAndBothSidesNameEachOther()
+    {
+        var scene = NewScene();
+        var (volume, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(4), trigger: true);
+        var (body, bodyLog) = Box(scene, "garment", new Vector3(0, 0, -20), new Vector3(2), trigger: false);
+        scene.Step(Dt);
+        Assert.Empty(bodyLog.Entries);
+
+        body.Transform.Position = new Vector3(0, 0, -1);
+        for (int i = 0; i < 5; i++) { scene.Step(Dt); body.Transform.Position += new Vector3(0, 0, 0.1f); }
+        Assert.Equal(new[] { volume }, bodyLog.Entries);
+        Assert.Equal(new[] { body }, volumeLog.Entries);
+
+        body.Transform.Position = new Vector3(0, 30, 0); // the frame it leaves still overlapped at its start
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Single(bodyLog.Entries);
+        body.Transform.Position = new Vector3(0, 0, 1);
+        scene.Step(Dt);
+        Assert.Equal(new[] { volume, volume }, bodyLog.Entries);
+        Assert.Equal(new[] { body, body }, volumeLog.Entries);
+    }
+
+    [Theory]
+    [InlineData("enable collider")]
+    [InlineData("activate object")]
+    [InlineData("activate parent")]
+    [InlineData("create copy")]
+    public void BecomingLiveInsideAVolumeCountsAsEntering(string how)
+    {
+        var scene = NewScene();
+        var (volume, _) = Box(scene, "point", Vector3.Zero, new Vector3(10), trigger: true);
+        var holder = scene.CreateObject("holder");
+        var (body, log) = Box(scene, "garment", Vector3.Zero, new Vector3(2), trigger: false);
+        body.Transform.SetParent(holder.Transform);
+        var collider = body.GetComponent<BoxCollider>()!;
+        switch (how)
+        {
+            case "enable collider": collider.Enabled = false; break;
+            case "activate object": body.SetActive(false); break;
+            case "activate parent": holder.SetActive(false); break;
+        }
+        for (int i = 0; i < 3; i++) scene.Step(Dt);
+        if (how == "create copy") log.Entries.Clear();
+        Assert.Empty(log.Entries);
+
+        Recorder watched = log;
+        switch (how)
+        {
+            case "enable collider": collider.Enabled = true; break;
+            case "activate object": body.SetActive(true); break;
+            case "activate parent": holder.SetActive(true); break;
+            case "create copy":
+                watched = scene.Instantiate(body, new Vector3(1, 0, 0), Quaternion.Identity, null).GetComponent<Recorder>()!;
+                watched.Entries.Clear();
+                break;
+        }
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Equal(new[] { volume }, watched.Entries);
+    }
+
+    [Fact]
+    public void DisabledCollidersInactiveAndDestroyedObjectsTakeNoPart()
+    {
+        var scene = NewScene();
+        var (volume, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(10), trigger: true);
+        var (disabled, disabledLog) = Box(scene, "disabled", new Vector3(0, 0, -30), new Vector3(2), false);
+        var (inactive, inactiveLog) = Box(scene, "inactive", new Vector3(0, 0, -30), new Vector3(2), false);
+        var (destroyed, destroyedLog) = Box(scene, "destroyed", new Vector3(0, 0, -30), new Vector3(2), false);
+        disabled.GetComponent<BoxCollider>()!.Enabled = false;
+        inactive.SetActive(false);
+        scene.Step(Dt);
+
+        foreach (var go in new[] { disabled, inactive, destroyed }) go.Transform.Position = Vector3.Zero;
+        scene.Destroy(destroyed);
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Empty(disabledLog.Entries);
+        Assert.Empty(inactiveLog.Entries);
+        Assert.Empty(destroyedLog.Entries);
+        Assert.Empty(volumeLog.Entries);
+
+        // A disabled volume is just as absent.
+        volume.GetComponent<BoxCollider>()!.Enabled = false;
+        var (late, lateLog) = Box(scene, "late", Vector3.Zero, new Vector3(2), false);
+        scene.Step(Dt);
+        Assert.Empty(lateLog.Entries);
+        Assert.Empty(volumeLog.Entries);
+    }
+
+    [Fact]
+    public void EntriesGoOnlyToEnabledComponents()
+    {
+        var scene = NewScene();
+        var (volume, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(10), trigger: true);
+        var (body, bodyLog) = Box(scene, "garment", Vector3.Zero, new Vector3(2), false);
+        var second = body.AddComponent<Recorder>();
+        bodyLog.Enabled = false;
+        scene.Step(Dt);
+        Assert.Empty(bodyLog.Entries);
+        Assert.Equal(new[] { volume }, second.Entries);
+        Assert.Equal(new[] { body }, volumeLog.Entries);
+    }
+
+    [Theory]
+    [InlineData(-50f, 50f)]   // straight through a thin wall
+    [InlineData(50f, -50f)]
+    [InlineData(-1000f, 1000f)] // far enough that the swept box covers many grid cells
+    public void FastBodySweptThroughAThinVolumeGetsItsEntry(float fromZ, float toZ)
+    {
+        var scene = NewScene();
+        var (wall, wallLog) = Box(scene, "turn point", Vector3.Zero, new Vector3(10, 10, 0.1f), trigger: true);
+        Box(scene, "other point", new Vector3(300, 0, 0), new Vector3(1), trigger: true);
+        var (body, log) = Box(scene, "garment", new Vector3(0, 0, fromZ), new Vector3(1), false);
+        scene.Step(Dt);
+        body.Transform.Position = new Vector3(0, 0, toZ);
+        scene.Step(Dt);
+        Assert.Equal(new[] { wall }, log.Entries);
+        Assert.Equal(new[] { body }, wallLog.Entries);
+        scene.Step(Dt);
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void PathsThatCrossAtDifferentMomentsDoNotCount()
+    {
+        var scene = NewScene();
+        // The volume moves along X through the crossing first; the body moves along Z and arrives after it left.
+        var (volume, _) = Box(scene, "take point", new Vector3(-2, 0, 0), new Vector3(1), trigger: true);
+        var (body, log) = Box(scene, "garment", new Vector3(0, 0, -10), new Vector3(1), false);
+        scene.Step(Dt);
+        volume.Transform.Position = new Vector3(10, 0, 0);
+        body.Transform.Position = new Vector3(0, 0, 2);
+        scene.Step(Dt);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void TwoVolumesMeetOnceAndTwoBodiesNever()
+    {
+        var scene = NewScene();
+        var (a, aLog) = Box(scene, "a", Vector3.Zero, new Vector3(2), trigger: true);
+        var (b, bLog) = Box(scene, "b", new Vector3(1, 0, 0), new Vector3(2), trigger: true);
+        var (_, cLog) = Box(scene, "c", new Vector3(50, 0, 0), new Vector3(2), false);
+        var (_, dLog) = Box(scene, "d", new Vector3(51, 0, 0), new Vector3(2), false);
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Equal(new[] { b }, aLog.Entries);
+        Assert.Equal(new[] { a }, bLog.Entries);
+        Assert.Empty(cLog.Entries);
+        Assert.Empty(dLog.Entries);
+    }
+
+    [Fact]
+    public void RotatedAndScaledParentsPlaceTheBox()
+    {
+        var scene = NewScene();
+        var parent = scene.CreateObject("rig");
+        parent.Transform.LocalRotation = Rotation.FromEuler(new Vector3(0, 90, 0));
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var (volume, _) = Box(scene, "point", Vector3.Zero, new Vector3(10, 1, 1), trigger: true);
+        volume.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        // Local X (20 units long after scaling) now runs along world Z.
+        var (near, nearLog) = Box(scene, "near", new Vector3(0, 0, 9), new Vector3(0.5f), false);
+        var (far, farLog) = Box(scene, "far", new Vector3(3, 0, 0), new Vector3(0.5f), false);
+        scene.Step(Dt);
+        Assert.Single(nearLog.Entries);
+        Assert.Empty(farLog.Entries);
+    }
+
+    [Fact]
+    public void GridFindsExactlyTheOverlapsBruteForceFinds()
+    {
+        var scene = NewScene();
+        var rng = new Random(7);
+        var bodies = new List<(GameObject Go, Recorder Log)>();
+        var volumes = new List<GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            // A few huge volumes exercise the side list; the rest are point-sized.
+            float s = i % 13 == 0 ? 400f : 2f + (float)rng.NextDouble() * 20f;
+            volumes.Add(Box(scene, "v" + i, RandomPoint(rng), new Vector3(s, 1 + (float)rng.NextDouble() * 10f, s * 0.5f), true).Go);
+        }
+        for (int i = 0; i < 300; i++)
+            bodies.Add(Box(scene, "b" + i, RandomPoint(rng), new Vector3(1 + (float)rng.NextDouble() * 8f), false));
+        // Churn: destroy some bodies so slots are reused by swapping, then add more.
+        for (int i = 0; i < 300; i += 3) scene.Destroy(bodies[i].Go);
+        scene.Step(Dt);
+        bodies.RemoveAll(b => b.Go.IsDestroyed);
+        for (int i = 0; i < 100; i++)
+            bodies.Add(Box(scene, "n" + i, RandomPoint(rng), new Vector3(1 + (float)rng.NextDouble() * 8f), false));
+        foreach (var b in bodies) { b.Log.Entries.Clear(); b.Go.Transform.Position = RandomPoint(rng); }
+        foreach (var b in bodies) b.Go.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Step(Dt);
+        foreach (var b in bodies) b.Go.GetComponent<BoxCollider>()!.Enabled = true;
+        scene.Step(Dt);
+
+        int total = 0;
+        foreach (var (go, log) in bodies)
+        {
+            var bb = go.GetComponent<BoxCollider>()!.WorldBounds;
+            var expected = volumes.Where(v =>
+            {
+                var vb = v.GetComponent<BoxCollider>()!.WorldBounds;
+                return bb.Min.X <= vb.Max.X && vb.Min.X <= bb.Max.X && bb.Min.Y <= vb.Max.Y && vb.Min.Y <= bb.Max.Y
+                       && bb.Min.Z <= vb.Max.Z && vb.Min.Z <= bb.Max.Z;
+            }).OrderBy(v => v.Name).ToList();
+            Assert.Equal(expected, log.Entries.OrderBy(v => v.Name).ToList());
+            total += expected.Count;
+        }
+        Assert.True(total > 50, $"the fixture should produce plenty of overlaps, got {total}");
+    }
+
+    static Vector3 RandomPoint(Random rng) =>
+        new((float)rng.NextDouble() * 200f - 100f, (float)rng.NextDouble() * 20f, (float)rng.NextDouble() * 600f - 500f);
+}

@@ -1,0 +1,69 @@
+using IroningShop.Platform;
+using IroningShop.Shop.Models;
+
+namespace IroningShop.Shop.Tests;
+
+public class GarmentModelTests
+{
+    static (Scene Scene, GameObject Root) Built()
+    {
+        var scene = new Scene(new MemoryStore());
+        ShopAssets.Register(scene.Assets);
+        var root = scene.CreateObject("giysi");
+        GarmentModel.Build(root);
+        return (scene, root);
+    }
+
+    [Fact]
+    public void Template_has_the_seven_children_the_game_walks()
+    {
+        var (_, root) = Built();
+        var t = root.Transform;
+        Assert.Equal(7, t.ChildCount);
+        Assert.NotNull(root.GetComponent<MeshRenderer>());
+        Assert.NotNull(t.GetChild(0).GameObject.GetComponent<MeshRenderer>());
+        Assert.Equal(System.Numerics.Vector3.Zero, t.GetChild(0).LocalPosition);
+        var emitter = t.GetChild(2).GameObject.GetComponent<ParticleEmitter>();
+        Assert.NotNull(emitter);
+        Assert.False(emitter.PlayOnStart);
+        Assert.False(emitter.IsEmitting);
+        Assert.NotNull(t.GetChild(3).GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(t.GetChild(6).GameObject.GetComponent<MeshRenderer>());
+        Assert.Equal(9, t.GetChild(4).ChildCount);
+        Assert.Equal(28, t.GetChild(5).ChildCount);
+        for (int i = 0; i < 9; i++) Assert.NotNull(t.GetChild(4).GetChild(i).GameObject.GetComponent<MeshRenderer>());
+        for (int i = 0; i < 28; i++) Assert.NotNull(t.GetChild(5).GetChild(i).GameObject.GetComponent<MeshRenderer>());
+
+        bool[] active = Enumerable.Range(0, 7).Select(i => t.GetChild(i).GameObject.ActiveSelf).ToArray();
+        Assert.Equal(new[] { true, true, true, false, false, false, false }, active);
+    }
+
+    [Fact]
+    public void Every_renderer_names_a_registered_mesh_and_carries_the_creased_texture()
+    {
+        var (scene, root) = Built();
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        Assert.Equal(1 + 1 + 1 + 9 + 28 + 1, renderers.Count);
+        Assert.All(renderers, r =>
+        {
+            Assert.True(scene.Assets.Meshes.ContainsKey(r.Mesh), r.Mesh);
+            Assert.Equal(TextureNames.Creased, r.SharedMaterial!.MainTexture);
+        });
+    }
+
+    [Fact]
+    public void A_copy_of_the_template_keeps_the_layout_and_clearing_one_copys_texture_leaves_the_others()
+    {
+        var (scene, root) = Built();
+        var a = scene.Instantiate(root, default, System.Numerics.Quaternion.Identity, null);
+        var b = scene.Instantiate(root, default, System.Numerics.Quaternion.Identity, null);
+        Assert.Equal(28, a.Transform.GetChild(5).ChildCount);
+        var painted = Palette.GarmentMaterials()[0];
+        a.GetComponent<MeshRenderer>()!.SharedMaterial = painted;
+        b.GetComponent<MeshRenderer>()!.SharedMaterial = painted;
+        a.GetComponent<MeshRenderer>()!.Material!.SetTexture(Material.MainTex, null);
+        Assert.Null(a.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        Assert.Equal(TextureNames.Creased, b.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+    }
+}
