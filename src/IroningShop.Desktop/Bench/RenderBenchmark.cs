@@ -1,14 +1,81 @@
+using System.Diagnostics;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Window;
+using IroningShop.Platform;
 
 namespace IroningShop.Desktop.Bench;
 
-/// <summary>Draws the busiest shop for a while and prints frame statistics.</summary>
+/// <summary>
+/// Draws the worst-case shop as fast as the window allows, one logic frame per drawn frame, and prints frame time
+/// (median, p99), frames per second, logic time per frame, bytes allocated per frame and start-up time.
+/// </summary>
 internal static class RenderBenchmark
 {
+    const double WarmUpSeconds = 2;
+    const int MaxFastForwardFrames = 60 * 120;
+
     public static int Run(Options options, Log log, TextWriter stdout)
     {
-        log.Error("not yet");
-        return 1;
+        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        {
+            log.Error(Display.MissingMessage);
+            return 1;
+        }
+        var host = new GameHost(SceneSource.Build, WorstCase.Store(), options.Seed ?? 1);
+        host.Scene.ScreenSize = new(options.Width, options.Height);
+        // Fill the shop before the window opens: run logic until enough garments are about.
+        for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
+        var random = new Random(1);
+
+        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, SceneSource.LargestFontSize(host.Scene), log);
+        double startup = GameWindow.StartupMilliseconds();
+        var frameMs = new List<double>(8192);
+        var logicTicks = 0L;
+        long logicBytes = 0, drawBytes = 0;
+        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
+        var total = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        double end = WarmUpSeconds + options.Seconds;
+        while (total.Elapsed.TotalSeconds < end && !window.CloseRequested)
+        {
+            bool measuring = total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            frame.Restart();
+            coins = WorstCase.TopUpCoins(host.Scene, random);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Scene.ScreenSize = window.Viewport.Size;
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            window.DrawFrame(host.Scene);
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            if (!measuring) continue;
+            frameMs.Add(frame.Elapsed.TotalMilliseconds);
+            logicTicks += t1 - t0;
+            logicBytes += a1 - a0;
+            drawBytes += a2 - a1;
+            measured++;
+            garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
+            instances = window.LastInstanceCount;
+            calls = window.LastDrawCalls;
+        }
+        if (measured == 0)
+        {
+            log.Error("the benchmark was stopped before it measured a frame");
+            return 1;
+        }
+        frameMs.Sort();
+        double seconds = frameMs.Sum() / 1000;
+        var vp = window.Viewport;
+        stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
+        stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances in {calls} draw calls");
+        stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
+        stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
+        stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes");
+        stdout.WriteLine($"start-up to the window: {startup:F0} ms after the process started (first frame time is logged at start)");
+        return 0;
     }
+
+    static double Percentile(List<double> sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1)];
 }

@@ -9,28 +9,31 @@ internal static class DevScene
     public static void Build(Scene scene)
     {
         scene.Assets.Add(Cube("cube"));
+        IroningShop.Shop.Models.ShopAssets.Register(scene.Assets);
         var camRig = scene.CreateObject("rig");
         var cam = scene.CreateObject("camera", camRig.Transform);
         var c = cam.AddComponent<Camera>();
         c.OrthographicSize = 100;
         c.Background = Color.FromHex(0x8FB8D8);
-        cam.Transform.LocalPosition = new Vector3(-300, 300, -100);
+        cam.Transform.LocalPosition = new Vector3(-290, 287, -490);
         cam.Transform.LocalRotation = Rotation.FromEuler(new Vector3(35, 45, 0));
         var floor = scene.CreateObject("floor");
         floor.Transform.LocalScale = new Vector3(300, 2, 600);
         floor.Transform.LocalPosition = new Vector3(0, -1, -200);
         var fr = floor.AddComponent<MeshRenderer>();
         fr.Mesh = "cube";
-        fr.SharedMaterial = new Material("floor", Color.FromHex(0xD9C7A3));
+        fr.SharedMaterial = new Material("floor", Color.FromHex(0xD9C7A3), "floor1");
         var rnd = new Random(3);
         for (int i = 0; i < 300; i++)
         {
             var g = scene.CreateObject("box" + i);
             g.Transform.LocalPosition = new Vector3(rnd.Next(-100, 100), 5, rnd.Next(-450, 50));
-            g.Transform.LocalScale = new Vector3(20, 4, 20);
             var r = g.AddComponent<MeshRenderer>();
-            r.Mesh = "cube";
-            r.SharedMaterial = new Material("m", new Color((float)rnd.NextDouble(), (float)rnd.NextDouble(), (float)rnd.NextDouble()));
+            bool shirt = i % 2 == 0;
+            g.Transform.LocalScale = shirt ? Vector3.One : new Vector3(20, 4, 20);
+            g.Transform.LocalRotation = shirt ? Rotation.FromEuler(new Vector3(90, 0, 0)) : Quaternion.Identity;
+            r.Mesh = shirt ? "tshirt" : "cube";
+            r.SharedMaterial = new Material("m", new Color((float)rnd.NextDouble(), (float)rnd.NextDouble(), (float)rnd.NextDouble()), shirt ? "creased" : null);
         }
         var steam = scene.CreateObject("steam");
         steam.Transform.LocalPosition = new Vector3(0, 10, 0);

@@ -1,29 +1,38 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace IroningShop.Platform;
 
-/// <summary>Axis-aligned box arithmetic for trigger detection, including overlap of two boxes moving linearly within a frame.</summary>
+/// <summary>
+/// Axis-aligned box arithmetic for trigger detection, including overlap of two boxes moving linearly within a frame.
+/// Boxes are kept as Vector4 (W unused, always 0) so the tests run on whole SIMD registers.
+/// </summary>
 internal static class Bounds
 {
     /// <summary>World bounds of a collider's box under its object's current world matrix.</summary>
-    public static void Of(BoxCollider c, out Vector3 min, out Vector3 max)
+    public static void Of(BoxCollider c, out Vector4 min, out Vector4 max)
     {
         var m = c.Transform.LocalToWorld;
-        var centre = Vector3.Transform(c.Center, m);
+        ref var r1 = ref Unsafe.As<Matrix4x4, Vector4>(ref m);
+        var r2 = Unsafe.Add(ref r1, 1);
+        var r3 = Unsafe.Add(ref r1, 2);
+        var r4 = Unsafe.Add(ref r1, 3);
+        var ctr = c.Center;
         var h = c.Size * 0.5f;
-        var ex = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        min = centre - ex;
-        max = centre + ex;
+        var centre = r1 * ctr.X + r2 * ctr.Y + r3 * ctr.Z + r4;
+        var extent = Vector4.Abs(r1) * MathF.Abs(h.X) + Vector4.Abs(r2) * MathF.Abs(h.Y) + Vector4.Abs(r3) * MathF.Abs(h.Z);
+        min = centre - extent;
+        max = centre + extent;
+        min.W = 0f;
+        max.W = 0f;
     }
 
     /// <summary>True when two boxes touch or overlap (touching faces count).</summary>
-    public static bool Overlap(in Vector3 aMin, in Vector3 aMax, in Vector3 bMin, in Vector3 bMax) =>
-        aMin.X <= bMax.X && bMin.X <= aMax.X &&
-        aMin.Y <= bMax.Y && bMin.Y <= aMax.Y &&
-        aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(in Vector4 aMin, in Vector4 aMax, in Vector4 bMin, in Vector4 bMax) =>
+        Vector128.LessThanOrEqualAll(aMin.AsVector128(), bMax.AsVector128()) &&
+        Vector128.LessThanOrEqualAll(bMin.AsVector128(), aMax.AsVector128());
 
     /// <summary>
     /// True when box A, moving linearly from (a0Min, a0Max) to (a1Min, a1Max), and box B, moving likewise, overlap at some
@@ -31,17 +40,18 @@ internal static class Bounds
     /// boxes whose paths merely cross at different moments are not.
     /// </summary>
     public static bool SweptOverlap(
-        in Vector3 a0Min, in Vector3 a0Max, in Vector3 a1Min, in Vector3 a1Max,
-        in Vector3 b0Min, in Vector3 b0Max, in Vector3 b1Min, in Vector3 b1Max)
+        in Vector4 a0Min, in Vector4 a0Max, in Vector4 a1Min, in Vector4 a1Max,
+        in Vector4 b0Min, in Vector4 b0Max, in Vector4 b1Min, in Vector4 b1Max)
     {
+        // On each axis: B.max - A.min >= 0 and A.max - B.min >= 0, both linear in t over [0, 1].
+        var p0 = b0Max - a0Min;
+        var p1 = b1Max - a1Min;
+        var q0 = a0Max - b0Min;
+        var q1 = a1Max - b1Min;
         float lo = 0f, hi = 1f;
-        // On each axis: B.max - A.min >= 0 and A.max - B.min >= 0, both linear in t.
-        return Keep(b0Max.X - a0Min.X, b1Max.X - a1Min.X, ref lo, ref hi)
-            && Keep(a0Max.X - b0Min.X, a1Max.X - b1Min.X, ref lo, ref hi)
-            && Keep(b0Max.Y - a0Min.Y, b1Max.Y - a1Min.Y, ref lo, ref hi)
-            && Keep(a0Max.Y - b0Min.Y, a1Max.Y - b1Min.Y, ref lo, ref hi)
-            && Keep(b0Max.Z - a0Min.Z, b1Max.Z - a1Min.Z, ref lo, ref hi)
-            && Keep(a0Max.Z - b0Min.Z, a1Max.Z - b1Min.Z, ref lo, ref hi);
+        return Keep(p0.X, p1.X, ref lo, ref hi) && Keep(q0.X, q1.X, ref lo, ref hi)
+            && Keep(p0.Y, p1.Y, ref lo, ref hi) && Keep(q0.Y, q1.Y, ref lo, ref hi)
+            && Keep(p0.Z, p1.Z, ref lo, ref hi) && Keep(q0.Z, q1.Z, ref lo, ref hi);
     }
 
     // Narrows [lo, hi] to the times where f(t) = f0 + (f1 - f0) t >= 0; false once it is empty.

@@ -14,11 +14,8 @@ public sealed class BoxCollider : Component
     /// <summary>True for a trigger volume.</summary>
     public bool IsTrigger;
 
-    // Bookkeeping of the physics world; reset when the collider joins, so values copied from a template do not leak.
+    // Slot in the physics world; set when the collider joins, so a value copied from a template does not leak.
     internal int Slot = -1;
-    internal int Uid;
-    internal bool HasPrevious;
-    internal Vector3 PreviousMin, PreviousMax;
 
     /// <summary>The collider's axis-aligned bounds in world space at its object's current placement.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds
@@ -26,7 +23,7 @@ public sealed class BoxCollider : Component
         get
         {
             Bounds.Of(this, out var min, out var max);
-            return (min, max);
+            return (new Vector3(min.X, min.Y, min.Z), new Vector3(max.X, max.Y, max.Z));
         }
     }
 

@@ -7,23 +7,30 @@ namespace IroningShop.Platform;
 /// volume, gets one entry when it begins to overlap; both objects' enabled components are told, each naming the
 /// other. Movement is swept from the previous frame's bounds to the current ones, so a fast body cannot jump a thin
 /// volume. A collider that was not live in the previous frame (new, just enabled, just activated) is not swept, and
-/// an overlap it starts in already counts as a beginning. Volumes go into a uniform grid rebuilt each frame, so the
-/// cost grows with the number of bodies rather than bodies × volumes.
+/// an overlap it starts in already counts as a beginning. Volumes go into a grid rebuilt each frame, so the cost
+/// grows with the number of bodies rather than bodies × volumes.
 /// </summary>
 internal sealed class PhysicsWorld
 {
+    /// <summary>A volume wider than this many cells goes on the grid's side list.</summary>
+    const float LargeInCells = 8f;
+
     readonly record struct Entry(BoxCollider A, BoxCollider B);
 
+    // What the pair tests read about one collider, side by side in memory; moves with the collider's slot.
+    struct State
+    {
+        public Vector4 FromMin, FromMax, ToMin, ToMax;
+        public GameObject Owner;
+        public int Uid;
+        public int Mark;
+        public bool IsLive, IsTrigger, HasPrevious;
+    }
+
     BoxCollider[] _colliders = new BoxCollider[64];
+    State[] _state = new State[64];
     int _count;
     int _nextUid = 1;
-
-    // Per-slot data of the current step, indexed like _colliders.
-    Vector3[] _fromMin = new Vector3[64], _fromMax = new Vector3[64];
-    Vector3[] _toMin = new Vector3[64], _toMax = new Vector3[64];
-    Vector3[] _sweptMin = new Vector3[64], _sweptMax = new Vector3[64];
-    bool[] _live = new bool[64];
-    int[] _mark = new int[64];
     int _queryMark;
 
     int[] _triggers = new int[16];
@@ -39,19 +46,20 @@ internal sealed class PhysicsWorld
     /// <summary>Number of registered colliders (live or not).</summary>
     public int Count => _count;
 
-    /// <summary>Registered collider by slot; slots change when colliders leave.</summary>
-    public BoxCollider this[int slot] => _colliders[slot];
-
     /// <summary>Overlapping pairs found by the last step.</summary>
     public int OverlapCount => _previous.Count;
 
     public void Add(BoxCollider c)
     {
-        if (_count == _colliders.Length) GrowSlots();
+        if (_count == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _count * 2);
+            Array.Resize(ref _state, _count * 2);
+        }
         c.Slot = _count;
-        c.Uid = _nextUid++;
-        c.HasPrevious = false;
-        _colliders[_count++] = c;
+        _colliders[_count] = c;
+        _state[_count] = new State { Uid = _nextUid++ };
+        _count++;
     }
 
     // Swap-with-last keeps removal O(1) while garments and payouts come and go every few frames.
@@ -62,8 +70,10 @@ internal sealed class PhysicsWorld
         int last = --_count;
         var moved = _colliders[last];
         _colliders[slot] = moved;
+        _state[slot] = _state[last];
         moved.Slot = slot;
         _colliders[last] = null!;
+        _state[last] = default;
         c.Slot = -1;
     }
 
@@ -73,27 +83,29 @@ internal sealed class PhysicsWorld
         _triggerCount = 0;
         float triggerExtent = 0f, bodyExtent = 0f;
         int bodies = 0;
+        var state = _state;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            if (!IsLive(c))
+            ref var st = ref state[i];
+            if (!c.Enabled || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy)
             {
-                _live[i] = false;
-                c.HasPrevious = false;
+                st.IsLive = false;
+                st.HasPrevious = false;
                 continue;
             }
-            _live[i] = true;
             Bounds.Of(c, out var min, out var max);
-            var fromMin = c.HasPrevious ? c.PreviousMin : min;
-            var fromMax = c.HasPrevious ? c.PreviousMax : max;
-            _fromMin[i] = fromMin; _fromMax[i] = fromMax;
-            _toMin[i] = min; _toMax[i] = max;
-            var sMin = Vector3.Min(fromMin, min);
-            var sMax = Vector3.Max(fromMax, max);
-            _sweptMin[i] = sMin; _sweptMax[i] = sMax;
-            var e = sMax - sMin;
-            float extent = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-            if (c.IsTrigger)
+            if (st.HasPrevious) { st.FromMin = st.ToMin; st.FromMax = st.ToMax; }
+            else { st.FromMin = min; st.FromMax = max; }
+            st.ToMin = min;
+            st.ToMax = max;
+            st.IsLive = true;
+            st.HasPrevious = true;
+            st.IsTrigger = c.IsTrigger;
+            st.Owner = c.GameObject;
+            var e = Vector4.Max(st.FromMax, max) - Vector4.Min(st.FromMin, min);
+            float extent = MathF.Max(e.X, e.Z);
+            if (st.IsTrigger)
             {
                 if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
                 _triggers[_triggerCount++] = i;
@@ -109,75 +121,80 @@ internal sealed class PhysicsWorld
         _current.Clear();
         _entryCount = 0;
         if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f);
-
-        for (int i = 0; i < n; i++)
-        {
-            if (!_live[i]) continue;
-            var c = _colliders[i];
-            c.PreviousMin = _toMin[i];
-            c.PreviousMax = _toMax[i];
-            c.HasPrevious = true;
-        }
         (_previous, _current) = (_current, _previous);
         Deliver();
     }
 
     void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent)
     {
+        var state = _state;
         float cell = MathF.Max(MathF.Max(meanTriggerExtent, meanBodyExtent), 1e-3f);
         if (!float.IsFinite(cell)) cell = 1e6f;
-        _grid.Reset(cell, _triggerCount * TriggerGrid.MaxCellsPerItem);
+        float large = cell * LargeInCells;
+        var areaMin = new Vector4(float.MaxValue);
+        var areaMax = new Vector4(float.MinValue);
+        for (int t = 0; t < _triggerCount; t++)
+        {
+            ref var st = ref state[_triggers[t]];
+            var sMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var e = sMax - sMin;
+            if (e.X > large || e.Z > large) continue;
+            areaMin = Vector4.Min(areaMin, sMin);
+            areaMax = Vector4.Max(areaMax, sMax);
+        }
+        _grid.Reset(areaMin, areaMax, cell);
         for (int t = 0; t < _triggerCount; t++)
         {
             int j = _triggers[t];
-            _grid.Insert(j, _sweptMin[j], _sweptMax[j]);
+            ref var st = ref state[j];
+            var sMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var e = sMax - sMin;
+            if (e.X > large || e.Z > large) _grid.AddLarge(j);
+            else _grid.Insert(j, sMin, sMax);
         }
 
+        var largeItems = _grid.Large;
         for (int i = 0; i < n; i++)
         {
-            if (!_live[i]) continue;
+            ref var a = ref state[i];
+            if (!a.IsLive) continue;
+            var aMin = Vector4.Min(a.FromMin, a.ToMin);
+            var aMax = Vector4.Max(a.FromMax, a.ToMax);
+            bool inArea = _grid.Range(aMin, aMax, out int x0, out int x1, out int z0, out int z1);
+            if (!inArea && largeItems.Length == 0) continue;
             int mark = NextMark();
-            _grid.CellRange(_sweptMin[i], _sweptMax[i], out var lo, out var hi);
-            long cells = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-            if (cells > TriggerGrid.MaxCellsPerItem)
-            {
-                // A body that spans (or jumped across) many cells checks every volume instead.
-                for (int t = 0; t < _triggerCount; t++) Consider(i, _triggers[t], mark);
-                continue;
-            }
-            for (int x = lo.X; x <= hi.X; x++)
-            for (int y = lo.Y; y <= hi.Y; y++)
-            for (int z = lo.Z; z <= hi.Z; z++)
-                for (int e = _grid.First(x, y, z); e >= 0; e = _grid.Next(e))
-                    Consider(i, _grid.Item(e), mark);
-            var large = _grid.Large;
-            for (int k = 0; k < large.Length; k++) Consider(i, large[k], mark);
+            if (inArea)
+                for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    for (int e = _grid.First(x, z); e >= 0; e = _grid.Next(e))
+                        Consider(i, ref a, aMin, aMax, _grid.Item(e), mark);
+            for (int k = 0; k < largeItems.Length; k++) Consider(i, ref a, aMin, aMax, largeItems[k], mark);
         }
     }
 
-    void Consider(int i, int j, int mark)
+    void Consider(int i, ref State a, in Vector4 aMin, in Vector4 aMax, int j, int mark)
     {
-        if (i == j || _mark[j] == mark) return;
-        _mark[j] = mark;
-        var a = _colliders[i];
-        var b = _colliders[j];
+        ref var b = ref _state[j];
+        if (b.Mark == mark || i == j) return;
+        b.Mark = mark;
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
-        if (a.GameObject == b.GameObject) return;
-        if (!Bounds.Overlap(_sweptMin[i], _sweptMax[i], _sweptMin[j], _sweptMax[j])) return;
-        if (!Bounds.SweptOverlap(_fromMin[i], _fromMax[i], _toMin[i], _toMax[i],
-                _fromMin[j], _fromMax[j], _toMin[j], _toMax[j])) return;
+        if (!Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) return;
+        if (a.Owner == b.Owner) return;
+        if (!Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
         long key = PairSet.Key(a.Uid, b.Uid);
         if (!_current.Add(key) || _previous.Contains(key)) return;
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_entryCount++] = new Entry(a, b);
+        _entries[_entryCount++] = new Entry(_colliders[i], _colliders[j]);
     }
 
     int NextMark()
     {
         if (_queryMark == int.MaxValue)
         {
-            Array.Clear(_mark);
+            for (int i = 0; i < _state.Length; i++) _state[i].Mark = 0;
             _queryMark = 0;
         }
         return ++_queryMark;
@@ -207,19 +224,5 @@ internal sealed class PhysicsWorld
             if (c.Removed || !c.Enabled) continue;
             c.TriggerEntry(other);
         }
-    }
-
-    static bool IsLive(BoxCollider c) =>
-        c.Enabled && !c.Removed && !c.GameObject.IsDestroyRequested && c.GameObject.ActiveInHierarchy;
-
-    void GrowSlots()
-    {
-        int n = _colliders.Length * 2;
-        Array.Resize(ref _colliders, n);
-        Array.Resize(ref _fromMin, n); Array.Resize(ref _fromMax, n);
-        Array.Resize(ref _toMin, n); Array.Resize(ref _toMax, n);
-        Array.Resize(ref _sweptMin, n); Array.Resize(ref _sweptMax, n);
-        Array.Resize(ref _live, n);
-        Array.Resize(ref _mark, n);
     }
 }

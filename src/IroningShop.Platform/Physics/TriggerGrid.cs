@@ -3,135 +3,108 @@ using System.Numerics;
 namespace IroningShop.Platform;
 
 /// <summary>
-/// Uniform hash grid of trigger volumes, rebuilt every frame: each volume is listed in every cell its (swept) bounds
-/// touch, so a body only looks at the volumes near it. Volumes that would cover too many cells are kept on a side list
-/// that every query sees. Storage is reused from frame to frame.
+/// A dense uniform grid over the floor plan (X and Z) of the trigger volumes, rebuilt every frame: each volume is
+/// listed in every cell its swept bounds touch, so a body only looks at the volumes near it, and a body outside the
+/// volumes' area is turned away by one comparison. Volumes much larger than a cell go on a side list that every
+/// query sees. Storage is reused from frame to frame.
 /// </summary>
 internal sealed class TriggerGrid
 {
-    /// <summary>A volume covering more cells than this goes on the side list.</summary>
-    public const int MaxCellsPerItem = 64;
+    /// <summary>Most cells the grid uses; the cell size grows to keep within it.</summary>
+    public const int MaxCells = 4096;
 
-    float _inverseCell = 1f;
-    int _stamp = 1;
-    int[] _slotStamp = new int[256];
-    int[] _slotX = new int[256], _slotY = new int[256], _slotZ = new int[256];
-    int[] _slotHead = new int[256];
-    int[] _entryItem = new int[256];
-    int[] _entryNext = new int[256];
-    int _entryCount;
+    struct Link
+    {
+        public int Item, Next;
+    }
+
+    float _originX, _originZ, _inverseCell = 1f;
+    int _columns, _rows;
+    Vector4 _areaMin, _areaMax;
+    bool _empty = true;
+    int[] _heads = new int[256];
+    Link[] _links = new Link[256];
+    int _linkCount;
     int[] _large = new int[16];
     int _largeCount;
 
     /// <summary>Volumes on the side list.</summary>
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    /// <summary>Empties the grid and sets the cell size; <paramref name="cellInserts"/> bounds the number of cell entries to come.</summary>
-    public void Reset(float cellSize, int cellInserts)
+    /// <summary>Starts a frame's grid over the area (min, max) with cells of about <paramref name="cellSize"/>; an inverted area makes an empty grid.</summary>
+    public void Reset(in Vector4 min, in Vector4 max, float cellSize)
     {
-        _inverseCell = 1f / cellSize;
-        _entryCount = 0;
+        _linkCount = 0;
         _largeCount = 0;
-        if (_entryItem.Length < cellInserts)
+        _empty = !(min.X <= max.X && min.Z <= max.Z);
+        if (_empty) return;
+        float width = max.X - min.X, depth = max.Z - min.Z;
+        float cell = MathF.Max(cellSize, 1e-3f);
+        // Grow the cells until the grid fits its budget.
+        while ((MathF.Floor(width / cell) + 1f) * (MathF.Floor(depth / cell) + 1f) > MaxCells) cell *= 1.5f;
+        _inverseCell = 1f / cell;
+        _originX = min.X;
+        _originZ = min.Z;
+        _columns = (int)(width * _inverseCell) + 1;
+        _rows = (int)(depth * _inverseCell) + 1;
+        _areaMin = min;
+        _areaMax = max;
+        int cells = _columns * _rows;
+        if (_heads.Length < cells) _heads = new int[Capacity(cells)];
+        _heads.AsSpan(0, cells).Fill(-1);
+    }
+
+    /// <summary>Puts an item on the side list, seen by every query.</summary>
+    public void AddLarge(int item)
+    {
+        if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+        _large[_largeCount++] = item;
+    }
+
+    /// <summary>Lists <paramref name="item"/> in every cell its box touches.</summary>
+    public void Insert(int item, in Vector4 min, in Vector4 max)
+    {
+        if (!Range(min, max, out int x0, out int x1, out int z0, out int z1)) return;
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
         {
-            int n = Capacity(cellInserts);
-            _entryItem = new int[n];
-            _entryNext = new int[n];
-        }
-        int slots = Capacity(cellInserts * 2);
-        if (_slotStamp.Length < slots)
-        {
-            _slotStamp = new int[slots];
-            _slotX = new int[slots]; _slotY = new int[slots]; _slotZ = new int[slots];
-            _slotHead = new int[slots];
-            _stamp = 0;
-        }
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_slotStamp);
-            _stamp = 1;
+            if (_linkCount == _links.Length) Array.Resize(ref _links, _links.Length * 2);
+            int cell = z * _columns + x;
+            _links[_linkCount] = new Link { Item = item, Next = _heads[cell] };
+            _heads[cell] = _linkCount++;
         }
     }
 
-    /// <summary>Number of cells the box spans (saturating), used to decide between the grid and the side list.</summary>
-    public long CellCount(in Vector3 min, in Vector3 max)
+    /// <summary>The cells a box touches, clamped to the grid; false when the box lies outside the listed volumes' area.</summary>
+    public bool Range(in Vector4 min, in Vector4 max, out int x0, out int x1, out int z0, out int z1)
     {
-        CellRange(min, max, out var lo, out var hi);
-        return (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-    }
-
-    /// <summary>Lists <paramref name="item"/> in every cell the box touches, or on the side list when it spans too many.</summary>
-    public void Insert(int item, in Vector3 min, in Vector3 max)
-    {
-        CellRange(min, max, out var lo, out var hi);
-        long cells = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-        if (cells > MaxCellsPerItem)
+        if (_empty || min.X > _areaMax.X || max.X < _areaMin.X || min.Z > _areaMax.Z || max.Z < _areaMin.Z)
         {
-            if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
-            _large[_largeCount++] = item;
-            return;
+            x0 = x1 = z0 = z1 = 0;
+            return false;
         }
-        for (int x = lo.X; x <= hi.X; x++)
-        for (int y = lo.Y; y <= hi.Y; y++)
-        for (int z = lo.Z; z <= hi.Z; z++)
-        {
-            int slot = FindOrAddSlot(x, y, z);
-            int e = _entryCount++;
-            _entryItem[e] = item;
-            _entryNext[e] = _slotHead[slot];
-            _slotHead[slot] = e;
-        }
-    }
-
-    /// <summary>Integer cell coordinates of the cells a box touches.</summary>
-    public void CellRange(in Vector3 min, in Vector3 max, out (int X, int Y, int Z) lo, out (int X, int Y, int Z) hi)
-    {
-        lo = (Cell(min.X), Cell(min.Y), Cell(min.Z));
-        hi = (Cell(max.X), Cell(max.Y), Cell(max.Z));
+        x0 = Index(min.X - _originX, _columns);
+        x1 = Index(max.X - _originX, _columns);
+        z0 = Index(min.Z - _originZ, _rows);
+        z1 = Index(max.Z - _originZ, _rows);
+        return true;
     }
 
     /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
-    public int First(int x, int y, int z)
-    {
-        int mask = _slotStamp.Length - 1;
-        for (int i = Hash(x, y, z) & mask; ; i = (i + 1) & mask)
-        {
-            if (_slotStamp[i] != _stamp) return -1;
-            if (_slotX[i] == x && _slotY[i] == y && _slotZ[i] == z) return _slotHead[i];
-        }
-    }
+    public int First(int x, int z) => _heads[z * _columns + x];
 
     /// <summary>The entry after <paramref name="entry"/> in its cell, or -1.</summary>
-    public int Next(int entry) => _entryNext[entry];
+    public int Next(int entry) => _links[entry].Next;
 
     /// <summary>The item an entry lists.</summary>
-    public int Item(int entry) => _entryItem[entry];
+    public int Item(int entry) => _links[entry].Item;
 
-    int FindOrAddSlot(int x, int y, int z)
+    int Index(float offset, int count)
     {
-        int mask = _slotStamp.Length - 1;
-        for (int i = Hash(x, y, z) & mask; ; i = (i + 1) & mask)
-        {
-            if (_slotStamp[i] != _stamp)
-            {
-                _slotStamp[i] = _stamp;
-                _slotX[i] = x; _slotY[i] = y; _slotZ[i] = z;
-                _slotHead[i] = -1;
-                return i;
-            }
-            if (_slotX[i] == x && _slotY[i] == y && _slotZ[i] == z) return i;
-        }
+        float f = offset * _inverseCell;
+        if (!(f > 0f)) return 0;
+        return f < count - 1 ? (int)f : count - 1;
     }
-
-    // Far-away or non-finite coordinates are clamped so cell arithmetic cannot overflow.
-    int Cell(float v)
-    {
-        float c = MathF.Floor(v * _inverseCell);
-        if (!(c > -1_000_000f)) return -1_000_000;
-        return c < 1_000_000f ? (int)c : 1_000_000;
-    }
-
-    static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
     static int Capacity(int n)
     {

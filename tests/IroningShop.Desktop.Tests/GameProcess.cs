@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>Starts the built game (next to this test assembly) under a virtual X server.</summary>
+internal static class GameProcess
+{
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "ironing-shop.dll");
+
+    public static string? XvfbRun()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var p = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns exit code and both outputs.</summary>
+    public static (int Code, string Out, string Err) RunInXvfb(string xvfbRun, params string[] args)
+    {
+        var start = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Run(start);
+    }
+
+    /// <summary>Runs the game without a display.</summary>
+    public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Run(start);
+    }
+
+    static (int, string, string) Run(ProcessStartInfo start)
+    {
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish: {string.Join(' ', start.ArgumentList)}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,76 @@
+using IroningShop.Desktop.Saves;
+using Xunit.Abstractions;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>The real game in a window under Xvfb. CI installs xvfb-run; only a machine without it skips these.</summary>
+[Collection("window")]
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    string? Xvfb()
+    {
+        var x = GameProcess.XvfbRun();
+        if (x is null) output.WriteLine("SKIPPED: xvfb-run is not installed (CI installs it through .ci/run)");
+        return x;
+    }
+
+    Png Screenshot(string xvfb, string name, int frames, string? script = null)
+    {
+        string png = Path.Combine(_dir, name + ".png");
+        var args = new List<string> { "--data-dir", Path.Combine(_dir, name + "-save"), "--seed", "3", "--screenshot", png, "--frames", frames.ToString() };
+        if (script is not null)
+        {
+            string file = Path.Combine(_dir, name + ".script");
+            Directory.CreateDirectory(_dir);
+            File.WriteAllText(file, script);
+            args.AddRange(["--script", file]);
+        }
+        var (code, _, err) = GameProcess.RunInXvfb(xvfb, args.ToArray());
+        output.WriteLine(err);
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        return Png.Read(png);
+    }
+
+    [Fact]
+    public void AScreenshotShowsTheShopAtTheWindowSize()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        var png = Screenshot(xvfb, "plain", 120);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        var money = png.Mean(MoneyRegion.X, MoneyRegion.Y, MoneyRegion.W, MoneyRegion.H);
+        var floor = png.Mean(FloorRegion.X, FloorRegion.Y, FloorRegion.W, FloorRegion.H);
+        double diff = Math.Abs(money.R - floor.R) + Math.Abs(money.G - floor.G) + Math.Abs(money.B - floor.B);
+        Assert.True(diff > 40, $"money counter {money} looks like the floor {floor}");
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameSaveIsRefused()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        using var held = DataDirectoryLock.Acquire(_dir);
+        var (code, _, err) = GameProcess.RunInXvfb(xvfb, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "x.png"), "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("already running", err);
+        Assert.False(File.Exists(Path.Combine(_dir, "x.png")));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExitsWithOne()
+    {
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--data-dir", _dir);
+        Assert.Equal(1, code);
+        Assert.Contains("no display", err);
+    }
+
+    // Regions as fractions of the picture (x, y from the top-left, width, height).
+    static readonly (double X, double Y, double W, double H) MoneyRegion = (0.55, 0.05, 0.35, 0.04);
+    static readonly (double X, double Y, double W, double H) FloorRegion = (0.45, 0.55, 0.1, 0.05);
+}
