@@ -71,7 +71,7 @@ public static class App
         {
             if (options.Mode == RunMode.Screenshot)
             {
-                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!);
+                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!, save.Notice);
                 if (!ok) { log.Error($"the screenshot {options.ScreenshotPath} was not written"); return 1; }
                 log.Info($"screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)}");
             }
