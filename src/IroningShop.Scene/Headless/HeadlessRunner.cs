@@ -8,6 +8,10 @@ public static class HeadlessRunner
     /// <summary>Frames per simulated minute, for progress lines.</summary>
     const int FramesPerMinute = 3600;
 
+    /// <summary>Plays the authored shop; see the overload taking a builder.</summary>
+    public static int Run(HeadlessOptions options, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
+        Run(options, store, seed, output, error, ShopScene.Build);
+
     /// <summary>
     /// Plays the scene made by <paramref name="builder"/> over <paramref name="store"/> and prints its state at the end (and
     /// every simulated minute with progress on). Returns 0 on success and 2 when the script cannot be used; a bad script
