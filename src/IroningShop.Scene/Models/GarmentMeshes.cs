@@ -67,25 +67,25 @@ static class GarmentMeshes
     static MeshData Trousers()
     {
         var b = Cloth();
-        b.Extrude(MeshBuilder.Symmetric(V(0f, -0.5f), V(0.9f, -12.5f), V(8.3f, -12.5f), V(8.0f, -2f), V(7.6f, 6f), V(7.3f, 11f)), Back, Front);
+        b.Extrude(MeshBuilder.Symmetric(V(0f, 1.5f), V(1.5f, -14.5f), V(7.6f, -14.5f), V(7.9f, -2f), V(7.6f, 6f), V(7.0f, 11f)), Back, Front);
         const float d1 = Front + 0.03f, d2 = Front + 0.2f;
         b.Tint = Shade(0.8f);
-        b.Patch([V(-7.3f, 11f), V(-7.38f, 9.4f), V(7.38f, 9.4f), V(7.3f, 11f)], Front - 0.1f, Front + 0.12f);
+        b.Patch([V(-7.0f, 11f), V(-7.1f, 9.4f), V(7.1f, 9.4f), V(7.0f, 11f)], Front - 0.1f, Front + 0.12f);
         b.Tint = Shade(0.72f);
-        foreach (float x in new[] { -6.4f, -3.4f, 3.4f, 6.4f }) b.Strip(V(x, 11.05f), V(x, 9.2f), 0.55f, d2);
+        foreach (float x in new[] { -6.2f, -3.4f, 3.4f, 6.2f }) b.Strip(V(x, 11.05f), V(x, 9.2f), 0.55f, d2);
         b.Tint = Shade(0.45f);
         b.Patch(MeshBuilder.RegularPolygon(V(0f, 10.2f), 0.45f, 6), Front, d2 + 0.05f);
         b.Tint = Shade(0.74f);
-        b.Polyline([V(0.8f, 9.4f), V(0.8f, 5.0f), V(0f, 3.6f)], 0.22f, d1);
-        b.Strip(V(0f, 9.4f), V(0f, -0.3f), 0.16f, d1);
+        b.Polyline([V(0.8f, 9.4f), V(0.8f, 5.4f), V(0f, 4.2f)], 0.22f, d1);
+        b.Strip(V(0f, 9.4f), V(0f, 1.7f), 0.16f, d1);
         foreach (float s in new[] { -1f, 1f })
         {
             b.Tint = Shade(0.7f);
-            b.Strip(V(s * 4.3f, 9.4f), V(s * 7.45f, 5.6f), 0.28f, d1);
+            b.Strip(V(s * 4.2f, 9.4f), V(s * 7.3f, 5.6f), 0.28f, d1);
             b.Tint = Shade(0.9f);
-            b.Strip(V(s * 4.6f, 3.5f), V(s * 4.6f, -12.2f), 0.2f, d1);
+            b.Strip(V(s * 4.5f, 4.0f), V(s * 4.4f, -14.2f), 0.2f, d1);
             b.Tint = Shade(0.8f);
-            b.Strip(V(s * 1.0f, -11.7f), V(s * 8.25f, -11.7f), 0.25f, d1);
+            b.Strip(V(s * 1.6f, -13.7f), V(s * 7.6f, -13.7f), 0.25f, d1);
         }
         return b.Build(MeshNames.Trousers);
     }
