@@ -65,13 +65,16 @@ public static class App
         log.Info($"seed {seed}");
         Action<Scene, double>? script = null;
         if (options.ScriptPath is not null) script = ScriptSource.Load(options.ScriptPath);
-        var host = new GameHost(SceneSource.Build, save.Store, seed);
+        // The scene is built on another thread while the window opens: both take a good part of start-up.
+        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log));
         int targetFps = options.Mode == RunMode.Play ? 60 : 0;
-        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, SceneSource.LargestFontSize(host.Scene), log))
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
         {
+            var host = building.GetAwaiter().GetResult();
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene));
             if (options.Mode == RunMode.Screenshot)
             {
-                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!);
+                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!, save.Notice);
                 if (!ok) { log.Error($"the screenshot {options.ScreenshotPath} was not written"); return 1; }
                 log.Info($"screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)}");
             }

@@ -7,6 +7,15 @@ internal static class SceneSource
 {
     public static void Build(Scene scene) => Dev.DevScene.Build(scene);
 
+    /// <summary>A host over the game's scene, logging how long the first build took.</summary>
+    public static GameHost Host(IKeyValueStore store, ulong seed, Saves.Log log)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var host = new GameHost(Build, store, seed);
+        log.Info($"scene built in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        return host;
+    }
+
     /// <summary>The largest label font size in the scene, in layout units (the font is loaded to suit it).</summary>
     public static float LargestFontSize(Scene scene)
     {

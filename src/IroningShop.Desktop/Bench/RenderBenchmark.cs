@@ -28,7 +28,8 @@ internal static class RenderBenchmark
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
         var random = new Random(1);
 
-        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, SceneSource.LargestFontSize(host.Scene), log);
+        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
         double startup = GameWindow.StartupMilliseconds();
         var frameMs = new List<double>(8192);
         var logicTicks = 0L;
