@@ -51,6 +51,12 @@ public static class App
             log.Error(e.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            // A fault in the game or the drawing: say what happened rather than die silently; the save was closed on the way out.
+            log.Error($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
     }
 
     static int Windowed(Options options, Log log)
