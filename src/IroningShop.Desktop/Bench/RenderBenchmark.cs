@@ -35,6 +35,7 @@ internal static class RenderBenchmark
         var logicTicks = 0L;
         long logicBytes = 0, drawBytes = 0;
         int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
+        long triangles = 0;
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
         double end = WarmUpSeconds + options.Seconds;
@@ -60,6 +61,7 @@ internal static class RenderBenchmark
             garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
             instances = window.LastInstanceCount;
             calls = window.LastDrawCalls;
+            triangles = window.LastTriangleCount;
         }
         if (measured == 0)
         {
@@ -70,7 +72,7 @@ internal static class RenderBenchmark
         double seconds = frameMs.Sum() / 1000;
         var vp = window.Viewport;
         stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
-        stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances in {calls} draw calls");
+        stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes");

@@ -61,6 +61,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount => _scene.LastInstanceCount;
 
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public long LastTriangleCount => _scene.LastTriangleCount;
+
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls => _scene.LastDrawCalls;
 
