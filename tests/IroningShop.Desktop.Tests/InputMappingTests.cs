@@ -172,3 +172,23 @@ public class InputMappingTests
         Assert.Equal(16f, rig.Position.Z, 3);
     }
 }
+
+public class TouchTrackerTests
+{
+    [Fact]
+    public void PhasesFollowThePointsFromFrameToFrame()
+    {
+        var t = new TouchTracker();
+        t.Update([4, 9], [new(10, 10), new(50, 50)]);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Began], t.Touches.ToArray().Select(x => x.Phase));
+        t.Update([4, 9], [new(10, 10), new(60, 50)]);
+        Assert.Equal([TouchPhase.Stationary, TouchPhase.Moved], t.Touches.ToArray().Select(x => x.Phase));
+        t.Update([9], [new(60, 50)]);
+        Assert.Equal([TouchPhase.Stationary, TouchPhase.Ended], t.Touches.ToArray().Select(x => x.Phase));
+        Assert.Equal(new Vector2(10, 10), t.Touches[1].Position);
+        t.Update([], []);
+        Assert.Equal(1, t.TouchCount);
+        t.Update([], []);
+        Assert.Equal(0, t.TouchCount);
+    }
+}

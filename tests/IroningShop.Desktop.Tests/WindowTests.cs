@@ -52,6 +52,23 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void ADamagedSaveIsSetAsideAndThePlayerIsToldOnScreen()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        string save = Path.Combine(_dir, "damaged-save");
+        Directory.CreateDirectory(save);
+        File.WriteAllText(Path.Combine(save, SaveOpener.StoreFileName), "not a save");
+        string png = Path.Combine(_dir, "damaged.png");
+        var (code, _, err) = GameProcess.RunInXvfb(xvfb, "--data-dir", save, "--screenshot", png, "--frames", "30");
+        Assert.True(code == 0, err);
+        var aside = Assert.Single(Directory.GetFiles(save, SaveOpener.StoreFileName + ".corrupt-*"));
+        Assert.Equal("not a save", File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), err);
+        var banner = Png.Read(png).Mean(0.1, 0.18, 0.8, 0.09);
+        Assert.True(banner.R > banner.G + 60 && banner.R > banner.B + 60, $"no notice on screen: {banner}");
+    }
+
+    [Fact]
     public void ASecondGameOnTheSameSaveIsRefused()
     {
         if (Xvfb() is not { } xvfb) return;

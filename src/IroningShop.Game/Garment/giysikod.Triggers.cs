@@ -53,8 +53,8 @@ public sealed partial class giysikod
         s.Counter(iron)!.utusayacbaslasinmi = 1;
         Play(iron);
 
-        var steam = s.Steam(this);
-        (steam.GetComponent<ParticleEmitter>() ?? steam.GetComponentInChildren<ParticleEmitter>(includeInactive: true))!.Play();
+        // The emitter may sit on the steam object or on one of its children.
+        s.Steam(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
 
         // The slot is fixed now, from the garments already hanging; a full hanger leaves the take point alone.
         int hanging = s.HangerHolder(this).Transform.ChildCount;

@@ -75,7 +75,7 @@ public static class Palette
         (Walls, 0xEDE6DA, null), (Plant, 0x4FA35A, null), (Pot, 0xC7734A, null),
         (Floor1, 0xFFFFFF, TextureNames.Floor1), (Floor2, 0xFFFFFF, TextureNames.Floor2), (Floor3, 0xFFFFFF, TextureNames.Floor3),
         (Floor4, 0xFFFFFF, TextureNames.Floor4), (Floor5, 0xFFFFFF, TextureNames.Floor5),
-        (Trim1, 0x8FA3B8, null), (Trim2, 0x7A4E2D, null), (Trim3, 0xB23A48, null), (Trim4, 0xF2F2F2, null), (Trim5, 0x2B2B38, null),
+        (Trim1, 0x8FA3B8, null), (Trim2, 0x7A4E2D, null), (Trim3, 0xB23A48, null), (Trim4, 0xF2F2F2, null), (Trim5, 0x2E4A8C, null),
     };
 
     static readonly Lazy<Dictionary<string, Material>> Shared = new(() =>

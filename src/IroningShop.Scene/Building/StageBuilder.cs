@@ -1,0 +1,126 @@
+using System.Numerics;
+using IroningShop.Game;
+using IroningShop.Platform;
+using IroningShop.Shop.Animations;
+using IroningShop.Shop.Layout;
+using L = IroningShop.Shop.Layout.ShopLayout;
+
+namespace IroningShop.Shop.Building;
+
+/// <summary>
+/// Builds one stage from its row. The child numbers below are walked by the game and must stay as they are:
+/// stage root → 0 machine group (child 19 its body, whose child 1 is the lid), 1 ironing path (0 approach point,
+/// 1 table spot), 2 table (0 table holder), 3 hanger station (6 take-point carrier, whose child 0 is the take point).
+/// A garment on the table walks table holder → table → stage root → station → carrier → take point.
+/// </summary>
+internal static class StageBuilder
+{
+    public const int MachineBodyIndex = 19;
+
+    static readonly Type[] IronCounters = { typeof(utukod), typeof(utu2kod), typeof(utu3kod), typeof(utu4kod), typeof(utu5kod), typeof(utu6kod) };
+    static readonly Type?[] TurnPoints = { null, typeof(ikincidonuskupkod), typeof(ucuncudonuskupkod), typeof(dorduncudonuskupkod), typeof(besincidonuskupkod), typeof(altincidonuskupkod) };
+
+    public static GameObject Build(Scene scene, StageRow row, AnimatorController hangerTrip)
+    {
+        var root = Make.Child(scene, row.ContentsName, null, new Vector3(0f, 0f, row.Z));
+        BuildMachine(scene, row, root.Transform);
+        BuildIroningPath(scene, row, root.Transform);
+        BuildTable(scene, row, root.Transform);
+        BuildHangerStation(scene, row, root.Transform, hangerTrip);
+        if (!row.IsFirst) root.SetActive(false);
+        return root;
+    }
+
+    static void BuildMachine(Scene scene, StageRow row, Transform stage)
+    {
+        var group = Make.Child(scene, $"makina{row.Number}", stage, L.MachineOrigin).Transform;
+        Vector3 Local(Vector3 stageLocal) => stageLocal - L.MachineOrigin;
+
+        var turn = Make.Child(scene, row.TurnPointName, group, Local(L.TurnPoint));
+        Make.Trigger(turn, L.TurnVolume);
+        if (TurnPoints[row.Number - 1] is { } tp) turn.AddComponent(tp); else turn.AddComponent<donuskod>();
+        Make.Child(scene, row.TurnEndName, group, Local(L.TurnEnd));
+        Make.Trigger(Make.Child(scene, row.MachineEntryName, group, Local(L.TurnEnd)), L.MachineEntryVolume);
+        Make.Trigger(Make.Child(scene, row.MachinePointName, group, Local(L.MachinePoint)), L.MachinePointVolume);
+        Make.Trigger(Make.Child(scene, row.LidTriggerName, group, Local(L.LidTrigger)), L.LidVolume);
+
+        var feed = Make.Child(scene, "besleme", group, Local((L.TurnPoint + L.MachinePoint) * 0.5f) + new Vector3(0f, -2f, 0f), new Vector3(0f, 90f, 0f));
+        Visuals.Conveyor(feed.Transform, L.MachinePoint.X - L.TurnPoint.X);
+        // Rollers under the feed belt; they also bring the machine body to its fixed child number.
+        for (int i = group.ChildCount; i < MachineBodyIndex; i++)
+        {
+            float x = L.TurnPoint.X + 6f + (i - 6) * 4.5f - L.MachineOrigin.X;
+            var roller = Make.Child(scene, $"rulo{i}", group, new Vector3(x, L.BeltY - 4f, 0f));
+            Visuals.Post(roller.Transform, "rulogovde", Vector3.Zero, new Vector3(1.5f, 1.5f, 14f));
+        }
+
+        var (body, lid) = Visuals.Machine(group);
+        if (body.Transform.SiblingIndex != MachineBodyIndex || lid.Transform.Parent != body.Transform || lid.Transform.SiblingIndex != 1)
+            throw new InvalidOperationException("The machine body must be child 19 of the machine group and its lid the body's child 1.");
+        var lidAnimator = lid.AddComponent<Animator>();
+        lidAnimator.Controller = ShopClips.LidOpen(lid.Transform.LocalEulerAngles);
+        lidAnimator.Enabled = false;
+    }
+
+    static void BuildIroningPath(Scene scene, StageRow row, Transform stage)
+    {
+        var path = Make.Child(scene, row.IroningPathName, stage, Vector3.Zero).Transform;
+        Make.Trigger(Make.Child(scene, "yaklasma", path, L.ApproachPoint), L.PathPointVolume);
+        Make.Trigger(Make.Child(scene, "masanoktasi", path, L.TableSpot), L.PathPointVolume);
+    }
+
+    static void BuildTable(Scene scene, StageRow row, Transform stage)
+    {
+        var table = Make.Child(scene, row.TableName, stage, L.TableOrigin);
+        var t = table.Transform;
+        Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f));
+
+        var rest = new Vector3(0f, L.TableTop + 16f, -9f);
+        var onTable = new Vector3(0f, L.TableTop + 6f, 0f);
+        var iron = Make.Child(scene, row.IronName, t, rest);
+        iron.AddComponent(IronCounters[row.Number - 1]);
+        var ironAnimator = iron.AddComponent<Animator>();
+        ironAnimator.Controller = ShopClips.IronPress(rest, onTable);
+        ironAnimator.Enabled = false;
+        Visuals.Iron(iron.Transform);
+
+        var steam = Make.Child(scene, row.SteamName, t, onTable + new Vector3(0f, 3f, 0f));
+        Visuals.Steam(steam.AddComponent<ParticleEmitter>());
+
+        var look = Make.Child(scene, "masagorunum", t, Vector3.Zero);
+        Visuals.Table(look.Transform);
+        table.SetActive(false);
+    }
+
+    static void BuildHangerStation(Scene scene, StageRow row, Transform stage, AnimatorController hangerTrip)
+    {
+        var station = Make.Child(scene, $"askilik{row.Number}yeri", stage, Vector3.Zero).Transform;
+
+        // 0: the hanger itself, moved only by its trip animation.
+        var hanger = Make.Child(scene, row.HangerName, station, Vector3.Zero);
+        Make.Body(hanger, L.HangerColliderSize, L.HangerColliderCenter);
+        var animator = hanger.AddComponent<Animator>();
+        animator.Controller = hangerTrip;
+        animator.Enabled = false;
+        Make.Child(scene, row.HangerHolderName, hanger.Transform, L.HolderOffset, L.HolderEuler);
+        Visuals.Hanger(hanger.Transform);
+        hanger.SetActive(false);
+
+        // 1: where the hanger's payouts start.
+        Make.Child(scene, row.PayoutPointName, station, L.PayoutPoint);
+
+        // 2..5: the rack's frame.
+        float[] xs = { -52f, 48f, -52f, 48f };
+        float[] zs = { -4f, -4f, 14f, 14f };
+        for (int i = 0; i < 4; i++)
+        {
+            var post = Make.Child(scene, $"direk{i}", station, new Vector3(xs[i], L.RailHeight * 0.5f, zs[i]));
+            Visuals.Post(post.Transform, "direkgovde", Vector3.Zero, new Vector3(2f, L.RailHeight, 2f));
+        }
+
+        // 6: the take-point carrier, unrotated at the stage origin; its child 0 is the take point, placed in slot 1.
+        var carrier = Make.Child(scene, row.CarrierName, station, Vector3.Zero);
+        var take = Make.Child(scene, row.TakePointName, carrier.Transform, new Vector3(-41.13f, 85.3f, 14.7f));
+        Make.Trigger(take, L.TakePointVolume);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Building;
+
+/// <summary>UI element helpers; positions and sizes are in the canvas's units.</summary>
+internal static class UiMake
+{
+    public static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.92f);
+    public static readonly Color ButtonGreen = Color.FromHex(0x2fae5b);
+    public static readonly Color ButtonBlue = Color.FromHex(0x2f7fd0);
+    public static readonly Color Gold = Color.FromHex(0xffd24a);
+
+    public static GameObject Image(Scene scene, string name, Transform parent, Vector2 at, Vector2 size, Color color,
+        string? sprite = null, bool raycast = false)
+    {
+        var go = Make.Child(scene, name, parent, new Vector3(at, 0f));
+        var img = go.AddComponent<Image>();
+        img.Size = size;
+        img.Color = color;
+        img.Sprite = sprite;
+        img.CornerRadius = sprite is null ? MathF.Min(size.X, size.Y) * 0.18f : 0f;
+        img.RaycastTarget = raycast;
+        return go;
+    }
+
+    public static Text Label(Scene scene, string name, Transform parent, Vector2 at, Vector2 size, string text, float fontSize,
+        TextAlignment alignment = TextAlignment.Center, Color? color = null)
+    {
+        var go = Make.Child(scene, name, parent, new Vector3(at, 0f));
+        var label = go.AddComponent<Text>();
+        label.Size = size;
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? Color.White;
+        return label;
+    }
+
+    public static Button Button(Scene scene, string name, Transform parent, Vector2 at, Vector2 size, Color color,
+        Component target, string operation)
+    {
+        var go = Make.Child(scene, name, parent, new Vector3(at, 0f));
+        var b = go.AddComponent<Button>();
+        b.Size = size;
+        b.Color = color;
+        b.CornerRadius = MathF.Min(size.X, size.Y) * 0.2f;
+        // Until the controller offers the operation the button stays unbound (the scene tests report it).
+        if (MethodResolver.Exists(target.GetType(), operation)) b.Bind(target, operation);
+        else b.OperationName = operation;
+        return b;
+    }
+}

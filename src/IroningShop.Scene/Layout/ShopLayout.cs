@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace IroningShop.Shop.Layout;
+
+/// <summary>
+/// Where things stand. The shop's long axis is world Z (the camera rig pans along it); depth runs along world X from
+/// the main line (near the camera, low on screen) to the hanger racks (far, high on screen).
+/// Stage positions are stage-local: the stage root sits at (0, 0, <see cref="StageRow.Z"/>).
+/// </summary>
+public static class ShopLayout
+{
+    /// <summary>The six stages, 100 units apart; stage 1's root is at the world origin so that its take-point carrier is too.</summary>
+    public static readonly StageRow[] Stages =
+    {
+        new(1, "birinci", 0f),
+        new(2, "ikinci", -100f),
+        new(3, "ucuncu", -200f),
+        new(4, "dorduncu", -300f),
+        new(5, "besinci", -400f),
+        new(6, "altinci", -500f),
+    };
+
+    // Main line, along Z at this depth and height.
+    public const float MainLineX = -130f;
+    public const float BeltY = 12f;
+    public static readonly Vector3 SpawnPosition = new(MainLineX, BeltY, 70f);
+    public static readonly Vector3 FirstMarker = new(MainLineX, BeltY, 45f);
+    public static readonly Vector3 LineEnd = new(MainLineX, BeltY, -580f);
+
+    // Stage-local points of a garment's road from the main line to the table.
+    public static readonly Vector3 TurnPoint = new(MainLineX, BeltY, 0f);
+    public static readonly Vector3 TurnEnd = new(-100f, BeltY, 0f);
+    public static readonly Vector3 LidTrigger = new(-85f, BeltY, 0f);
+    public static readonly Vector3 MachinePoint = new(-70f, BeltY, 0f);
+    public static readonly Vector3 ApproachPoint = new(-40f, 26f, 0f);
+    public static readonly Vector3 TableSpot = new(0f, 42f, 2f);
+
+    // Machine group origin (stage-local); its children are placed relative to it.
+    public static readonly Vector3 MachineOrigin = new(-70f, 0f, 0f);
+
+    // Table and iron.
+    public static readonly Vector3 TableOrigin = new(0f, 0f, 2f);
+    public const float TableTop = 38f;
+
+    // Hanger rack: the station and the take-point carrier at the stage origin, the rail along world X.
+    public const float RailHeight = 90f;
+    /// <summary>Hanger holder offset in the hanger; rotated so its local Z runs along world X.</summary>
+    public static readonly Vector3 HolderOffset = new(0f, 0f, 6f);
+    public static readonly Vector3 HolderEuler = new(0f, 90f, 0f);
+    /// <summary>Hanger payout point (stage-local).</summary>
+    public static readonly Vector3 PayoutPoint = new(0f, 70f, 5f);
+
+    // The hanger's own collider (in the hanger's space) and its trip: parked at 0, waits just above home after a
+    // return, goes up to the reset height.
+    public static readonly Vector3 HangerColliderCenter = new(0f, 100f, 5f);
+    public static readonly Vector3 HangerColliderSize = new(10f, 2f, 10f);
+    public const float NearHomeRaise = 3f;
+    public const float TripRaise = 70f;
+
+    // The start point: a thin box at the parked collider height, along every stage. Parked colliders span
+    // y 99..101; waiting just above home they span 102..104 and so stay outside it.
+    public static readonly Vector3 StartVolumeCenter = new(0f, 100f, -250f);
+    public static readonly Vector3 StartVolumeSize = new(12f, 3f, 640f);
+    // The reset point: a box around the top of the trip (colliders 169..171 there), along every stage.
+    public static readonly Vector3 ResetVolumeCenter = new(0f, 172f, -250f);
+    public static readonly Vector3 ResetVolumeSize = new(14f, 24f, 640f);
+
+    // Trigger volume sizes of the garment road.
+    public static readonly Vector3 MarkerVolume = new(14f, 14f, 6f);
+    public static readonly Vector3 TurnVolume = new(14f, 14f, 6f);
+    public static readonly Vector3 MachineEntryVolume = new(10f, 14f, 14f);
+    public static readonly Vector3 LidVolume = new(4f, 14f, 14f);
+    public static readonly Vector3 MachinePointVolume = new(8f, 14f, 14f);
+    public static readonly Vector3 PathPointVolume = new(8f, 8f, 8f);
+    public static readonly Vector3 TakePointVolume = new(6f, 6f, 6f);
+    public static readonly Vector3 GarmentCollider = new(6f, 6f, 6f);
+
+    // Camera: looks along +X, 50 degrees down, its right along -Z (dragging right slides the view the natural way).
+    public static readonly Vector3 CameraEuler = new(50f, 90f, 0f);
+    public static readonly Vector3 CameraLookAt = new(-45f, 35f, 0f);
+    public const float CameraDistance = 420f;
+    public const float CameraStartSize = 100f;
+    public const float RigStartZ = 0f;
+
+    /// <summary>Pinch gain: about 4 pixels of finger travel per zoom step.</summary>
+    public const float ZoomSpeed = 0.5f;
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using IroningShop.Game;
+using IroningShop.Platform;
+using IroningShop.Shop.Animations;
+using IroningShop.Shop.Building;
+using IroningShop.Shop.Layout;
+using L = IroningShop.Shop.Layout.ShopLayout;
+
+namespace IroningShop.Shop;
+
+/// <summary>
+/// The authored shop: builds the whole game scene on the engine. Pass <see cref="Build"/> to a host as its scene
+/// builder; it runs again on every load. Every object that a component field refers to is named after that field.
+/// </summary>
+public static class ShopScene
+{
+    /// <summary>Names of the objects that hold templates; inactive, so templates never start or collide.</summary>
+    public const string TemplateHolderName = "sablonlar";
+
+    /// <summary>Builds the complete scene: shop, stages, templates, camera, interface, and every reference set.</summary>
+    public static void Build(Scene scene)
+    {
+        Visuals.Register(scene.Assets);
+
+        var controllerGo = scene.CreateObject("oyunkodburda");
+        var controller = controllerGo.AddComponent<oyunkodburda>();
+        SetSceneValues(controller);
+
+        BuildFloors(scene);
+        BuildMainLine(scene);
+        BuildHangerPoints(scene);
+
+        var trip = HangerTrip.Create();
+        foreach (var row in L.Stages) StageBuilder.Build(scene, row, trip);
+
+        BuildTemplates(scene);
+        var (_, camera, _) = CameraRigBuilder.Build(scene);
+        HudBuilder.Build(scene, controller);
+        foreach (var row in L.Stages) WorldButtonsBuilder.Build(scene, row, controller, camera.Transform.WorldRotation);
+
+        WireAll(scene);
+        controller.materials = Visuals.GarmentMaterials();
+    }
+
+    /// <summary>
+    /// Values the level start does not set. They matter after the fifth level, where no level's stored values are
+    /// loaded: the level-1 defaults keep the game playable there rather than spawning every frame at zero speed.
+    /// </summary>
+    static void SetSceneValues(oyunkodburda c)
+    {
+        c.speed = 20f;
+        c.animhizi = 1f;
+        c.spawnInterval = 4f;
+        c.parakazanci = 1;
+        c.ratefiyati = 10;
+        c.speedfiyati = 20;
+        c.parakazancfiyati = 25;
+    }
+
+    static void BuildFloors(Scene scene)
+    {
+        for (int level = 1; level <= 5; level++)
+        {
+            var floor = scene.CreateObject($"level{level}zemin");
+            Visuals.Floor(floor.Transform, level);
+            if (level != 1) floor.SetActive(false);
+        }
+    }
+
+    static void BuildMainLine(Scene scene)
+    {
+        Make.Child(scene, "giysispawnPos", null, L.SpawnPosition);
+        Make.Trigger(Make.Child(scene, "takipkup1", null, L.FirstMarker), L.MarkerVolume);
+        Make.Child(scene, "takipkupson", null, L.LineEnd);
+        var belt = Make.Child(scene, "anabant", null, new Vector3(L.MainLineX, L.BeltY - 3f, (L.SpawnPosition.Z + L.LineEnd.Z) * 0.5f));
+        Visuals.Conveyor(belt.Transform, L.SpawnPosition.Z - L.LineEnd.Z + 20f);
+        scene.CreateObject("bosgiysiler");
+        scene.CreateObject("paralarbununicine");
+    }
+
+    static void BuildHangerPoints(Scene scene)
+    {
+        var reset = Make.Child(scene, "askiliksifirlamakup", null, L.ResetVolumeCenter);
+        Make.Trigger(reset, L.ResetVolumeSize);
+        reset.AddComponent<askiliksifirlamakod>();
+        var start = Make.Child(scene, "askilikbaslangickup", null, L.StartVolumeCenter);
+        Make.Trigger(start, L.StartVolumeSize);
+        start.AddComponent<askilikbaslangickod>();
+    }
+
+    static void BuildTemplates(Scene scene)
+    {
+        var holder = scene.CreateObject(TemplateHolderName);
+        holder.SetActive(false);
+
+        var garment = scene.CreateObject("giysi", holder.Transform);
+        garment.AddComponent<giysikod>();
+        Make.Body(garment, L.GarmentCollider);
+        Visuals.GarmentModel(garment);
+        var hangAnimator = garment.AddComponent<Animator>();
+        hangAnimator.Controller = ShopClips.GarmentHang(garment.Transform, HangRotation);
+        hangAnimator.Enabled = false;
+        Visuals.BoostEffect(garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()
+                            ?? throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter."));
+
+        var payout = scene.CreateObject("klonpara", holder.Transform);
+        Make.Body(payout, new Vector3(4f, 4f, 4f));
+        Visuals.Coin(payout.Transform);
+    }
+
+    /// <summary>
+    /// From lying flat after the turn (the garment's local X along world X, Y along -Z, Z up) to hanging from a
+    /// rack that runs along X: width along Z, top up, front towards the camera (-X). Rows are the images of X, Y, Z.
+    /// </summary>
+    static readonly Quaternion HangRotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        0f, -1f, 0f, 0f,
+        0f, 0f, 1f, 0f,
+        -1f, 0f, 0f, 0f,
+        0f, 0f, 0f, 1f)));
+
+    /// <summary>Field names whose object is named after an earlier field that names the same object.</summary>
+    static readonly Dictionary<string, string> Aliases = new()
+    {
+        ["paralar"] = "paralarbununicine",
+        ["askilik1paralar"] = "askilik1para", ["askilik2paralar"] = "askilik2para", ["askilik3paralar"] = "askilik3para",
+        ["askilik4paralar"] = "askilik4para", ["askilik5paralar"] = "askilik5para", ["askilik6paralar"] = "askilik6para",
+        // Not read by the garment; it holds the first point a garment heads for.
+        ["target"] = "takipkup1",
+    };
+
+    /// <summary>Sets every object, label and placement field of every game component from the object of that name.</summary>
+    static void WireAll(Scene scene)
+    {
+        var byName = new Dictionary<string, GameObject>();
+        foreach (var go in scene.Objects) byName.TryAdd(go.Name, go);
+        foreach (var c in scene.Components)
+        {
+            if (c.GetType().Namespace != typeof(oyunkodburda).Namespace) continue;
+            foreach (var f in c.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+            {
+                if (f.FieldType != typeof(GameObject) && f.FieldType != typeof(Text) && f.FieldType != typeof(Transform)) continue;
+                var name = Aliases.GetValueOrDefault(f.Name, f.Name);
+                if (!byName.TryGetValue(name, out var go))
+                    throw new InvalidOperationException($"{c.GetType().Name}.{f.Name}: the scene has no object named '{name}'.");
+                object value = f.FieldType == typeof(GameObject) ? go
+                    : f.FieldType == typeof(Transform) ? go.Transform
+                    : go.GetComponent<Text>() ?? throw new InvalidOperationException($"'{name}' carries no label for {c.GetType().Name}.{f.Name}.");
+                f.SetValue(c, value);
+            }
+        }
+    }
+}

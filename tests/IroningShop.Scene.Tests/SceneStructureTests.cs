@@ -1,0 +1,139 @@
+using System.Reflection;
+using IroningShop.Game;
+using IroningShop.Platform;
+using IroningShop.Shop.Layout;
+
+namespace IroningShop.Shop.Tests;
+
+/// <summary>The built scene as the game's code walks it: names, child numbers, references, bindings, start state.</summary>
+public class SceneStructureTests
+{
+    static Scene Built()
+    {
+        var scene = new Scene(new MemoryStore());
+        ShopScene.Build(scene);
+        return scene;
+    }
+
+    [Fact]
+    public void Every_reference_of_every_game_component_is_set()
+    {
+        var scene = Built();
+        var missing = new List<string>();
+        foreach (var c in scene.Components)
+        {
+            if (c.GetType().Namespace != typeof(oyunkodburda).Namespace) continue;
+            foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (f.FieldType != typeof(GameObject) && f.FieldType != typeof(Text) && f.FieldType != typeof(Transform)) continue;
+                if (f.GetValue(c) is null) missing.Add($"{c.GameObject.Name}.{c.GetType().Name}.{f.Name}");
+            }
+        }
+        Assert.Empty(missing);
+        var controller = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        Assert.True(controller.materials.Count >= 8);
+        Assert.All(controller.materials, m => Assert.NotNull(m.MainTexture));
+    }
+
+    [Fact]
+    public void Objects_that_fields_refer_to_are_named_after_the_field()
+    {
+        var scene = Built();
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        Assert.Same(scene.Get("birinciutumasasiacmabuton"), c.birinciutumasasiacmabuton);
+        Assert.Same(scene.Get("askilik3para"), scene.Get("paralaringitcegiyer").GetComponent<parakod>()!.askilik3paralar);
+        Assert.Same(scene.Get("paralarbununicine"), scene.Get("paralaringitcegiyer").GetComponent<parakod>()!.paralar);
+        Assert.Same(scene.Get("askiliksifirlamakup"), scene.Get("utu4").GetComponent<utu4kod>()!.askiliksifirlamakup);
+        Assert.Same(scene.Get("kapak6kup"), c.giysi.GetComponent<giysikod>()!.kapak6kup);
+    }
+
+    [Fact]
+    public void Paths_walked_by_child_number_exist()
+    {
+        var scene = Built();
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        var garment = c.giysi.Transform;
+        Assert.NotNull(garment.GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(garment.GetChild(0).GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(garment.GetChild(2).GameObject.GetComponent<ParticleEmitter>());
+        Assert.NotNull(garment.GetChild(3).GameObject.GetComponent<MeshRenderer>());
+        Assert.Equal(9, CountRenderers(garment.GetChild(4), 9));
+        Assert.Equal(28, CountRenderers(garment.GetChild(5), 28));
+        Assert.NotNull(garment.GetChild(6).GameObject.GetComponent<MeshRenderer>());
+        Assert.True(garment.GetChild(0).GameObject.ActiveSelf);
+        for (int i = 3; i <= 6; i++) Assert.False(garment.GetChild(i).GameObject.ActiveSelf);
+        Assert.False(garment.GameObject.GetComponent<Animator>()!.Enabled);
+        Assert.False(garment.Parent!.GameObject.ActiveSelf);
+
+        foreach (var row in ShopLayout.Stages)
+        {
+            var entry = scene.Get(row.MachineEntryName).Transform;
+            var lid = entry.Parent!.GetChild(19).GetChild(1);
+            Assert.NotNull(lid.GameObject.GetComponent<Animator>());
+
+            var holder = scene.Get(row.TableHolderName).Transform;
+            var carrier = holder.Parent!.Parent!.GetChild(3).GetChild(6);
+            Assert.Same(scene.Get(row.CarrierName).Transform, carrier);
+            Assert.Same(scene.Get(row.TakePointName).Transform, carrier.GetChild(0));
+
+            var path = scene.Get(row.IroningPathName).Transform;
+            Assert.NotNull(path.GetChild(0).GameObject.GetComponent<BoxCollider>());
+            Assert.NotNull(path.GetChild(1).GameObject.GetComponent<BoxCollider>());
+        }
+        var pickup = scene.Get("paralaringitcegiyer").GetComponent<parakod>()!;
+        Assert.Same(c.paralarbununicine, pickup.paralar);
+        Assert.Same(c.askilik6para, pickup.askilik6paralar);
+        Assert.NotNull(c.klonpara.GetComponent<BoxCollider>());
+    }
+
+    static int CountRenderers(Transform t, int expected)
+    {
+        int n = 0;
+        for (int i = 0; i < expected; i++) if (t.GetChild(i).GameObject.GetComponent<MeshRenderer>() is not null) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_first_hanger_carrier_sits_at_the_world_origin_unrotated()
+    {
+        // The reset point writes slot 1 as a world position; for hanger 1 that is where slot 1 really is.
+        var scene = Built();
+        var carrier = scene.Get("askilik1takip").Transform;
+        Assert.Equal(System.Numerics.Vector3.Zero, carrier.Position);
+        Assert.Equal(System.Numerics.Quaternion.Identity, carrier.WorldRotation);
+        Assert.Equal(System.Numerics.Vector3.One, carrier.LossyScale);
+    }
+
+    [Fact]
+    public void Starting_visibility()
+    {
+        var scene = Built();
+        Assert.True(scene.Get("birinciutumasasiacmabuton").ActiveSelf);
+        foreach (var row in ShopLayout.Stages)
+        {
+            Assert.False(scene.Get(row.TableName).ActiveSelf);
+            Assert.False(scene.Get(row.HangerName).ActiveSelf);
+            if (row.IsFirst) continue;
+            Assert.False(scene.Get(row.ContentsName).ActiveSelf);
+            Assert.False(scene.Get(row.TableButtonName).ActiveSelf);
+            Assert.True(scene.Get(row.StageButtonName).ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void Every_button_is_bound_to_an_operation_that_exists()
+    {
+        var scene = Built();
+        var buttons = new List<Button>();
+        foreach (var c in scene.Components) if (c is Button b) buttons.Add(b);
+        Assert.Equal(6 + 5 + 3 + 3, buttons.Count);
+        Assert.All(buttons, b =>
+        {
+            Assert.NotNull(b.OperationTarget);
+            Assert.True(MethodResolver.Exists(b.OperationTarget!.GetType(), b.OperationName!), b.GameObject.Name);
+        });
+        Assert.Equal("utumasasiacma", scene.Get("birinciutumasasiacmabuton").GetComponent<Button>()!.OperationName);
+        Assert.Equal("ratearttırma", scene.Get("ratearttirmabutonu").GetComponent<Button>()!.OperationName);
+        Assert.Equal("upgradeekranikapan", scene.Get("upgradeekranikapatbuton").GetComponent<Button>()!.OperationName);
+    }
+}
