@@ -168,20 +168,29 @@ internal sealed class PhysicsWorld
             if (inArea)
                 for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
-                    for (int e = _grid.First(x, z); e >= 0; e = _grid.Next(e))
-                        Consider(i, ref a, aMin, aMax, _grid.Item(e), mark);
-            for (int k = 0; k < largeItems.Length; k++) Consider(i, ref a, aMin, aMax, largeItems[k], mark);
+                    for (int e = _grid.First(x, z); e >= 0;)
+                    {
+                        ref readonly var link = ref _grid.Entry(e);
+                        e = link.Next;
+                        if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
+                    }
+            for (int k = 0; k < largeItems.Length; k++)
+            {
+                int j = largeItems[k];
+                ref var b = ref state[j];
+                if (Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) Consider(i, ref a, j, mark);
+            }
         }
     }
 
-    void Consider(int i, ref State a, in Vector4 aMin, in Vector4 aMax, int j, int mark)
+    // Narrow test of a pair whose swept boxes overlap.
+    void Consider(int i, ref State a, int j, int mark)
     {
         ref var b = ref _state[j];
         if (b.Mark == mark || i == j) return;
         b.Mark = mark;
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
-        if (!Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) return;
         if (a.Owner == b.Owner) return;
         if (!Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
         long key = PairSet.Key(a.Uid, b.Uid);

@@ -13,8 +13,10 @@ internal sealed class TriggerGrid
     /// <summary>Most cells the grid uses; the cell size grows to keep within it.</summary>
     public const int MaxCells = 4096;
 
-    struct Link
+    /// <summary>One listing of a volume in a cell, carrying the volume's box so most rejections read only the grid.</summary>
+    public struct Link
     {
+        public Vector4 Min, Max;
         public int Item, Next;
     }
 
@@ -70,7 +72,7 @@ internal sealed class TriggerGrid
         {
             if (_linkCount == _links.Length) Array.Resize(ref _links, _links.Length * 2);
             int cell = z * _columns + x;
-            _links[_linkCount] = new Link { Item = item, Next = _heads[cell] };
+            _links[_linkCount] = new Link { Min = min, Max = max, Item = item, Next = _heads[cell] };
             _heads[cell] = _linkCount++;
         }
     }
@@ -93,11 +95,8 @@ internal sealed class TriggerGrid
     /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
     public int First(int x, int z) => _heads[z * _columns + x];
 
-    /// <summary>The entry after <paramref name="entry"/> in its cell, or -1.</summary>
-    public int Next(int entry) => _links[entry].Next;
-
-    /// <summary>The item an entry lists.</summary>
-    public int Item(int entry) => _links[entry].Item;
+    /// <summary>An entry: the volume, its box, and the next entry of the same cell (-1 at the end).</summary>
+    public ref readonly Link Entry(int entry) => ref _links[entry];
 
     int Index(float offset, int count)
     {
