@@ -6,9 +6,10 @@ namespace IroningShop.Shop.Headless;
 
 /// <summary>
 /// A simple player that shops through the interface: every few seconds it buys the cheapest purchase whose button
-/// is shown and can be pressed (the next level first, once it is offered), opening and closing the upgrade screen
-/// for the upgrades and dragging the view to a stage's buttons when they are off screen. Between purchases it taps
-/// the floor, which keeps the shop at double speed.
+/// is shown and can be pressed — the next level first once it is offered, then stages and tables, and upgrades only
+/// while they cost at most a tenth of the next level (so that it saves up for it) — opening and closing the upgrade
+/// screen for the upgrades and dragging the view to a stage's buttons when they are off screen. Between purchases it
+/// taps the floor, which keeps the shop at double speed.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -80,13 +81,15 @@ public sealed class AutoPlayer
                 _buttons.Add(b);
 
         Button? best = null;
-        int bestPrice = int.MaxValue;
+        long bestRank = long.MaxValue;
         foreach (var b in _buttons)
         {
             int price = Prices[b.OperationName!](c);
             if (price > c.para) continue;
-            if (b.OperationName == "nextlevelbuttonfonk") { best = b; break; }
-            if (price < bestPrice) { best = b; bestPrice = price; }
+            bool upgrade = IsUnder(b.Transform, screen.Transform);
+            long rank = b.OperationName == "nextlevelbuttonfonk" ? -1 : upgrade ? (1L << 32) + price : price;
+            if (upgrade && rank >= 0 && price > c.nextlevelfiyat / 10) continue;
+            if (rank < bestRank) { best = b; bestRank = rank; }
         }
         if (best is null) return;
 
