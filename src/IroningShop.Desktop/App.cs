@@ -2,6 +2,7 @@ using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Desktop;
 
@@ -51,6 +52,12 @@ public static class App
             log.Error(e.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            // A fault in the game or the drawing: say what happened rather than die silently; the save was closed on the way out.
+            log.Error($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
     }
 
     static int Windowed(Options options, Log log)
@@ -63,15 +70,26 @@ public static class App
         using var save = SaveLocation.Open(options, log);
         ulong seed = options.Seed ?? (options.Mode == RunMode.Play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");
-        Action<Scene, double>? script = null;
-        if (options.ScriptPath is not null) script = ScriptSource.Load(options.ScriptPath);
-        var host = new GameHost(SceneSource.Build, save.Store, seed);
+        // The scene is built on another thread while the window opens: both take a good part of start-up.
+        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log));
         int targetFps = options.Mode == RunMode.Play ? 60 : 0;
-        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, SceneSource.LargestFontSize(host.Scene), log))
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
         {
+            var host = building.GetAwaiter().GetResult();
+            Action<Scene, double>? script = null;
+            if (options.ScriptPath is not null)
+            {
+                try { script = ScriptSource.Load(options.ScriptPath, host.Scene); }
+                catch (ScriptException e)
+                {
+                    log.Error($"{options.ScriptPath}: {e.Message}");
+                    return 2;
+                }
+            }
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene));
             if (options.Mode == RunMode.Screenshot)
             {
-                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!);
+                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!, save.Notice);
                 if (!ok) { log.Error($"the screenshot {options.ScreenshotPath} was not written"); return 1; }
                 log.Info($"screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)}");
             }

@@ -1,14 +1,16 @@
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Desktop;
 
-/// <summary>Runs the game without a window.</summary>
+/// <summary>Runs the game without a window over the player's real save (locked like a windowed game).</summary>
 internal static class Headless
 {
     public static int Run(Options options, Log log, TextWriter stdout, TextWriter stderr)
     {
-        log.Error("headless runs are not available in this build yet");
-        return 1;
+        using var save = SaveLocation.Open(options, log);
+        ulong seed = options.Seed ?? 1;
+        return HeadlessRunner.Run(new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress), save.Store, seed, stdout, stderr);
     }
 }

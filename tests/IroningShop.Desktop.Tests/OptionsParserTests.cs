@@ -70,7 +70,7 @@ public class OptionsParserTests
     [InlineData("option --seed given twice", "--seed", "1", "--seed", "2")]
     [InlineData("option --fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--headless needs --seconds S", "--headless")]
-    [InlineData("option --seconds: '0' is not", "--headless", "--seconds", "0")]
+    [InlineData("option --seconds: '-1' is not", "--headless", "--seconds=-1")]
     [InlineData("option --seconds: 'NaN' is not", "--headless", "--seconds", "NaN")]
     [InlineData("option --seconds: '1e400' is not", "--headless", "--seconds", "1e400")]
     [InlineData("--seconds needs --headless", "--seconds", "3")]

@@ -47,6 +47,18 @@ internal sealed class Png
         return (double)changed / n;
     }
 
+    public (byte R, byte G, byte B) MostCommonColour()
+    {
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < Rgba.Length; i += 4)
+        {
+            int key = Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        int best = counts.MaxBy(kv => kv.Value).Key;
+        return ((byte)(best >> 16), (byte)(best >> 8), (byte)best);
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

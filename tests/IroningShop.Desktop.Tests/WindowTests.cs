@@ -45,10 +45,43 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var png = Screenshot(xvfb, "plain", 120);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
-        var money = png.Mean(MoneyRegion.X, MoneyRegion.Y, MoneyRegion.W, MoneyRegion.H);
-        var floor = png.Mean(FloorRegion.X, FloorRegion.Y, FloorRegion.W, FloorRegion.H);
+        var region = ShopRegions.MoneyCounter();
+        var money = png.Mean(region.X, region.Y, region.W, region.H);
+        // The floor fills more of the picture than anything else.
+        var floor = png.MostCommonColour();
         double diff = Math.Abs(money.R - floor.R) + Math.Abs(money.G - floor.G) + Math.Abs(money.B - floor.B);
-        Assert.True(diff > 40, $"money counter {money} looks like the floor {floor}");
+        Assert.True(diff > 60, $"money counter {money} looks like the floor {floor}");
+    }
+
+    [Fact]
+    public void BuyingTableOneDrawsTheTable()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        // Money from the first garments passing the machine pays for table 1 well before 40 s.
+        var before = Screenshot(xvfb, "no-purchase", 45 * 60);
+        var after = Screenshot(xvfb, "purchase", 45 * 60, "# buy table 1 once money allows\n40 press birinciutumasasiacmabuton\n");
+        var region = ShopRegions.TableOne();
+        double table = Png.ChangedShare(before, after, region.X, region.Y, region.W, region.H);
+        double whole = Png.ChangedShare(before, after, 0, 0, 1, 1);
+        Assert.True(table > 0.3, $"only {table:P0} of the table region {region} changed");
+        Assert.True(table > 3 * whole, $"the table region changed {table:P0}, the whole picture {whole:P0}");
+    }
+
+    [Fact]
+    public void ADamagedSaveIsSetAsideAndThePlayerIsToldOnScreen()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        string save = Path.Combine(_dir, "damaged-save");
+        Directory.CreateDirectory(save);
+        File.WriteAllText(Path.Combine(save, SaveOpener.StoreFileName), "not a save");
+        string png = Path.Combine(_dir, "damaged.png");
+        var (code, _, err) = GameProcess.RunInXvfb(xvfb, "--data-dir", save, "--screenshot", png, "--frames", "30");
+        Assert.True(code == 0, err);
+        var aside = Assert.Single(Directory.GetFiles(save, SaveOpener.StoreFileName + ".corrupt-*"));
+        Assert.Equal("not a save", File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), err);
+        var banner = Png.Read(png).Mean(0.1, 0.18, 0.8, 0.09);
+        Assert.True(banner.R > banner.G + 60 && banner.R > banner.B + 60, $"no notice on screen: {banner}");
     }
 
     [Fact]
@@ -69,8 +102,4 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("no display", err);
     }
-
-    // Regions as fractions of the picture (x, y from the top-left, width, height).
-    static readonly (double X, double Y, double W, double H) MoneyRegion = (0.55, 0.05, 0.35, 0.04);
-    static readonly (double X, double Y, double W, double H) FloorRegion = (0.45, 0.55, 0.1, 0.05);
 }

@@ -61,7 +61,7 @@ public class HeadlessTests
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
         Assert.Equal(line, e.Line);
-        Assert.StartsWith($"line {line}:", e.Message);
+        Assert.StartsWith($"script line {line}:", e.Message);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class HeadlessTests
     {
         var s = Script.Parse("# opening\n2.5 press birinciutumasasiacmabuton\n\n1 pinch -120.5\n1 DRAG 300\n0 tap\r\n");
         Assert.Equal(new[] { ScriptVerb.Tap, ScriptVerb.Pinch, ScriptVerb.Drag, ScriptVerb.Press }, s.Actions.Select(a => a.Verb));
-        Assert.Equal(-120.5f, s.Actions[1].Amount);
+        Assert.Equal(-120.5f, s.Actions[1].Pixels);
         Assert.Equal("birinciutumasasiacmabuton", s.Actions[3].ObjectName);
         Assert.Equal(2, s.Actions[3].Line);
     }
@@ -133,7 +133,7 @@ public class HeadlessTests
             if (f < 5 * 60) smallest = Math.Min(smallest, cam.OrthographicSize);
             else largestAfter = Math.Max(largestAfter, cam.OrthographicSize);
         }
-        Assert.True(player.Done);
+        Assert.True(player.Finished);
         Assert.True(boosted);
         Assert.False(scene.Get("taptext").ActiveSelf);
         Assert.False(scene.Get("parmakanim").ActiveSelf);

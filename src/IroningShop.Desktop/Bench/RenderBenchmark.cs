@@ -28,12 +28,14 @@ internal static class RenderBenchmark
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
         var random = new Random(1);
 
-        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, SceneSource.LargestFontSize(host.Scene), log);
+        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
         double startup = GameWindow.StartupMilliseconds();
         var frameMs = new List<double>(8192);
         var logicTicks = 0L;
         long logicBytes = 0, drawBytes = 0;
         int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
+        long triangles = 0;
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
         double end = WarmUpSeconds + options.Seconds;
@@ -59,6 +61,7 @@ internal static class RenderBenchmark
             garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
             instances = window.LastInstanceCount;
             calls = window.LastDrawCalls;
+            triangles = window.LastTriangleCount;
         }
         if (measured == 0)
         {
@@ -69,7 +72,7 @@ internal static class RenderBenchmark
         double seconds = frameMs.Sum() / 1000;
         var vp = window.Viewport;
         stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
-        stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances in {calls} draw calls");
+        stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes");

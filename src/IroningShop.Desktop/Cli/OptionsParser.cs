@@ -17,13 +17,13 @@ public static class OptionsParser
         new("--fullscreen", null, (o, _) => o with { Fullscreen = true }),
         new("--seed", "N", (o, v) => o with { Seed = ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw Bad("--seed", v, "a whole number of 0 or more") }),
         new("--headless", null, (o, _) => o),
-        new("--seconds", "S", (o, v) => o with { Seconds = PositiveSeconds("--seconds", v) }),
+        new("--seconds", "S", (o, v) => o with { Seconds = Seconds("--seconds", v, allowZero: true) }),
         new("--script", "FILE", (o, v) => o with { ScriptPath = NonEmpty("--script", v) }),
         new("--autoplay", null, (o, _) => o with { Autoplay = true }),
         new("--progress", null, (o, _) => o with { Progress = true }),
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
-        new("--bench-render", "SECONDS", (o, v) => o with { Seconds = PositiveSeconds("--bench-render", v) }),
+        new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
     ];
 
     /// <summary>Usage text printed by <c>--help</c>.</summary>
@@ -118,10 +118,10 @@ public static class OptionsParser
         throw Bad("--size", v, "WIDTHxHEIGHT in pixels, at least 90x160");
     }
 
-    static double PositiveSeconds(string option, string v) =>
-        double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s) && s <= 1e7
+    static double Seconds(string option, string v, bool allowZero) =>
+        double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && (s > 0 || (allowZero && s == 0)) && s <= 1e7
             ? s
-            : throw Bad(option, v, "a number of seconds greater than 0");
+            : throw Bad(option, v, allowZero ? "a number of seconds, 0 or more" : "a number of seconds greater than 0");
 
     static string NonEmpty(string option, string v) => v.Length > 0 ? v : throw Bad(option, v, "a non-empty value");
 

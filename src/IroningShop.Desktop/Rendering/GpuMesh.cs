@@ -8,6 +8,9 @@ namespace IroningShop.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh(Mesh[] parts, CullMode cull)
 {
+    /// <summary>Triangles over all parts.</summary>
+    public int TriangleCount { get; } = parts.Sum(p => p.TriangleCount);
+
     /// <summary>The uploaded parts; drawing the mesh draws each.</summary>
     public Mesh[] Parts { get; } = parts;
 

@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public long LastTriangleCount { get; private set; }
+
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -49,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         _shader.SetViewProjection(Projection.ViewProjection(camera));
         int calls = 0, instances = 0;
+        long triangles = 0;
         _shader.SetLit(true);
         for (int pass = 0; pass < 2; pass++)
         {
@@ -63,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (batch.Count == 0 || batch.Transparent != transparent) continue;
                     calls += DrawBatch(kind.Mesh, batch);
                     instances += batch.Count;
+                    triangles += (long)batch.Count * kind.Mesh.TriangleCount;
                 }
             }
         }
@@ -78,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         LastDrawCalls = calls;
         LastInstanceCount = instances;
+        LastTriangleCount = triangles + _particles.Count * 2L;
     }
 
     void Gather(Scene scene)

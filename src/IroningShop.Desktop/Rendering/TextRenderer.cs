@@ -21,8 +21,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             var font = Raylib.LoadFontEx(fontPath, pixelSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                // Bilinear only: mipmaps would cost ~150 ms of start-up on software GL.
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 Font = font;
                 _own = true;
                 log($"font {fontPath} at {pixelSize} px");
@@ -104,8 +104,8 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A: all of Turkish
-        list.AddRange([0x20BA, 0x20AC, 0x2022, 0x2026, 0x00D7, 0x2192, 0x2190]);
+        // Turkish letters and a few signs; every glyph costs start-up time.
+        foreach (char c in "ÇçĞğİıÖöŞşÜüÂâÎîÛû×·•…€₺→←") list.Add(c);
         return list.ToArray();
     }
 

@@ -14,15 +14,18 @@ namespace IroningShop.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     readonly Log _log;
-    readonly SceneRenderer _scene;
-    readonly TextRenderer _text;
-    readonly UiRenderer _ui;
+    readonly int _requestedHeight;
+    SceneRenderer _scene = null!;
+    TextRenderer _text = null!;
+    UiRenderer _ui = null!;
     bool _firstFrameLogged;
 
-    /// <summary>Opens the window; the caller has checked that a display exists.</summary>
-    public GameWindow(int width, int height, bool fullscreen, int targetFps, float largestFontSize, Log log)
+    /// <summary>Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before drawing.</summary>
+    public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
     {
         _log = log;
+        _requestedHeight = height;
+        var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, "Ironing Shop");
@@ -30,13 +33,20 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
         if (fullscreen) ToggleFullscreen();
-        int monitorHeight = Math.Max(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), height);
+        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>Loads the font (sized for the largest label of the layout), the shader and the GPU caches.</summary>
+    public void LoadResources(float largestFontSize)
+    {
+        var phase = Stopwatch.StartNew();
+        int monitorHeight = Math.Max(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), _requestedHeight);
         // Labels are sized for a 1920-pixel-high layout; load the font as large as the tallest viewport will show it.
         int fontPixels = Math.Clamp((int)MathF.Ceiling(largestFontSize * monitorHeight / 1920f), 24, 160);
-        _text = new TextRenderer(FontLocator.FindDejaVuSansBold(), fontPixels, log.Info);
-        _scene = new SceneRenderer(log.Info);
+        _text = new TextRenderer(FontLocator.FindDejaVuSansBold(), fontPixels, _log.Info);
+        _scene = new SceneRenderer(_log.Info);
         _ui = new UiRenderer(_text);
-        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer ready");
+        _log.Info($"font and shader loaded in {phase.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     /// <summary>The text renderer, for overlays.</summary>
@@ -50,6 +60,9 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount => _scene.LastInstanceCount;
+
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public long LastTriangleCount => _scene.LastTriangleCount;
 
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls => _scene.LastDrawCalls;
@@ -105,8 +118,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Frees the GPU objects, then closes the window.</summary>
     public void Dispose()
     {
-        _scene.Dispose();
-        _text.Dispose();
+        _scene?.Dispose();
+        _text?.Dispose();
         Raylib.CloseWindow();
     }
 }

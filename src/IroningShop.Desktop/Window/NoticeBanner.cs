@@ -6,11 +6,14 @@ namespace IroningShop.Desktop.Window;
 /// <summary>A one-time message across the top of the game area.</summary>
 internal static class NoticeBanner
 {
+    /// <summary>How long the notice stays up.</summary>
+    public const double Seconds = 8;
+
     public static void Draw(GameViewport vp, TextRenderer text, string message)
     {
         float unit = vp.Height / 1920f;
         var r = new Rectangle(vp.X + 40 * unit, vp.Y + 330 * unit, vp.Width - 80 * unit, 200 * unit);
-        Raylib.DrawRectangleRounded(r, 0.2f, 8, new Color(180, 40, 40, 235));
+        Raylib.DrawRectangleRounded(r, 0.2f, 8, new Color(178, 38, 38, 255));
         var inner = new Rectangle(r.X + 30 * unit, r.Y, r.Width - 60 * unit, r.Height);
         text.Draw(Wrap(message, 34), inner, 40 * unit, 0, Platform.TextAlignment.Center, Color.White);
     }

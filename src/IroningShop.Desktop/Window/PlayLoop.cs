@@ -12,14 +12,15 @@ namespace IroningShop.Desktop.Window;
 /// </summary>
 internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
 {
-    const double NoticeSeconds = 8;
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new();
     readonly RaylibInput _input = new(host.Input);
-    double _noticeLeft = notice is null ? 0 : NoticeSeconds;
+    double _noticeLeft = notice is null ? 0 : NoticeBanner.Seconds;
+    Action<GameViewport>? _overlay;
 
     public void Run()
     {
+        _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
         var watch = Stopwatch.StartNew();
         double last = 0;
         while (!window.CloseRequested)
@@ -46,7 +47,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
                 host.Scene.ScreenSize = vp.Size;
             }
             _noticeLeft -= real;
-            window.DrawFrame(host.Scene, DrawOverlay);
+            window.DrawFrame(host.Scene, _overlay);
         }
     }
 

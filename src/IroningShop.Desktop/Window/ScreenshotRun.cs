@@ -11,9 +11,12 @@ internal static class ScreenshotRun
     const int FramesPerDraw = 8;
 
     /// <summary>Runs the frames and saves the picture; false when the window was closed first or the PNG could not be written.</summary>
-    public static bool Run(GameWindow window, GameHost host, int frames, Action<Scene, double>? beforeFrame, string path)
+    public static bool Run(GameWindow window, GameHost host, int frames, Action<Scene, double>? beforeFrame, string path, string? notice)
     {
+        // The notice is shown for as long as in play, counted in game time.
+        Action<GameViewport>? overlay = null;
         int done = 0;
+        if (notice is not null) overlay = vp => { if (done * GameHost.FrameTime < NoticeBanner.Seconds) NoticeBanner.Draw(vp, window.Text, notice); };
         while (done < frames)
         {
             if (window.CloseRequested) return false;
@@ -27,8 +30,8 @@ internal static class ScreenshotRun
                 host.Scene.ScreenSize = vp.Size;
                 done++;
             }
-            if (done < frames) window.DrawFrame(host.Scene);
+            if (done < frames) window.DrawFrame(host.Scene, overlay);
         }
-        return window.DrawFrame(host.Scene, capturePath: path);
+        return window.DrawFrame(host.Scene, overlay, path);
     }
 }

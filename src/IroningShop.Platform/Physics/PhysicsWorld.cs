@@ -21,7 +21,7 @@ internal sealed class PhysicsWorld
     struct State
     {
         public Vector4 FromMin, FromMax, ToMin, ToMax;
-        public GameObject Owner;
+        public GameObject Owner; // fixed for the collider's life
         public int Uid;
         public int Mark;
         public bool IsLive, IsTrigger, HasPrevious;
@@ -58,7 +58,7 @@ internal sealed class PhysicsWorld
         }
         c.Slot = _count;
         _colliders[_count] = c;
-        _state[_count] = new State { Uid = _nextUid++ };
+        _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject };
         _count++;
     }
 
@@ -102,7 +102,6 @@ internal sealed class PhysicsWorld
             st.IsLive = true;
             st.HasPrevious = true;
             st.IsTrigger = c.IsTrigger;
-            st.Owner = c.GameObject;
             var e = Vector4.Max(st.FromMax, max) - Vector4.Min(st.FromMin, min);
             float extent = MathF.Max(e.X, e.Z);
             if (st.IsTrigger)
@@ -168,20 +167,29 @@ internal sealed class PhysicsWorld
             if (inArea)
                 for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
-                    for (int e = _grid.First(x, z); e >= 0; e = _grid.Next(e))
-                        Consider(i, ref a, aMin, aMax, _grid.Item(e), mark);
-            for (int k = 0; k < largeItems.Length; k++) Consider(i, ref a, aMin, aMax, largeItems[k], mark);
+                    for (int e = _grid.First(x, z); e >= 0;)
+                    {
+                        ref readonly var link = ref _grid.Entry(e);
+                        e = link.Next;
+                        if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
+                    }
+            for (int k = 0; k < largeItems.Length; k++)
+            {
+                int j = largeItems[k];
+                ref var b = ref state[j];
+                if (Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) Consider(i, ref a, j, mark);
+            }
         }
     }
 
-    void Consider(int i, ref State a, in Vector4 aMin, in Vector4 aMax, int j, int mark)
+    // Narrow test of a pair whose swept boxes overlap.
+    void Consider(int i, ref State a, int j, int mark)
     {
         ref var b = ref _state[j];
         if (b.Mark == mark || i == j) return;
         b.Mark = mark;
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
-        if (!Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) return;
         if (a.Owner == b.Owner) return;
         if (!Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
         long key = PairSet.Key(a.Uid, b.Uid);

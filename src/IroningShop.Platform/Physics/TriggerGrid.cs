@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace IroningShop.Platform;
 
@@ -13,8 +14,10 @@ internal sealed class TriggerGrid
     /// <summary>Most cells the grid uses; the cell size grows to keep within it.</summary>
     public const int MaxCells = 4096;
 
-    struct Link
+    /// <summary>One listing of a volume in a cell, carrying the volume's box so most rejections read only the grid.</summary>
+    public struct Link
     {
+        public Vector4 Min, Max;
         public int Item, Next;
     }
 
@@ -70,12 +73,13 @@ internal sealed class TriggerGrid
         {
             if (_linkCount == _links.Length) Array.Resize(ref _links, _links.Length * 2);
             int cell = z * _columns + x;
-            _links[_linkCount] = new Link { Item = item, Next = _heads[cell] };
+            _links[_linkCount] = new Link { Min = min, Max = max, Item = item, Next = _heads[cell] };
             _heads[cell] = _linkCount++;
         }
     }
 
     /// <summary>The cells a box touches, clamped to the grid; false when the box lies outside the listed volumes' area.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Range(in Vector4 min, in Vector4 max, out int x0, out int x1, out int z0, out int z1)
     {
         if (_empty || min.X > _areaMax.X || max.X < _areaMin.X || min.Z > _areaMax.Z || max.Z < _areaMin.Z)
@@ -91,14 +95,14 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int First(int x, int z) => _heads[z * _columns + x];
 
-    /// <summary>The entry after <paramref name="entry"/> in its cell, or -1.</summary>
-    public int Next(int entry) => _links[entry].Next;
+    /// <summary>An entry: the volume, its box, and the next entry of the same cell (-1 at the end).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref readonly Link Entry(int entry) => ref _links[entry];
 
-    /// <summary>The item an entry lists.</summary>
-    public int Item(int entry) => _links[entry].Item;
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Index(float offset, int count)
     {
         float f = offset * _inverseCell;

@@ -17,23 +17,27 @@ public static class HeadlessRunner
     /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
     /// duration or script (nothing runs then).
     /// </summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error)
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
+        Run(o, store, seed, output, error, ShopScene.Build);
+
+    /// <summary>The same run over the scene that <paramref name="builder"/> makes.</summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
             error.WriteLine($"headless: --seconds must be a number from 0 to 10000000, not {o.Seconds}.");
             return BadInput;
         }
-        ScriptPlayer? script = null;
+        Script? parsed = null;
         if (o.ScriptPath is not null)
         {
             try
             {
-                script = new ScriptPlayer(Script.Parse(File.ReadAllText(o.ScriptPath)));
+                parsed = Script.Parse(File.ReadAllText(o.ScriptPath));
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: script {o.ScriptPath}, {e.Message}");
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
                 return BadInput;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -43,7 +47,22 @@ public static class HeadlessRunner
             }
         }
 
-        var host = new GameHost(ShopScene.Build, store, seed);
+        // Building the scene runs no frame, so a script naming objects the shop lacks is refused before anything plays.
+        var host = new GameHost(builder, store, seed);
+        ScriptPlayer? script = null;
+        if (parsed is not null)
+        {
+            try
+            {
+                parsed.Validate(host.Scene);
+            }
+            catch (ScriptException e)
+            {
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                return BadInput;
+            }
+            script = new ScriptPlayer(parsed);
+        }
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
         for (long f = 0; f < frames; f++)
@@ -55,7 +74,7 @@ public static class HeadlessRunner
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: script {o.ScriptPath}, {e.Message}");
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
                 return BadInput;
             }
             auto?.BeforeFrame(host.Scene, t);

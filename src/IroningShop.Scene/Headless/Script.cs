@@ -1,4 +1,5 @@
 using System.Globalization;
+using IroningShop.Platform;
 
 namespace IroningShop.Shop.Headless;
 
@@ -27,6 +28,17 @@ public sealed class Script
         }
         // A stable sort keeps same-time lines in their written order.
         return new Script(actions.OrderBy(a => a.AtSeconds).ToList());
+    }
+
+    /// <summary>Checks that every press names an object of <paramref name="scene"/> with a UI element; throws naming the line.</summary>
+    public void Validate(Scene scene)
+    {
+        foreach (var a in Actions)
+        {
+            if (a.Verb != ScriptVerb.Press) continue;
+            var go = scene.Find(a.ObjectName!) ?? throw new ScriptException(a.Line, $"no object named '{a.ObjectName}' in the shop.");
+            if (go.GetComponent<UiElement>() is null) throw new ScriptException(a.Line, $"'{a.ObjectName}' is not a UI object.");
+        }
     }
 
     static ScriptAction ParseLine(string line, int number)

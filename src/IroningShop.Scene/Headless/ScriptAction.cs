@@ -14,4 +14,4 @@ public enum ScriptVerb
 }
 
 /// <summary>One timed action of a script.</summary>
-public sealed record ScriptAction(double AtSeconds, ScriptVerb Verb, string? ObjectName, float Amount, int Line);
+public sealed record ScriptAction(double AtSeconds, ScriptVerb Verb, string? ObjectName, float Pixels, int Line);

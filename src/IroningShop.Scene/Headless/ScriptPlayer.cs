@@ -12,7 +12,7 @@ public sealed class ScriptPlayer
     public ScriptPlayer(Script s) => _script = s;
 
     /// <summary>True once every action has been started and the last gesture has finished.</summary>
-    public bool Done => _next >= _script.Actions.Count && !_gestures.Busy;
+    public bool Finished => _next >= _script.Actions.Count && !_gestures.Busy;
 
     /// <summary>
     /// Queues input for the frame about to run at <paramref name="seconds"/> of the run. Throws
@@ -31,8 +31,8 @@ public sealed class ScriptPlayer
                         throw new ScriptException(a.Line, $"no UI object named '{a.ObjectName}' in the scene.");
                     break;
                 case ScriptVerb.Tap: Gestures.Tap(scene); break;
-                case ScriptVerb.Pinch: _gestures.Pinch(a.Amount); break;
-                case ScriptVerb.Drag: _gestures.Drag(a.Amount); break;
+                case ScriptVerb.Pinch: _gestures.Pinch(a.Pixels); break;
+                case ScriptVerb.Drag: _gestures.Drag(a.Pixels); break;
             }
         }
         _gestures.BeforeFrame(scene);

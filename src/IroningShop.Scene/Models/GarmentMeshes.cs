@@ -54,7 +54,7 @@ static class GarmentMeshes
         // The inside of the back, seen through the neck opening.
         b.Tint = Shade(0.6f);
         b.Extrude([V(-2.6f, 10.2f), V(-1.8f, 9.0f), V(-0.9f, 8.4f), V(0f, 8.2f), V(0.9f, 8.4f), V(1.8f, 9.0f), V(2.6f, 10.2f),
-            V(1.3f, 10.55f), V(0f, 10.65f), V(-1.3f, 10.55f)], Back + 0.1f, Back + 0.45f);
+            V(1.3f, 10.55f), V(0f, 10.65f), V(-1.3f, 10.55f)], Back + 0.1f, Back + 0.45f, ClothUv, sides: false);
         b.Tint = Shade(0.85f);
         b.Polyline([V(-2.6f, 10.25f), V(-1.3f, 10.55f), V(0f, 10.65f), V(1.3f, 10.55f), V(2.6f, 10.25f)], 0.45f, Back + 0.5f);
         // Ribbed neck band along the front neckline.
@@ -67,25 +67,25 @@ static class GarmentMeshes
     static MeshData Trousers()
     {
         var b = Cloth();
-        b.Extrude(MeshBuilder.Symmetric(V(0f, -0.5f), V(0.9f, -12.5f), V(8.3f, -12.5f), V(8.0f, -2f), V(7.6f, 6f), V(7.3f, 11f)), Back, Front);
+        b.Extrude(MeshBuilder.Symmetric(V(0f, 1.5f), V(1.5f, -14.5f), V(7.6f, -14.5f), V(7.9f, -2f), V(7.6f, 6f), V(7.0f, 11f)), Back, Front);
         const float d1 = Front + 0.03f, d2 = Front + 0.2f;
         b.Tint = Shade(0.8f);
-        b.Patch([V(-7.3f, 11f), V(-7.38f, 9.4f), V(7.38f, 9.4f), V(7.3f, 11f)], Front - 0.1f, Front + 0.12f);
+        b.Patch([V(-7.0f, 11f), V(-7.1f, 9.4f), V(7.1f, 9.4f), V(7.0f, 11f)], Front - 0.1f, Front + 0.12f);
         b.Tint = Shade(0.72f);
-        foreach (float x in new[] { -6.4f, -3.4f, 3.4f, 6.4f }) b.Strip(V(x, 11.05f), V(x, 9.2f), 0.55f, d2);
+        foreach (float x in new[] { -6.2f, -3.4f, 3.4f, 6.2f }) b.Strip(V(x, 11.05f), V(x, 9.2f), 0.55f, d2);
         b.Tint = Shade(0.45f);
         b.Patch(MeshBuilder.RegularPolygon(V(0f, 10.2f), 0.45f, 6), Front, d2 + 0.05f);
         b.Tint = Shade(0.74f);
-        b.Polyline([V(0.8f, 9.4f), V(0.8f, 5.0f), V(0f, 3.6f)], 0.22f, d1);
-        b.Strip(V(0f, 9.4f), V(0f, -0.3f), 0.16f, d1);
+        b.Polyline([V(0.8f, 9.4f), V(0.8f, 5.4f), V(0f, 4.2f)], 0.22f, d1);
+        b.Strip(V(0f, 9.4f), V(0f, 1.7f), 0.16f, d1);
         foreach (float s in new[] { -1f, 1f })
         {
             b.Tint = Shade(0.7f);
-            b.Strip(V(s * 4.3f, 9.4f), V(s * 7.45f, 5.6f), 0.28f, d1);
+            b.Strip(V(s * 4.2f, 9.4f), V(s * 7.3f, 5.6f), 0.28f, d1);
             b.Tint = Shade(0.9f);
-            b.Strip(V(s * 4.6f, 3.5f), V(s * 4.6f, -12.2f), 0.2f, d1);
+            b.Strip(V(s * 4.5f, 4.0f), V(s * 4.4f, -14.2f), 0.2f, d1);
             b.Tint = Shade(0.8f);
-            b.Strip(V(s * 1.0f, -11.7f), V(s * 8.25f, -11.7f), 0.25f, d1);
+            b.Strip(V(s * 1.6f, -13.7f), V(s * 7.6f, -13.7f), 0.25f, d1);
         }
         return b.Build(MeshNames.Trousers);
     }
@@ -142,8 +142,8 @@ static class GarmentMeshes
         yield return One(MeshNames.CoatSleeveRight, 0.94f, b => b.Extrude(MeshBuilder.Mirror(sleeveLeft), -0.3f, 0.75f));
 
         Vector2[] cuffLeft = [V(-11.0f, -4.6f), V(-11.1f, -5.6f), V(-8.2f, -5.95f), V(-8.1f, -4.95f)];
-        yield return One(MeshNames.CoatCuffLeft, 0.8f, b => b.Patch(cuffLeft, 0.6f, 0.9f));
-        yield return One(MeshNames.CoatCuffRight, 0.8f, b => b.Patch(MeshBuilder.Mirror(cuffLeft), 0.6f, 0.9f));
+        yield return One(MeshNames.CoatCuffLeft, 0.8f, b => b.Face(cuffLeft, 0.9f));
+        yield return One(MeshNames.CoatCuffRight, 0.8f, b => b.Face(MeshBuilder.Mirror(cuffLeft), 0.9f));
 
         Vector2[] lapelLeft = [V(-2.7f, 10.2f), V(-4.2f, 9.6f), V(-4.6f, 8.8f), V(-2.2f, 6.4f), V(-0.2f, 5.8f)];
         yield return One(MeshNames.CoatLapelLeft, 0.86f, b => b.Patch(lapelLeft, 0.5f, 0.8f));
@@ -152,35 +152,35 @@ static class GarmentMeshes
         yield return One(MeshNames.CoatCollar, 0.84f,
             b => b.Extrude(MeshBuilder.Symmetric(V(0f, 10.0f), V(3.4f, 10.3f), V(3.7f, 11.6f), V(1.6f, 12.0f), V(0f, 12.05f)), -0.25f, 0.6f));
 
-        yield return One(MeshNames.CoatButton, 0.3f, b => b.Patch(MeshBuilder.RegularPolygon(Vector2.Zero, 0.55f, 6), 0f, 0.22f));
+        yield return One(MeshNames.CoatButton, 0.3f, b => b.Face(MeshBuilder.RegularPolygon(Vector2.Zero, 0.55f, 6), 0.22f));
 
         Vector2[] pocketLeft = [V(-6.6f, -8.6f), V(-3.0f, -8.6f), V(-3.05f, -4.6f), V(-6.65f, -4.6f)];
-        yield return One(MeshNames.CoatPocketLeft, 0.92f, b => b.Patch(pocketLeft, 0.5f, 0.75f));
-        yield return One(MeshNames.CoatPocketRight, 0.92f, b => b.Patch(MeshBuilder.Mirror(pocketLeft), 0.65f, 0.9f));
+        yield return One(MeshNames.CoatPocketLeft, 0.92f, b => b.Face(pocketLeft, 0.75f));
+        yield return One(MeshNames.CoatPocketRight, 0.92f, b => b.Face(MeshBuilder.Mirror(pocketLeft), 0.9f));
 
         Vector2[] flapLeft = [V(-6.8f, -4.3f), V(-6.7f, -5.7f), V(-4.8f, -6.1f), V(-2.9f, -5.7f), V(-2.8f, -4.3f)];
-        yield return One(MeshNames.CoatFlapLeft, 0.76f, b => b.Patch(flapLeft, 0.7f, 0.95f));
-        yield return One(MeshNames.CoatFlapRight, 0.76f, b => b.Patch(MeshBuilder.Mirror(flapLeft), 0.85f, 1.1f));
+        yield return One(MeshNames.CoatFlapLeft, 0.76f, b => b.Face(flapLeft, 0.95f));
+        yield return One(MeshNames.CoatFlapRight, 0.76f, b => b.Face(MeshBuilder.Mirror(flapLeft), 1.1f));
 
-        yield return One(MeshNames.CoatWelt, 0.72f, b => b.Patch([V(3.6f, 5.6f), V(5.7f, 5.9f), V(5.7f, 6.5f), V(3.6f, 6.2f)], 0.65f, 0.85f));
-        yield return One(MeshNames.CoatStormFlap, 0.93f, b => b.Patch([V(3.3f, 10.1f), V(4.1f, 4.6f), V(6.9f, 4.9f), V(6.6f, 9.1f)], 0.65f, 0.9f));
+        yield return One(MeshNames.CoatWelt, 0.72f, b => b.Face([V(3.6f, 5.6f), V(5.7f, 5.9f), V(5.7f, 6.5f), V(3.6f, 6.2f)], 0.85f));
+        yield return One(MeshNames.CoatStormFlap, 0.93f, b => b.Face([V(3.3f, 10.1f), V(4.1f, 4.6f), V(6.9f, 4.9f), V(6.6f, 9.1f)], 0.9f));
 
         Vector2[] beltLeft = [V(-7.75f, -1.1f), V(0f, -1.1f), V(0f, 0.5f), V(-7.6f, 0.5f)];
-        yield return One(MeshNames.CoatBeltLeft, 0.82f, b => b.Patch(beltLeft, 0.5f, 0.95f));
-        yield return One(MeshNames.CoatBeltRight, 0.82f, b => b.Patch(MeshBuilder.Mirror(beltLeft), 0.65f, 0.95f));
+        yield return One(MeshNames.CoatBeltLeft, 0.82f, b => b.Face(beltLeft, 0.95f));
+        yield return One(MeshNames.CoatBeltRight, 0.82f, b => b.Face(MeshBuilder.Mirror(beltLeft), 0.95f));
 
         var buckle = Cloth();
         buckle.Tint = Shade(0.42f);
-        buckle.Patch([V(-0.2f, -1.4f), V(2.0f, -1.4f), V(2.0f, 0.8f), V(-0.2f, 0.8f)], 0.9f, 1.1f);
+        buckle.Face([V(-0.2f, -1.4f), V(2.0f, -1.4f), V(2.0f, 0.8f), V(-0.2f, 0.8f)], 1.1f);
         buckle.Tint = Shade(0.82f);
-        buckle.Patch([V(0.3f, -0.9f), V(1.5f, -0.9f), V(1.5f, 0.3f), V(0.3f, 0.3f)], 1.1f, 1.15f);
+        buckle.Face([V(0.3f, -0.9f), V(1.5f, -0.9f), V(1.5f, 0.3f), V(0.3f, 0.3f)], 1.15f);
         yield return buckle.Build(MeshNames.CoatBuckle);
 
         Vector2[] epauletteLeft = [V(-3.4f, 10.0f), V(-3.5f, 9.2f), V(-6.6f, 8.3f), V(-6.5f, 9.1f)];
-        yield return One(MeshNames.CoatEpauletteLeft, 0.84f, b => b.Patch(epauletteLeft, 0.7f, 0.95f));
-        yield return One(MeshNames.CoatEpauletteRight, 0.84f, b => b.Patch(MeshBuilder.Mirror(epauletteLeft), 0.8f, 1.05f));
+        yield return One(MeshNames.CoatEpauletteLeft, 0.84f, b => b.Face(epauletteLeft, 0.95f));
+        yield return One(MeshNames.CoatEpauletteRight, 0.84f, b => b.Face(MeshBuilder.Mirror(epauletteLeft), 1.05f));
 
-        yield return One(MeshNames.CoatThroatLatch, 0.78f, b => b.Patch([V(-1.6f, 10.5f), V(1.6f, 10.8f), V(1.6f, 11.4f), V(-1.6f, 11.1f)], 0.6f, 0.8f));
+        yield return One(MeshNames.CoatThroatLatch, 0.78f, b => b.Face([V(-1.6f, 10.5f), V(1.6f, 10.8f), V(1.6f, 11.4f), V(-1.6f, 11.1f)], 0.8f));
     }
 
     static MeshData One(string name, float shade, Action<MeshBuilder> add)

@@ -19,10 +19,13 @@ public static class GarmentModel
     /// band (with the root, the T-shirt; also worn by the hoodie) at the origin; 1 an empty care-label marker; 2 the
     /// boost sparkle emitter (not emitting); 3 the trousers; 4 the dress, whose 9 children each draw one piece; 5 the
     /// trench coat, whose 28 children each draw one piece; 6 the hoodie. Children 3 to 6 start inactive. Every renderer
-    /// starts with one shared default garment material until spawning paints it.
+    /// starts with one shared default garment material until spawning paints it. The root must have no children yet,
+    /// since the game finds the models by child number.
     /// </summary>
     public static void Build(GameObject root)
     {
+        if (root.Transform.ChildCount != 0)
+            throw new InvalidOperationException($"'{root.Name}' already has children; the garment models must be children 0 to 6.");
         var scene = root.Scene;
         var material = Palette.DefaultGarment();
         var own = root.GetComponent<MeshRenderer>() ?? root.AddComponent<MeshRenderer>();

@@ -29,12 +29,15 @@ public static class ProceduralTextures
                 shade[y * n + x] = 0.955f + soft * 0.06f + weave;
             }
 
-        const int creases = 12;
-        for (int k = 0; k < creases; k++)
+        // Broad soft folds first, then sharper creases of varied length on top.
+        for (int k = 0; k < 24; k++)
         {
+            bool fold = k < 7;
             var start = new Vector2(rnd.Range(0, n), rnd.Range(0, n));
-            float angle = rnd.Range(0, MathF.PI * 2f), length = rnd.Range(40, 100), bend = rnd.Range(-0.6f, 0.6f);
-            float depth = rnd.Range(0.22f, 0.38f), width = rnd.Range(1.4f, 2.6f);
+            float angle = rnd.Range(0, MathF.PI * 2f), bend = rnd.Range(-0.7f, 0.7f);
+            float length = fold ? rnd.Range(60, 110) : rnd.Range(18, 60);
+            float depth = fold ? rnd.Range(0.08f, 0.13f) : rnd.Range(0.22f, 0.36f);
+            float width = fold ? rnd.Range(4f, 6.5f) : rnd.Range(1.2f, 2.3f);
             var pts = new Vector2[9];
             for (int i = 0; i < pts.Length; i++)
             {
@@ -203,9 +206,10 @@ public static class ProceduralTextures
             for (int x = 0; x < n; x++)
             {
                 float u = x / (float)n, v = y / (float)n;
-                float turb = Noise.Value(u, v, 4, 41) * 2f + Noise.Value(u, v, 8, 43);
-                float vein = MathF.Abs(MathF.Sin((u + v) * MathF.PI * 3f + turb * 3f));
-                float s = 0.95f - MathF.Pow(1f - vein, 8f) * 0.35f;
+                float turb = Noise.Value(u, v, 2, 41) * 1.5f + Noise.Value(u, v, 4, 43) * 0.5f;
+                float vein = MathF.Abs(MathF.Sin((u + v) * MathF.PI * 2f + turb * 2.5f));
+                float cloud = (Noise.Value(u, v, 4, 47) - 0.5f) * 0.05f;
+                float s = 0.95f + cloud - MathF.Pow(1f - vein, 14f) * 0.22f;
                 c.Set(x, y, new Color(s, s * 0.98f, s * 0.97f));
                 int tx = x % tile, ty = y % tile;
                 if (tx < 3 || ty < 3) c.Set(x, y, gold);

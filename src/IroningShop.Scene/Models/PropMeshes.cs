@@ -280,15 +280,16 @@ static class PropMeshes
         return b.Build(MeshNames.FloorRim);
     }
 
-    // Rug: 1 × 1 on the XZ plane just above the floor (y = 0.1), centred; a darker border inside.
+    // Rug: 1 × 1 on the XZ plane just above the floor (y = 0.3 to 0.9 in three layers far enough apart not to flicker),
+    // centred; a darker border inside.
     static MeshData Rug()
     {
         var b = new MeshBuilder();
-        b.Quad(new(-0.5f, 0.1f, -0.5f), new(0.5f, 0.1f, -0.5f), new(0.5f, 0.1f, 0.5f), new(-0.5f, 0.1f, 0.5f), Vector3.UnitY);
+        b.Quad(new(-0.5f, 0.3f, -0.5f), new(0.5f, 0.3f, -0.5f), new(0.5f, 0.3f, 0.5f), new(-0.5f, 0.3f, 0.5f), Vector3.UnitY);
         b.Tint = Shade(0.75f);
-        b.Quad(new(-0.42f, 0.15f, -0.46f), new(0.42f, 0.15f, -0.46f), new(0.42f, 0.15f, 0.46f), new(-0.42f, 0.15f, 0.46f), Vector3.UnitY);
+        b.Quad(new(-0.42f, 0.6f, -0.46f), new(0.42f, 0.6f, -0.46f), new(0.42f, 0.6f, 0.46f), new(-0.42f, 0.6f, 0.46f), Vector3.UnitY);
         b.Tint = Color.White;
-        b.Quad(new(-0.36f, 0.2f, -0.42f), new(0.36f, 0.2f, -0.42f), new(0.36f, 0.2f, 0.42f), new(-0.36f, 0.2f, 0.42f), Vector3.UnitY);
+        b.Quad(new(-0.36f, 0.9f, -0.42f), new(0.36f, 0.9f, -0.42f), new(0.36f, 0.9f, 0.42f), new(-0.36f, 0.9f, 0.42f), Vector3.UnitY);
         return b.Build(MeshNames.Rug);
     }
 

@@ -79,6 +79,34 @@ public class GarmentRoadTests
         Assert.Equal(f.TakipKupSon.Transform.Position, g.Transform.Position, new Vec3Tolerance(1e-3f));
         Assert.Equal(0, f.MachinePayouts.Transform.ChildCount);
     }
+
+    [Fact]
+    public void TurnPointWhoseVolumeIsStillOffLetsTheGarmentPassAndLaterOnesTurn()
+    {
+        var f = new ShopFixture();
+        var turn = f.Scene.CreateObject("ikincimakinadonuskup");
+        turn.Transform.Position = new Vector3(0, 0, 150);
+        var box = turn.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        box.Enabled = false;
+        turn.AddComponent<ikincidonuskupkod>();
+        f.Template.GetComponent<giysikod>()!.ikincimakinadonuskup = turn;
+
+        var early = f.Spawn(2);
+        f.Step(150); // 2.5 s: past the point, whose volume comes on at 3 s
+        Assert.True(early.Transform.Position.Z > 160f);
+        Assert.False(box.Enabled);
+        f.Step(60);
+        Assert.True(box.Enabled);
+
+        var late = f.Spawn(2);
+        var states = RunUntil(f, late, () => late.takipdurumu == 10, 60 * 5);
+        Assert.Equal(new[] { 0, 1, 10 }, states);
+        Assert.Equal(1, early.takipdurumu);
+        f.Step(60 * 5);
+        Assert.Equal(f.TakipKupSon.Transform.Position, early.Transform.Position, new Vec3Tolerance(1e-3f));
+    }
 }
 
 /// <summary>Compares vectors component by component within a tolerance.</summary>

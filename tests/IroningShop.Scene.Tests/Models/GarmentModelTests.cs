@@ -39,6 +39,15 @@ public class GarmentModelTests
     }
 
     [Fact]
+    public void Building_on_a_root_that_already_has_children_is_refused()
+    {
+        var scene = new Scene(new MemoryStore());
+        var root = scene.CreateObject("giysi");
+        scene.CreateObject("stray", root.Transform);
+        Assert.Throws<InvalidOperationException>(() => GarmentModel.Build(root));
+    }
+
+    [Fact]
     public void Every_renderer_names_a_registered_mesh_and_carries_the_creased_texture()
     {
         var (scene, root) = Built();

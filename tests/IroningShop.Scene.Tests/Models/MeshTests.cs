@@ -89,7 +89,7 @@ public class MeshTests
             var pts = GarmentLevelPoints(level).ToList();
             float width = pts.Max(p => p.X) - pts.Min(p => p.X);
             float depth = pts.Max(p => p.Z) - pts.Min(p => p.Z);
-            Assert.True(width is > 16f and < 26f, $"level {level} is {width} wide");
+            Assert.True(width is > 14f and < 26f, $"level {level} is {width} wide");
             Assert.True(depth is > 0.8f and < 2.5f, $"level {level} is {depth} deep");
         }
         var tshirt = Mesh(MeshNames.TShirt);

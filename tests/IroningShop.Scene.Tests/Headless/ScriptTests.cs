@@ -1,0 +1,104 @@
+using System.Numerics;
+using IroningShop.Platform;
+using IroningShop.Shop.Headless;
+
+namespace IroningShop.Shop.Tests.Headless;
+
+public class ScriptTests
+{
+    [Fact]
+    public void ParsesEveryActionInTimeOrder()
+    {
+        var s = Script.Parse("# warm up\n\n5 press birinciutumasasiacmabuton\n1.5 tap\n  7 pinch -40\n6 drag 120.5\n");
+        Assert.Collection(s.Actions,
+            a => { Assert.Equal(ScriptVerb.Tap, a.Verb); Assert.Equal(1.5, a.AtSeconds); Assert.Equal(4, a.Line); },
+            a => { Assert.Equal(ScriptVerb.Press, a.Verb); Assert.Equal("birinciutumasasiacmabuton", a.ObjectName); },
+            a => { Assert.Equal(ScriptVerb.Drag, a.Verb); Assert.Equal(120.5f, a.Pixels); },
+            a => { Assert.Equal(ScriptVerb.Pinch, a.Verb); Assert.Equal(-40f, a.Pixels); });
+    }
+
+    [Theory]
+    [InlineData("1 tap\nsoon tap", 2)]
+    [InlineData("-1 tap", 1)]
+    [InlineData("1 tap\n2 press", 2)]
+    [InlineData("1 tap now", 1)]
+    [InlineData("1 tap\n\n3 pinch wide", 3)]
+    [InlineData("1 drag", 1)]
+    [InlineData("# c\n4 jump", 2)]
+    [InlineData("5", 1)]
+    [InlineData("NaN tap", 1)]
+    public void RefusesABadLineNamingIt(string text, int line)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"script line {line}:", e.Message);
+    }
+
+    static (Scene Scene, Counter Counter) SceneWithButton()
+    {
+        var scene = new Scene(new MemoryStore());
+        var canvasGo = scene.CreateObject("canvas");
+        canvasGo.AddComponent<Canvas>();
+        var go = scene.CreateObject("buy", canvasGo.Transform);
+        go.Transform.LocalPosition = new Vector3(300, -500, 0);
+        var button = go.AddComponent<Button>();
+        button.Size = new Vector2(200, 100);
+        var counter = scene.CreateObject("shop").AddComponent<Counter>();
+        button.Bind(counter, nameof(Counter.Buy));
+        return (scene, counter);
+    }
+
+    sealed class Counter : Component
+    {
+        public int Bought, Presses;
+        public void Buy() => Bought++;
+        protected override void FrameStep() { if (Scene.Input.PointerPressed) Presses++; }
+    }
+
+    [Fact]
+    public void PressClicksTheNamedButtonOnceAtItsTime()
+    {
+        var (scene, counter) = SceneWithButton();
+        var script = Script.Parse("0.5 press buy\n1 tap");
+        script.Validate(scene);
+        var player = new ScriptPlayer(script);
+        for (int f = 0; f < 120; f++)
+        {
+            player.BeforeFrame(scene, f / 60.0);
+            scene.Step(1 / 60f);
+            if (f == 29) Assert.Equal(0, counter.Bought);
+        }
+        Assert.Equal(1, counter.Bought);
+        Assert.Equal(2, counter.Presses); // the press and the tap both reach the game as pointer presses
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void ValidationNamesAMissingObject()
+    {
+        var (scene, _) = SceneWithButton();
+        var e = Assert.Throws<ScriptException>(() => Script.Parse("1 tap\n2 press nothere").Validate(scene));
+        Assert.Equal(2, e.Line);
+        Assert.Contains("nothere", e.Message);
+    }
+
+    [Fact]
+    public void PinchMovesTheSecondTouchApart()
+    {
+        var (scene, _) = SceneWithButton();
+        var player = new ScriptPlayer(Script.Parse("0 pinch 80"));
+        var distances = new List<float>();
+        for (int f = 0; f < 15; f++)
+        {
+            player.BeforeFrame(scene, f / 60.0);
+            scene.Step(1 / 60f);
+            if (scene.Input.TouchCount == 2 && scene.Input.GetTouch(1).Phase == TouchPhase.Moved)
+                distances.Add(Vector2.Distance(scene.Input.GetTouch(0).Position, scene.Input.GetTouch(1).Position));
+        }
+        Assert.True(distances.Count >= 4);
+        Assert.True(distances.Zip(distances.Skip(1)).All(p => p.Second > p.First));
+        float step = distances[1] - distances[0];
+        Assert.Equal(80f, distances[^1] - distances[0] + step, 1); // equal steps from the starting distance, 80 px in all
+        Assert.Equal(0, scene.Input.TouchCount);
+    }
+}
