@@ -138,7 +138,7 @@ internal sealed class PhysicsWorld
             var sMin = Vector4.Min(st.FromMin, st.ToMin);
             var sMax = Vector4.Max(st.FromMax, st.ToMax);
             var e = sMax - sMin;
-            if (e.X > large || e.Z > large) continue;
+            if (!(e.X <= large && e.Z <= large)) continue;
             areaMin = Vector4.Min(areaMin, sMin);
             areaMax = Vector4.Max(areaMax, sMax);
         }
@@ -150,7 +150,7 @@ internal sealed class PhysicsWorld
             var sMin = Vector4.Min(st.FromMin, st.ToMin);
             var sMax = Vector4.Max(st.FromMax, st.ToMax);
             var e = sMax - sMin;
-            if (e.X > large || e.Z > large) _grid.AddLarge(j);
+            if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
             else _grid.Insert(j, sMin, sMax);
         }
 
