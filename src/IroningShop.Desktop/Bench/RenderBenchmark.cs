@@ -22,20 +22,23 @@ internal static class RenderBenchmark
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var host = new GameHost(SceneSource.Build, WorstCase.Store(), options.Seed ?? 1);
-        host.Scene.ScreenSize = new(options.Width, options.Height);
-        // Fill the shop before the window opens: run logic until enough garments are about.
+        var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log));
+        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
+        var host = building.GetAwaiter().GetResult();
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+        host.Scene.ScreenSize = window.Viewport.Size;
+        host.Step();
+        window.DrawFrame(host.Scene);
+        double startup = GameWindow.StartupMilliseconds();
+        // Then fill the shop: run logic until enough garments are about.
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
         var random = new Random(1);
-
-        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
-        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
-        double startup = GameWindow.StartupMilliseconds();
         var frameMs = new List<double>(8192);
         var logicTicks = 0L;
         long logicBytes = 0, drawBytes = 0;
         int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
         long triangles = 0;
+        int drawAllocFrames = 0;
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
         double end = WarmUpSeconds + options.Seconds;
@@ -57,6 +60,7 @@ internal static class RenderBenchmark
             logicTicks += t1 - t0;
             logicBytes += a1 - a0;
             drawBytes += a2 - a1;
+            if (a2 > a1) drawAllocFrames++;
             measured++;
             garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
             instances = window.LastInstanceCount;
@@ -75,8 +79,8 @@ internal static class RenderBenchmark
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
-        stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes");
-        stdout.WriteLine($"start-up to the window: {startup:F0} ms after the process started (first frame time is logged at start)");
+        stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
+        stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
         return 0;
     }
 
