@@ -34,11 +34,21 @@ internal static class RenderBenchmark
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
         var random = new Random(1);
         var frameMs = new List<double>(8192);
-        var logicTicks = 0L;
-        long logicBytes = 0, drawBytes = 0;
-        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
+        long logicTicks = 0, logicBytes = 0, drawBytes = 0;
+        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0, drawAllocFrames = 0;
         long triangles = 0;
-        int drawAllocFrames = 0;
+        var screen = window.Viewport.Size;
+        // Logic runs on the worker while the main thread draws, as in play; its cost is measured on the worker.
+        long frameLogicTicks = 0, frameLogicBytes = 0;
+        using var worker = new LogicWorker(_ =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            host.Scene.ScreenSize = screen;
+            frameLogicTicks = Stopwatch.GetTimestamp() - t0;
+            frameLogicBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        });
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
         double end = WarmUpSeconds + options.Seconds;
@@ -47,20 +57,20 @@ internal static class RenderBenchmark
             bool measuring = total.Elapsed.TotalSeconds >= WarmUpSeconds;
             frame.Restart();
             coins = WorstCase.TopUpCoins(host.Scene, random);
+            screen = window.Viewport.Size;
+            host.Scene.ScreenSize = screen;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Scene.ScreenSize = window.Viewport.Size;
-            host.Step();
-            long t1 = Stopwatch.GetTimestamp();
+            window.Prepare(host.Scene);
+            worker.Start(1);
+            window.Present();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            window.DrawFrame(host.Scene);
-            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            worker.Wait();
             if (!measuring) continue;
             frameMs.Add(frame.Elapsed.TotalMilliseconds);
-            logicTicks += t1 - t0;
-            logicBytes += a1 - a0;
-            drawBytes += a2 - a1;
-            if (a2 > a1) drawAllocFrames++;
+            logicTicks += frameLogicTicks;
+            logicBytes += frameLogicBytes;
+            drawBytes += a1 - a0;
+            if (a1 > a0) drawAllocFrames++;
             measured++;
             garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
             instances = window.LastInstanceCount;
