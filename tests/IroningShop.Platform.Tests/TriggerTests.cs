@@ -239,6 +239,21 @@ public class TriggerTests
         Assert.True(total > 50, $"the fixture should produce plenty of overlaps, got {total}");
     }
 
+    [Fact]
+    public void FarAwayOrBrokenPlacementsDoNotStopTheOthers()
+    {
+        var scene = NewScene();
+        Box(scene, "lost", new Vector3(float.NaN, 0, 0), new Vector3(1), trigger: true);
+        Box(scene, "far", new Vector3(3e37f, 0, -3e37f), new Vector3(1), trigger: true);
+        Box(scene, "huge", Vector3.Zero, new Vector3(1e6f), trigger: true);
+        var (point, _) = Box(scene, "point", new Vector3(5, 0, 5), new Vector3(2), trigger: true);
+        var (body, log) = Box(scene, "garment", new Vector3(5, 0, 5), new Vector3(1), false);
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Contains(point, log.Entries);
+        Assert.Equal(2, log.Entries.Count); // the point and the huge box, once each
+    }
+
     static Vector3 RandomPoint(Random rng) =>
         new((float)rng.NextDouble() * 200f - 100f, (float)rng.NextDouble() * 20f, (float)rng.NextDouble() * 600f - 500f);
 }

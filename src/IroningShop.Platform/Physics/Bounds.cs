@@ -11,6 +11,7 @@ namespace IroningShop.Platform;
 internal static class Bounds
 {
     /// <summary>World bounds of a collider's box under its object's current world matrix.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Of(BoxCollider c, out Vector4 min, out Vector4 max)
     {
         var m = c.Transform.LocalToWorld;
@@ -55,6 +56,7 @@ internal static class Bounds
     }
 
     // Narrows [lo, hi] to the times where f(t) = f0 + (f1 - f0) t >= 0; false once it is empty.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Keep(float f0, float f1, ref float lo, ref float hi)
     {
         if (f0 >= 0f && f1 >= 0f) return true;

@@ -21,7 +21,7 @@ internal sealed class PhysicsWorld
     struct State
     {
         public Vector4 FromMin, FromMax, ToMin, ToMax;
-        public GameObject Owner;
+        public GameObject Owner; // fixed for the collider's life
         public int Uid;
         public int Mark;
         public bool IsLive, IsTrigger, HasPrevious;
@@ -58,7 +58,7 @@ internal sealed class PhysicsWorld
         }
         c.Slot = _count;
         _colliders[_count] = c;
-        _state[_count] = new State { Uid = _nextUid++ };
+        _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject };
         _count++;
     }
 
@@ -102,7 +102,6 @@ internal sealed class PhysicsWorld
             st.IsLive = true;
             st.HasPrevious = true;
             st.IsTrigger = c.IsTrigger;
-            st.Owner = c.GameObject;
             var e = Vector4.Max(st.FromMax, max) - Vector4.Min(st.FromMin, min);
             float extent = MathF.Max(e.X, e.Z);
             if (st.IsTrigger)
@@ -139,7 +138,7 @@ internal sealed class PhysicsWorld
             var sMin = Vector4.Min(st.FromMin, st.ToMin);
             var sMax = Vector4.Max(st.FromMax, st.ToMax);
             var e = sMax - sMin;
-            if (e.X > large || e.Z > large) continue;
+            if (!(e.X <= large && e.Z <= large)) continue;
             areaMin = Vector4.Min(areaMin, sMin);
             areaMax = Vector4.Max(areaMax, sMax);
         }
@@ -151,7 +150,7 @@ internal sealed class PhysicsWorld
             var sMin = Vector4.Min(st.FromMin, st.ToMin);
             var sMax = Vector4.Max(st.FromMax, st.ToMax);
             var e = sMax - sMin;
-            if (e.X > large || e.Z > large) _grid.AddLarge(j);
+            if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
             else _grid.Insert(j, sMin, sMax);
         }
 

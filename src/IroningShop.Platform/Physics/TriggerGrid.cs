@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace IroningShop.Platform;
 
@@ -78,6 +79,7 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>The cells a box touches, clamped to the grid; false when the box lies outside the listed volumes' area.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Range(in Vector4 min, in Vector4 max, out int x0, out int x1, out int z0, out int z1)
     {
         if (_empty || min.X > _areaMax.X || max.X < _areaMin.X || min.Z > _areaMax.Z || max.Z < _areaMin.Z)
@@ -93,11 +95,14 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int First(int x, int z) => _heads[z * _columns + x];
 
     /// <summary>An entry: the volume, its box, and the next entry of the same cell (-1 at the end).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref readonly Link Entry(int entry) => ref _links[entry];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Index(float offset, int count)
     {
         float f = offset * _inverseCell;

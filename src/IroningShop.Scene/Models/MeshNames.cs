@@ -94,6 +94,23 @@ public static class MeshNames
     public const string FloorRim = "floor-rim";
     /// <summary>A rug or runner (1 × 1, scaled into place).</summary>
     public const string Rug = "rug";
+    /// <summary>Level 1 back walls: mint with shelves of folded clothes.</summary>
+    public const string Walls1 = "walls-1";
+    /// <summary>Level 2 back walls: beige over wood panelling, with windows.</summary>
+    public const string Walls2 = "walls-2";
+    /// <summary>Level 3 back walls: cream over red, chrome stripe and signs.</summary>
+    public const string Walls3 = "walls-3";
+    /// <summary>Level 4 back walls: white over teal, with windows.</summary>
+    public const string Walls4 = "walls-4";
+    /// <summary>Level 5 back walls: navy with gold trim and framed pictures.</summary>
+    public const string Walls5 = "walls-5";
+
+    /// <summary>The back walls of a level (1..5; other numbers clamp into that range).</summary>
+    public static string Walls(int level) => Math.Clamp(level, 1, 5) switch
+    {
+        1 => Walls1, 2 => Walls2, 3 => Walls3, 4 => Walls4, _ => Walls5,
+    };
+
     /// <summary>Plant pot.</summary>
     public const string PlantPot = "plant-pot";
     /// <summary>Plant leaves.</summary>

@@ -25,7 +25,7 @@ public static class Palette
     public const string Conveyor = "conveyor";
     /// <summary>Conveyor frame and rollers.</summary>
     public const string ConveyorFrame = "conveyor-frame";
-    /// <summary>Walls, baseboards and sign boards.</summary>
+    /// <summary>Back walls (white: each level's wall colours are vertex colours).</summary>
     public const string Walls = "walls";
     /// <summary>Plant leaves.</summary>
     public const string Plant = "plant";
@@ -72,7 +72,7 @@ public static class Palette
         (MachineBody, 0xFFFFFF, null), (MachineLid, 0xD9DEE3, null), (Glass, 0x7FB8E0, null),
         (TableTop, 0x9FC8E8, null), (TableLegs, 0x9AA3AD, null), (Iron, 0xFFFFFF, null), (HangerMetal, 0xC9CFD6, null),
         (CoinGold, 0xF5C542, null), (Conveyor, 0xFFFFFF, TextureNames.Belt), (ConveyorFrame, 0x8A939E, null),
-        (Walls, 0xEDE6DA, null), (Plant, 0x4FA35A, null), (Pot, 0xC7734A, null),
+        (Walls, 0xFFFFFF, null), (Plant, 0x4FA35A, null), (Pot, 0xC7734A, null),
         (Floor1, 0xFFFFFF, TextureNames.Floor1), (Floor2, 0xFFFFFF, TextureNames.Floor2), (Floor3, 0xFFFFFF, TextureNames.Floor3),
         (Floor4, 0xFFFFFF, TextureNames.Floor4), (Floor5, 0xFFFFFF, TextureNames.Floor5),
         (Trim1, 0x8FA3B8, null), (Trim2, 0x7A4E2D, null), (Trim3, 0xB23A48, null), (Trim4, 0xF2F2F2, null), (Trim5, 0x2E4A8C, null),

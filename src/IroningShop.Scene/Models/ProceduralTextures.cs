@@ -206,9 +206,10 @@ public static class ProceduralTextures
             for (int x = 0; x < n; x++)
             {
                 float u = x / (float)n, v = y / (float)n;
-                float turb = Noise.Value(u, v, 4, 41) * 2f + Noise.Value(u, v, 8, 43);
-                float vein = MathF.Abs(MathF.Sin((u + v) * MathF.PI * 3f + turb * 3f));
-                float s = 0.95f - MathF.Pow(1f - vein, 8f) * 0.35f;
+                float turb = Noise.Value(u, v, 2, 41) * 1.5f + Noise.Value(u, v, 4, 43) * 0.5f;
+                float vein = MathF.Abs(MathF.Sin((u + v) * MathF.PI * 2f + turb * 2.5f));
+                float cloud = (Noise.Value(u, v, 4, 47) - 0.5f) * 0.05f;
+                float s = 0.95f + cloud - MathF.Pow(1f - vein, 14f) * 0.22f;
                 c.Set(x, y, new Color(s, s * 0.98f, s * 0.97f));
                 int tx = x % tile, ty = y % tile;
                 if (tx < 3 || ty < 3) c.Set(x, y, gold);

@@ -85,6 +85,14 @@ public static class Props
     }
 
     /// <summary>
+    /// Optional back walls for a level's floor, in the same frame as <see cref="Floor"/>: a long wall just beyond the floor's
+    /// +X edge (x ≈ 130, z from −355 to 355) and a short one beyond its +Z edge (z ≈ 355), 70 high, with the level's own
+    /// colours and wall dressing. They suit a camera looking towards +X and +Z, which sees them behind the shop.
+    /// </summary>
+    public static GameObject Walls(Transform parent, int level) =>
+        Renderer($"walls-{Math.Clamp(level, 1, 5)}", parent, MeshNames.Walls(level), Palette.Walls);
+
+    /// <summary>
     /// A conveyor belt along local Z from 0 to <paramref name="length"/>, 24 wide (X), the belt's top at y = 0 between side
     /// rails that rise to y = 1.5 and a skirt down to y = −6. Child 0 is the frame; then one belt segment per 20 units.
     /// </summary>

@@ -5,7 +5,7 @@ namespace IroningShop.Shop.Models;
 /// <summary>Every mesh and texture of the shop, generated once per process and shared by every scene built after.</summary>
 public static class ShopAssets
 {
-    static readonly Lazy<MeshData[]> LazyMeshes = new(() => GarmentMeshes.All().Concat(PropMeshes.All()).ToArray());
+    static readonly Lazy<MeshData[]> LazyMeshes = new(() => GarmentMeshes.All().Concat(PropMeshes.All()).Concat(WallMeshes.All()).ToArray());
 
     // Painting is the bulk of the start-up cost and each texture is independent, so they are painted side by side.
     static readonly Lazy<TextureData[]> LazyTextures = new(() =>

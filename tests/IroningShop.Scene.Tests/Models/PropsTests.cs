@@ -16,7 +16,7 @@ public class PropsTests
         return (scene, parent.Transform);
     }
 
-    public static TheoryData<string> Builders() => new() { "machine", "table", "iron", "hanger", "coin", "floor", "conveyor" };
+    public static TheoryData<string> Builders() => new() { "machine", "table", "iron", "hanger", "coin", "floor", "walls", "conveyor" };
 
     static GameObject Make(string kind, Transform parent) => kind switch
     {
@@ -26,6 +26,7 @@ public class PropsTests
         "hanger" => Props.Hanger(parent),
         "coin" => Props.Coin(parent),
         "floor" => Props.Floor(parent, 3),
+        "walls" => Props.Walls(parent, 4),
         _ => Props.Conveyor(parent, 90f),
     };
 
