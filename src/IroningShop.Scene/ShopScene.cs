@@ -61,7 +61,7 @@ public static class ShopScene
     {
         for (int level = 1; level <= 5; level++)
         {
-            var floor = scene.CreateObject($"level{level}zemin");
+            var floor = Make.Child(scene, $"level{level}zemin", null, new System.Numerics.Vector3(-60f, 0f, -250f));
             Visuals.Floor(floor.Transform, level);
             if (level != 1) floor.SetActive(false);
         }
@@ -72,8 +72,9 @@ public static class ShopScene
         Make.Child(scene, "giysispawnPos", null, L.SpawnPosition);
         Make.Trigger(Make.Child(scene, "takipkup1", null, L.FirstMarker), L.MarkerVolume);
         Make.Child(scene, "takipkupson", null, L.LineEnd);
-        var belt = Make.Child(scene, "anabant", null, new Vector3(L.MainLineX, L.BeltY - 3f, (L.SpawnPosition.Z + L.LineEnd.Z) * 0.5f));
-        Visuals.Conveyor(belt.Transform, L.SpawnPosition.Z - L.LineEnd.Z + 20f);
+        // The main belt runs along -Z from behind the spawn point to past the end marker.
+        var belt = Make.Child(scene, "anabant", null, new Vector3(L.MainLineX, L.BeltTop, L.SpawnPosition.Z + 15f), new Vector3(0f, 180f, 0f));
+        Visuals.Conveyor(belt.Transform, L.SpawnPosition.Z + 15f - L.LineEnd.Z + 10f);
         scene.CreateObject("bosgiysiler");
         scene.CreateObject("paralarbununicine");
     }

@@ -9,10 +9,10 @@ public static class ShopClips
     static AnimatorController Single(string name, AnimationClip clip, bool loop = false) =>
         new(name, new[] { new AnimatorStateDef(name, clip, loop) });
 
-    /// <summary>The machine lid swings open about its hinge and closes again.</summary>
+    /// <summary>The machine lid swings up about its hinge (its local X) and closes again.</summary>
     public static AnimatorController LidOpen(Vector3 closedEuler)
     {
-        var open = closedEuler + new Vector3(0f, 0f, 70f);
+        var open = closedEuler + new Vector3(-100f, 0f, 0f);
         return Single("kapak", new AnimationClip("kapak_ac", 1.2f,
             new AnimationCurve("", AnimatedProperty.Rotation,
                 new Keyframe(0f, closedEuler), new Keyframe(0.25f, open), new Keyframe(0.9f, open), new Keyframe(1.2f, closedEuler))));

@@ -8,13 +8,14 @@ namespace IroningShop.Shop.Building;
 /// <summary>
 /// The camera rig (panned along Z), the camera under it, and the money target's parent under the camera. The
 /// parent's frame is the camera's view frame squeezed so that the zoom bands' local positions land on the money
-/// counter at every size: view y = 0.84 × local y + 84.6 grows with the size as the bands do, and the x of the bands
-/// is flattened to the screen's centre line. Depth puts the target well in front of the shop.
+/// counter at every size: view y = 0.77 × local y + 81.5 grows with the size as the bands do (a least-squares fit
+/// over sizes 60 to 110, which keeps the target between 1729 and 1853 pixels up a 1920-pixel screen), and the x of
+/// the bands is flattened to the screen's centre line. Depth puts the target well in front of the shop.
 /// </summary>
 internal static class CameraRigBuilder
 {
-    public static readonly Vector3 TargetParentOffset = new(-6.5f, 84.6f, 100f);
-    public static readonly Vector3 TargetParentScale = new(0.05f, 0.84f, 1f);
+    public static readonly Vector3 TargetParentOffset = new(-6.5f, 81.5f, 100f);
+    public static readonly Vector3 TargetParentScale = new(0.05f, 0.77f, 1f);
 
     public static (GameObject Rig, GameObject Camera, GameObject Target) Build(Scene scene)
     {

@@ -13,8 +13,8 @@ namespace IroningShop.Shop.Building;
 internal static class HudBuilder
 {
     /// <summary>Centre and size of the money counter panel in canvas units.</summary>
-    public static readonly Vector2 CounterAt = new(0f, 810f);
-    public static readonly Vector2 CounterSize = new(500f, 220f);
+    public static readonly Vector2 CounterAt = new(0f, 830f);
+    public static readonly Vector2 CounterSize = new(500f, 200f);
 
     public static readonly Vector3 ScreenShown = new(0f, -40f, 0f);
     public static readonly Vector3 ScreenHidden = new(0f, -1750f, 0f);

@@ -16,6 +16,7 @@ namespace IroningShop.Shop.Building;
 internal static class StageBuilder
 {
     public const int MachineBodyIndex = 19;
+    public const int CarrierIndex = 6;
 
     static readonly Type[] IronCounters = { typeof(utukod), typeof(utu2kod), typeof(utu3kod), typeof(utu4kod), typeof(utu5kod), typeof(utu6kod) };
     static readonly Type?[] TurnPoints = { null, typeof(ikincidonuskupkod), typeof(ucuncudonuskupkod), typeof(dorduncudonuskupkod), typeof(besincidonuskupkod), typeof(altincidonuskupkod) };
@@ -44,17 +45,16 @@ internal static class StageBuilder
         Make.Trigger(Make.Child(scene, row.MachinePointName, group, Local(L.MachinePoint)), L.MachinePointVolume);
         Make.Trigger(Make.Child(scene, row.LidTriggerName, group, Local(L.LidTrigger)), L.LidVolume);
 
-        var feed = Make.Child(scene, "besleme", group, Local((L.TurnPoint + L.MachinePoint) * 0.5f) + new Vector3(0f, -2f, 0f), new Vector3(0f, 90f, 0f));
-        Visuals.Conveyor(feed.Transform, L.MachinePoint.X - L.TurnPoint.X);
-        // Rollers under the feed belt; they also bring the machine body to its fixed child number.
-        for (int i = group.ChildCount; i < MachineBodyIndex; i++)
-        {
-            float x = L.TurnPoint.X + 6f + (i - 6) * 4.5f - L.MachineOrigin.X;
-            var roller = Make.Child(scene, $"rulo{i}", group, new Vector3(x, L.BeltY - 4f, 0f));
-            Visuals.Post(roller.Transform, "rulogovde", Vector3.Zero, new Vector3(1.5f, 1.5f, 14f));
-        }
+        // The feed belt runs along +X from the main belt's edge to the machine's door.
+        float feedFrom = L.MainLineX + L.BeltHalfWidth, feedTo = L.MachinePoint.X - L.MachineHalfDepth;
+        var feed = Make.Child(scene, "besleme", group, new Vector3(feedFrom - L.MachineOrigin.X, L.BeltTop, 0f), new Vector3(0f, 90f, 0f));
+        Visuals.Conveyor(feed.Transform, feedTo - feedFrom);
+        // Empty markers bring the machine body to its fixed child number.
+        for (int i = group.ChildCount; i < MachineBodyIndex; i++) scene.CreateObject($"makinayeri{i}", group);
 
         var (body, lid) = Visuals.Machine(group);
+        // The door (the body's +Z face) towards the main line, where the garments come in.
+        body.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         if (body.Transform.SiblingIndex != MachineBodyIndex || lid.Transform.Parent != body.Transform || lid.Transform.SiblingIndex != 1)
             throw new InvalidOperationException("The machine body must be child 19 of the machine group and its lid the body's child 1.");
         var lidAnimator = lid.AddComponent<Animator>();
@@ -75,8 +75,9 @@ internal static class StageBuilder
         var t = table.Transform;
         Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f));
 
-        var rest = new Vector3(0f, L.TableTop + 16f, -9f);
-        var onTable = new Vector3(0f, L.TableTop + 6f, 0f);
+        // The iron rests on the table's square end (-Z) and comes down onto the garment in the middle.
+        var rest = new Vector3(0f, L.TableTop + 0.5f, -22f);
+        var onTable = new Vector3(0f, L.TableTop + 1.5f, 0f);
         var iron = Make.Child(scene, row.IronName, t, rest);
         iron.AddComponent(IronCounters[row.Number - 1]);
         var ironAnimator = iron.AddComponent<Animator>();
@@ -84,7 +85,7 @@ internal static class StageBuilder
         ironAnimator.Enabled = false;
         Visuals.Iron(iron.Transform);
 
-        var steam = Make.Child(scene, row.SteamName, t, onTable + new Vector3(0f, 3f, 0f));
+        var steam = Make.Child(scene, row.SteamName, t, onTable + new Vector3(0f, 6f, 0f));
         Visuals.Steam(steam.AddComponent<ParticleEmitter>());
 
         var look = Make.Child(scene, "masagorunum", t, Vector3.Zero);
@@ -103,20 +104,17 @@ internal static class StageBuilder
         animator.Controller = hangerTrip;
         animator.Enabled = false;
         Make.Child(scene, row.HangerHolderName, hanger.Transform, L.HolderOffset, L.HolderEuler);
-        Visuals.Hanger(hanger.Transform);
+        // The rack is drawn in the holder's frame (its hooks line up with the hanging slots) but is not under it:
+        // everything under the holder counts as a hanging garment.
+        var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset, L.HolderEuler);
+        Visuals.Hanger(rack.Transform);
         hanger.SetActive(false);
 
         // 1: where the hanger's payouts start.
         Make.Child(scene, row.PayoutPointName, station, L.PayoutPoint);
 
-        // 2..5: the rack's frame.
-        float[] xs = { -52f, 48f, -52f, 48f };
-        float[] zs = { -4f, -4f, 14f, 14f };
-        for (int i = 0; i < 4; i++)
-        {
-            var post = Make.Child(scene, $"direk{i}", station, new Vector3(xs[i], L.RailHeight * 0.5f, zs[i]));
-            Visuals.Post(post.Transform, "direkgovde", Vector3.Zero, new Vector3(2f, L.RailHeight, 2f));
-        }
+        // 2..5: empty markers that bring the carrier to its fixed child number.
+        for (int i = station.ChildCount; i < CarrierIndex; i++) scene.CreateObject($"askilikyeri{i}", station);
 
         // 6: the take-point carrier, unrotated at the stage origin; its child 0 is the take point, placed in slot 1.
         var carrier = Make.Child(scene, row.CarrierName, station, Vector3.Zero);

@@ -1,4 +1,4 @@
 namespace IroningShop.Shop.Headless;
 
-/// <summary>How a windowless run goes: simulated seconds, an optional script, the autoplay player, progress lines.</summary>
+/// <summary>A headless run: how long (simulated seconds), an optional script, the automatic player, progress lines.</summary>
 public sealed record HeadlessOptions(double Seconds, string? ScriptPath, bool Autoplay, bool Progress);

@@ -2,76 +2,87 @@ using IroningShop.Platform;
 
 namespace IroningShop.Shop.Headless;
 
-/// <summary>Runs the shop without a window for a number of simulated seconds, optionally scripted or autoplayed.</summary>
+/// <summary>Runs the shop without a window for a number of simulated seconds, optionally scripted or self-playing.</summary>
 public static class HeadlessRunner
 {
-    /// <summary>Frames per simulated minute, for progress lines.</summary>
-    const int FramesPerMinute = 3600;
+    /// <summary>Exit code of a finished run.</summary>
+    public const int Ok = 0;
+    /// <summary>Exit code of bad options or a bad script.</summary>
+    public const int BadInput = 2;
 
-    /// <summary>Plays the authored shop; see the overload taking a builder.</summary>
-    public static int Run(HeadlessOptions options, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
-        Run(options, store, seed, output, error, ShopScene.Build);
+    const int FramesPerMinute = 60 * 60;
 
     /// <summary>
-    /// Plays the scene made by <paramref name="builder"/> over <paramref name="store"/> and prints its state at the end (and
-    /// every simulated minute with progress on). Returns 0 on success and 2 when the script cannot be used; a bad script
-    /// is reported before the run starts.
+    /// Runs the game for <see cref="HeadlessOptions.Seconds"/> in 1/60-second frames, prints a state line every
+    /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
+    /// duration or script (nothing runs then).
     /// </summary>
-    public static int Run(HeadlessOptions options, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
+        Run(o, store, seed, output, error, ShopScene.Build);
+
+    /// <summary>The same run over the scene that <paramref name="builder"/> makes.</summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
     {
-        if (!(options.Seconds >= 0) || double.IsInfinity(options.Seconds))
+        if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
-            error.WriteLine($"ironing-shop: --seconds must be a number of seconds, 0 or more (got {options.Seconds})");
-            return 2;
+            error.WriteLine($"headless: --seconds must be a number from 0 to 10000000, not {o.Seconds}.");
+            return BadInput;
         }
-        Script? script = null;
-        if (options.ScriptPath is not null)
+        Script? parsed = null;
+        if (o.ScriptPath is not null)
         {
             try
             {
-                script = Script.Parse(File.ReadAllText(options.ScriptPath));
+                parsed = Script.Parse(File.ReadAllText(o.ScriptPath));
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"ironing-shop: {options.ScriptPath}: {e.Message}");
-                return 2;
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                return BadInput;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"ironing-shop: cannot read script {options.ScriptPath}: {e.Message}");
-                return 2;
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                error.WriteLine($"ironing-shop: cannot read script {options.ScriptPath}: {e.Message}");
-                return 2;
+                error.WriteLine($"headless: cannot read the script {o.ScriptPath}: {e.Message}");
+                return BadInput;
             }
         }
 
+        // Building the scene runs no frame, so a script naming objects the shop lacks is refused before anything plays.
         var host = new GameHost(builder, store, seed);
-        if (script is not null)
+        ScriptPlayer? script = null;
+        if (parsed is not null)
         {
-            try { script.Validate(host.Scene); }
+            try
+            {
+                parsed.Validate(host.Scene);
+            }
             catch (ScriptException e)
             {
-                error.WriteLine($"ironing-shop: {options.ScriptPath}: {e.Message}");
-                return 2;
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                return BadInput;
             }
+            script = new ScriptPlayer(parsed);
         }
-        var player = script is null ? null : new ScriptPlayer(script);
-        var auto = options.Autoplay ? new Autoplayer() : null;
-        long frames = (long)Math.Round(options.Seconds / GameHost.FrameTime);
+        var auto = o.Autoplay ? new AutoPlayer() : null;
+        long frames = (long)Math.Round(o.Seconds * 60.0);
         for (long f = 0; f < frames; f++)
         {
-            double t = f * (double)GameHost.FrameTime;
-            player?.BeforeFrame(host.Scene, t);
+            double t = f / 60.0;
+            try
+            {
+                script?.BeforeFrame(host.Scene, t);
+            }
+            catch (ScriptException e)
+            {
+                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                return BadInput;
+            }
             auto?.BeforeFrame(host.Scene, t);
             host.Step();
-            if (options.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
-                output.WriteLine(ShopState.Read(host.Scene, (f + 1) * (double)GameHost.FrameTime));
+            if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
+                output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
-        output.WriteLine(ShopState.Read(host.Scene, frames * (double)GameHost.FrameTime));
-        store.Flush();
-        return 0;
+        output.WriteLine(ShopState.Read(host.Scene, frames / 60.0));
+        return Ok;
     }
 }

@@ -4,62 +4,71 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Headless;
 
 /// <summary>
-/// A list of timed input actions, one a line: <c>AT_SECONDS press OBJECT_NAME</c>, <c>AT_SECONDS tap</c>,
-/// <c>AT_SECONDS pinch DELTA_PX</c>, <c>AT_SECONDS drag DX_PX</c>. Blank lines and lines starting with '#' are ignored.
+/// A text of timed actions, one a line: "SECONDS press OBJECT_NAME", "SECONDS tap", "SECONDS pinch DELTA_PX",
+/// "SECONDS drag DX_PX". Blank lines and lines starting with '#' are skipped. Actions run in time order; lines with
+/// the same time keep their order.
 /// </summary>
 public sealed class Script
 {
     Script(IReadOnlyList<ScriptAction> actions) => Actions = actions;
 
-    /// <summary>The actions in time order (lines with equal times keep their order).</summary>
+    /// <summary>The actions in the order they run.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
 
-    /// <summary>Reads a script; a bad line throws <see cref="ScriptException"/> naming it, so a run never starts half-checked.</summary>
+    /// <summary>Reads a script; throws <see cref="ScriptException"/> naming the first bad line.</summary>
     public static Script Parse(string text)
     {
         var actions = new List<ScriptAction>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            int n = i + 1;
             var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
-                throw new ScriptException(n, $"'{parts[0]}' is not a time in seconds (a number, 0 or more)");
-            if (parts.Length < 2) throw new ScriptException(n, "an action is missing after the time (press, tap, pinch or drag)");
-            var verb = parts[1].ToLowerInvariant();
-            switch (verb)
-            {
-                case "press":
-                    if (parts.Length != 3) throw new ScriptException(n, "press takes one object name");
-                    actions.Add(new ScriptAction(n, at, ScriptVerb.Press, parts[2]));
-                    break;
-                case "tap":
-                    if (parts.Length != 2) throw new ScriptException(n, "tap takes nothing after it");
-                    actions.Add(new ScriptAction(n, at, ScriptVerb.Tap));
-                    break;
-                case "pinch":
-                case "drag":
-                    if (parts.Length != 3 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) || !float.IsFinite(px))
-                        throw new ScriptException(n, $"{verb} takes one distance in pixels");
-                    actions.Add(new ScriptAction(n, at, verb == "pinch" ? ScriptVerb.Pinch : ScriptVerb.Drag, Pixels: px));
-                    break;
-                default:
-                    throw new ScriptException(n, $"unknown action '{parts[1]}' (expected press, tap, pinch or drag)");
-            }
+            if (line.Length == 0 || line[0] == '#') continue;
+            actions.Add(ParseLine(line, i + 1));
         }
+        // A stable sort keeps same-time lines in their written order.
         return new Script(actions.OrderBy(a => a.AtSeconds).ToList());
     }
 
-    /// <summary>Checks that every pressed object exists in <paramref name="scene"/> and carries a UI element.</summary>
+    /// <summary>Checks that every press names an object of <paramref name="scene"/> with a UI element; throws naming the line.</summary>
     public void Validate(Scene scene)
     {
         foreach (var a in Actions)
         {
             if (a.Verb != ScriptVerb.Press) continue;
-            var go = scene.Find(a.ObjectName!) ?? throw new ScriptException(a.Line, $"no object named '{a.ObjectName}' in the shop");
-            if (go.GetComponent<UiElement>() is null) throw new ScriptException(a.Line, $"'{a.ObjectName}' is not a UI object");
+            var go = scene.Find(a.ObjectName!) ?? throw new ScriptException(a.Line, $"no object named '{a.ObjectName}' in the shop.");
+            if (go.GetComponent<UiElement>() is null) throw new ScriptException(a.Line, $"'{a.ObjectName}' is not a UI object.");
         }
+    }
+
+    static ScriptAction ParseLine(string line, int number)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
+            throw new ScriptException(number, $"'{parts[0]}' is not a time in seconds (a number, 0 or more).");
+        if (parts.Length < 2) throw new ScriptException(number, "an action is missing after the time (press, tap, pinch or drag).");
+        var verb = parts[1].ToLowerInvariant();
+        switch (verb)
+        {
+            case "tap":
+                Expect(parts, 2, number, "tap takes nothing after it");
+                return new ScriptAction(at, ScriptVerb.Tap, null, 0f, number);
+            case "press":
+                Expect(parts, 3, number, "press takes one object name");
+                return new ScriptAction(at, ScriptVerb.Press, parts[2], 0f, number);
+            case "pinch":
+            case "drag":
+                Expect(parts, 3, number, $"{verb} takes one amount in pixels");
+                if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) || !float.IsFinite(px) || MathF.Abs(px) > 100000f)
+                    throw new ScriptException(number, $"'{parts[2]}' is not an amount in pixels.");
+                return new ScriptAction(at, verb == "pinch" ? ScriptVerb.Pinch : ScriptVerb.Drag, null, px, number);
+            default:
+                throw new ScriptException(number, $"unknown action '{parts[1]}' (press, tap, pinch or drag).");
+        }
+    }
+
+    static void Expect(string[] parts, int count, int number, string what)
+    {
+        if (parts.Length != count) throw new ScriptException(number, what + ".");
     }
 }

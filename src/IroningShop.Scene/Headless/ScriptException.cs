@@ -1,11 +1,10 @@
 namespace IroningShop.Shop.Headless;
 
-/// <summary>A script line that cannot be used; the message names its line number.</summary>
+/// <summary>A script line that cannot be read or carried out; the message names the line.</summary>
 public sealed class ScriptException : Exception
 {
-    /// <summary>Creates the error for 1-based line <paramref name="line"/>.</summary>
     public ScriptException(int line, string message) : base($"script line {line}: {message}") => Line = line;
 
-    /// <summary>The 1-based line number of the bad line.</summary>
+    /// <summary>1-based line number in the script text.</summary>
     public int Line { get; }
 }

@@ -1,37 +1,41 @@
 using System.Globalization;
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Layout;
 
 namespace IroningShop.Shop.Headless;
 
-/// <summary>A one-line summary of a running shop, for headless runs and their tests.</summary>
-public sealed record ShopState(double Seconds, int Level, int Money, int Income, int OpenStages, int OpenTables,
-    int Garments, int Payouts, int HangersResetting)
+/// <summary>A summary of a running shop, read from the scene: what a state line prints and what tests check.</summary>
+public readonly record struct ShopState(
+    double Seconds, int Level, int Money, int Income, int OpenStages, int OpenTables,
+    int Garments, int PayoutsInFlight, int Resetting)
 {
-    /// <summary>Reads the state of the shop in <paramref name="scene"/> after <paramref name="seconds"/> of play.</summary>
+    /// <summary>Reads the summary of <paramref name="scene"/> at <paramref name="seconds"/> of the run.</summary>
     public static ShopState Read(Scene scene, double seconds)
     {
-        var c = Find<oyunkodburda>(scene) ?? throw new InvalidOperationException("The scene has no level controller.");
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         int tables = c.utu1acikmi + c.utu2acikmi + c.utu3acikmi + c.utu4acikmi + c.utu5acikmi + c.utu6acikmi;
-        int garments = 0;
-        foreach (var comp in scene.Components)
-            if (comp is giysikod && comp.GameObject.ActiveInHierarchy && !comp.GameObject.IsDestroyRequested) garments++;
-        int payouts = 0;
-        foreach (var container in new[] { c.paralarbununicine, c.askilik1para, c.askilik2para, c.askilik3para, c.askilik4para, c.askilik5para, c.askilik6para })
-            if (container is not null) payouts += container.Transform.ChildCount;
-        var reset = c.askiliksifirlamakup?.GetComponent<askiliksifirlamakod>();
-        return new ShopState(seconds, c.kacincilevelda, c.para, c.parakazanci, c.kacseviyeacik, tables, garments, payouts,
-            reset?.askilikkontrol ?? 0);
+        int garments = Children(c.bosgiysiler);
+        int payouts = Children(c.paralarbununicine);
+        foreach (var row in ShopLayout.Stages)
+        {
+            garments += Children((GameObject)Building.Wire.Get(c, row.TableHolderName)!);
+            garments += Children((GameObject)Building.Wire.Get(c, row.HangerHolderName)!);
+            payouts += Children((GameObject)Building.Wire.Get(c, row.PayoutPointName)!);
+        }
+        var reset = c.askiliksifirlamakup.GetComponent<askiliksifirlamakod>()!;
+        return new ShopState(seconds, c.kacincilevelda, c.para, c.parakazanci, c.kacseviyeacik, tables, garments, payouts, reset.askilikkontrol);
     }
 
-    internal static T? Find<T>(Scene scene) where T : Component
+    static int Children(GameObject go)
     {
-        foreach (var comp in scene.Components)
-            if (comp is T t && !t.GameObject.IsDestroyRequested) return t;
-        return null;
+        var t = go.Transform;
+        int n = 0;
+        for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).GameObject.IsDestroyRequested) n++;
+        return n;
     }
 
-    /// <inheritdoc />
+    /// <summary>One line: time, level, money, income, open stages and tables, garments alive, payouts in flight, reset flag.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"t={Seconds:0.0}s level={Level} money={Money} income={Income} stages={OpenStages} tables={OpenTables} garments={Garments} payouts={Payouts} resetting={HangersResetting}");
+        $"time={Seconds:F1}s level={Level} money={Money} income={Income} stages={OpenStages} tables={OpenTables} garments={Garments} payouts={PayoutsInFlight} resetting={Resetting}");
 }

@@ -22,7 +22,11 @@ public static class ShopLayout
 
     // Main line, along Z at this depth and height.
     public const float MainLineX = -130f;
+    /// <summary>Height of a garment's origin on the belts; the belt tops are just under it.</summary>
     public const float BeltY = 12f;
+    public const float BeltTop = 11f;
+    public const float BeltHalfWidth = 12f;
+    public const float MachineHalfDepth = 16f;
     public static readonly Vector3 SpawnPosition = new(MainLineX, BeltY, 70f);
     public static readonly Vector3 FirstMarker = new(MainLineX, BeltY, 45f);
     public static readonly Vector3 LineEnd = new(MainLineX, BeltY, -580f);
@@ -33,18 +37,18 @@ public static class ShopLayout
     public static readonly Vector3 LidTrigger = new(-85f, BeltY, 0f);
     public static readonly Vector3 MachinePoint = new(-70f, BeltY, 0f);
     public static readonly Vector3 ApproachPoint = new(-40f, 26f, 0f);
-    public static readonly Vector3 TableSpot = new(0f, 42f, 2f);
+    public static readonly Vector3 TableSpot = new(0f, 33f, 2f);
 
     // Machine group origin (stage-local); its children are placed relative to it.
     public static readonly Vector3 MachineOrigin = new(-70f, 0f, 0f);
 
     // Table and iron.
     public static readonly Vector3 TableOrigin = new(0f, 0f, 2f);
-    public const float TableTop = 38f;
+    public const float TableTop = 32f;
 
     // Hanger rack: the station and the take-point carrier at the stage origin, the rail along world X.
-    public const float RailHeight = 90f;
-    /// <summary>Hanger holder offset in the hanger; rotated so its local Z runs along world X.</summary>
+    public const float RailHeight = 100f;
+    /// <summary>Hanger holder (and rack) offset in the hanger; rotated so its local Z runs along world X.</summary>
     public static readonly Vector3 HolderOffset = new(0f, 0f, 6f);
     public static readonly Vector3 HolderEuler = new(0f, 90f, 0f);
     /// <summary>Hanger payout point (stage-local).</summary>
@@ -82,6 +86,6 @@ public static class ShopLayout
     public const float CameraStartSize = 100f;
     public const float RigStartZ = 0f;
 
-    /// <summary>Pinch gain: about 4 pixels of finger travel per zoom step.</summary>
-    public const float ZoomSpeed = 0.5f;
+    /// <summary>Pinch gain: a zoom step needs more than 10 pixels of finger travel, so a 300-pixel pinch spans the range.</summary>
+    public const float ZoomSpeed = 0.2f;
 }

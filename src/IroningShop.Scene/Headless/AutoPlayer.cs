@@ -1,0 +1,129 @@
+using System.Numerics;
+using IroningShop.Game;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Headless;
+
+/// <summary>
+/// A simple player that shops through the interface: every few seconds it buys the cheapest purchase whose button
+/// is shown and can be pressed — the next level first once it is offered, then stages and tables, and upgrades only
+/// while they cost at most a tenth of the next level (so that it saves up for it) — opening and closing the upgrade
+/// screen for the upgrades and dragging the view to a stage's buttons when they are off screen. Between purchases it
+/// taps the floor, which keeps the shop at double speed.
+/// </summary>
+public sealed class AutoPlayer
+{
+    const double DecisionInterval = 3.0;
+    const double ScreenSlide = 0.6;
+    const float PanPerPixel = 0.16f;
+
+    /// <summary>Purchase operations and the controller price each one costs.</summary>
+    static readonly Dictionary<string, Func<oyunkodburda, int>> Prices = new()
+    {
+        ["ikinciseviyeacma"] = c => c.ikinciseviyefiyat, ["ucuncuseviyeacma"] = c => c.ucuncuseviyefiyat,
+        ["dorduncuseviyeacma"] = c => c.dorduncuseviyefiyat, ["besinciseviyeacma"] = c => c.besinciseviyefiyat,
+        ["altinciseviyeacma"] = c => c.altinciseviyefiyat,
+        ["utumasasiacma"] = c => c.birinciutumasasiacmafiyat, ["ikinciutumasasiacma"] = c => c.ikinciutumasasiacmafiyat,
+        ["ucuncuutumasasiacma"] = c => c.ucuncuutumasasiacmafiyat, ["dorduncuutumasasiacma"] = c => c.dorduncuutumasasiacmafiyat,
+        ["besinciutumasasiacma"] = c => c.besinciutumasasiacmafiyat, ["altinciutumasasiacma"] = c => c.altinciutumasasiacmafiyat,
+        ["ratearttırma"] = c => c.ratefiyati, ["speedtusu"] = c => c.speedfiyati, ["paraarttirma"] = c => c.parakazancfiyati,
+        ["nextlevelbuttonfonk"] = c => c.nextlevelfiyat,
+    };
+
+    readonly Gestures _gestures = new();
+    readonly List<Button> _buttons = new();
+    readonly Queue<(double At, string Press)> _steps = new();
+    Scene? _scene;
+    double _nextDecision = DecisionInterval;
+    double _nextTap;
+
+    /// <summary>Number of purchases pressed so far.</summary>
+    public int Purchases { get; private set; }
+
+    /// <summary>Queues this frame's input; call before each frame with the run's time.</summary>
+    public void BeforeFrame(Scene scene, double seconds)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A new level was loaded: start afresh in it.
+            _scene = scene;
+            _steps.Clear();
+            _nextDecision = seconds + DecisionInterval;
+        }
+        _gestures.BeforeFrame(scene);
+        if (_gestures.Busy) return;
+
+        if (_steps.Count > 0)
+        {
+            if (_steps.Peek().At <= seconds) Gestures.Press(scene, _steps.Dequeue().Press);
+            return;
+        }
+        if (seconds >= _nextDecision)
+        {
+            _nextDecision = seconds + DecisionInterval;
+            Decide(scene, seconds);
+            return;
+        }
+        if (seconds >= _nextTap)
+        {
+            _nextTap = seconds + 1.0;
+            Gestures.Tap(scene);
+        }
+    }
+
+    void Decide(Scene scene, double seconds)
+    {
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        var screen = c.upgradelerekrani;
+        _buttons.Clear();
+        foreach (var comp in scene.Components)
+            if (comp is Button b && b.OperationName is { } op && Prices.ContainsKey(op) && b.Interactable && Shown(b, screen))
+                _buttons.Add(b);
+
+        Button? best = null;
+        long bestRank = long.MaxValue;
+        foreach (var b in _buttons)
+        {
+            int price = Prices[b.OperationName!](c);
+            if (price > c.para) continue;
+            bool upgrade = IsUnder(b.Transform, screen.Transform);
+            long rank = b.OperationName == "nextlevelbuttonfonk" ? -1 : upgrade ? (1L << 32) + price : price;
+            if (upgrade && rank >= 0 && price > c.nextlevelfiyat / 10) continue;
+            if (rank < bestRank) { best = b; bestRank = rank; }
+        }
+        if (best is null) return;
+
+        if (IsUnder(best.Transform, screen.Transform))
+        {
+            _steps.Enqueue((seconds, c.anasayfabutonu.Name));
+            _steps.Enqueue((seconds + ScreenSlide, best.GameObject.Name));
+            if (best.OperationName != "nextlevelbuttonfonk") _steps.Enqueue((seconds + 2 * ScreenSlide, "upgradeekranikapatbuton"));
+            Purchases++;
+            return;
+        }
+        var (min, max) = best.GetScreenRect();
+        var size = scene.ScreenSize;
+        var centre = (min + max) * 0.5f;
+        if (centre.X > 40f && centre.X < size.X - 40f && centre.Y > 40f && centre.Y < size.Y - 40f)
+        {
+            _steps.Enqueue((seconds, best.GameObject.Name));
+            Purchases++;
+            return;
+        }
+        // Off screen: slide the view towards it (dragging right moves the view towards +Z) and look again soon.
+        var rig = scene.MainCamera!.Transform.Parent!;
+        float dz = best.Transform.Position.Z - rig.Position.Z;
+        _gestures.Drag(Math.Clamp(dz / PanPerPixel, -900f, 900f));
+        _nextDecision = seconds + 0.5;
+    }
+
+    /// <summary>Shown: active in the shop, or (for the upgrade screen's buttons) active itself, the screen opening on demand.</summary>
+    static bool Shown(Button b, GameObject screen) =>
+        IsUnder(b.Transform, screen.Transform) ? b.GameObject.ActiveSelf : b.GameObject.ActiveInHierarchy;
+
+    static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using IroningShop.Game;
+using IroningShop.Platform;
+using IroningShop.Shop.Animations;
+using IroningShop.Shop.Layout;
+
+namespace IroningShop.Shop.Tests;
+
+/// <summary>The whole game on the built scene, headless, deterministic seeds.</summary>
+public class GameFlowTests
+{
+    [Fact]
+    public void A_new_game_sends_its_first_garment_to_machine_one_where_it_pays_once_and_ends()
+    {
+        var run = new ShopRun();
+        run.RunSeconds(3.9);
+        Assert.Empty(run.Garments());
+        run.RunSeconds(0.2);
+        var garments = run.Garments();
+        var first = Assert.Single(garments);
+        Assert.Equal(1, first.donebilsinmi);
+
+        var machinePoint = run.Scene.Get("makinatakipkup").Transform.Position;
+        var container = run.Controller.paralarbununicine.Transform;
+        Vector3 last = first.Transform.Position;
+        int payoutsSeen = 0;
+        run.RunSeconds(12, r =>
+        {
+            if (!first.GameObject.IsDestroyRequested && !first.GameObject.IsDestroyed) last = first.Transform.Position;
+            payoutsSeen = Math.Max(payoutsSeen, container.ChildCount);
+        });
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.True(Vector3.Distance(last, machinePoint) < 8f, $"ended at {last}, machine point at {machinePoint}");
+        Assert.Equal(1, payoutsSeen);
+        // The payout has flown to the counter: the money rose by one income.
+        Assert.Equal(run.Controller.parakazanci, run.Controller.para);
+        Assert.Equal(run.Controller.para, run.Store.ReadInt("prefpara", -1));
+    }
+
+    [Fact]
+    public void With_one_table_twenty_hanger_cycles_run_and_no_garment_is_stuck()
+    {
+        var store = new MemoryStore();
+        store.WriteInt("prefpara", 5);
+        var run = new ShopRun(store);
+        run.Run(2);
+        run.Press("birinciutumasasiacmabuton");
+        Assert.Equal(1, run.Controller.utu1acikmi);
+
+        var hanger = run.Scene.Get("askilik1").GetComponent<Animator>()!;
+        var holder = run.Controller.askilik1dekitshirtler.Transform;
+        int trips = 0, lastCount = 0;
+        var slotsFilled = new HashSet<int>();
+        run.RunSeconds(460, r =>
+        {
+            int n = holder.ChildCount;
+            if (n > lastCount && n <= 5) slotsFilled.Add(n);
+            if (lastCount >= 5 && n == 0) trips++;
+            lastCount = n;
+        });
+
+        Assert.True(trips >= 20, $"{trips} hanger trips");
+        Assert.Equal(new HashSet<int> { 1, 2, 3, 4, 5 }, slotsFilled);
+        Assert.True(run.ResetsBegun >= 20);
+        // Every reset ended, promptly, and the flag is down unless one is running right now.
+        Assert.True(run.ResetsEnded >= run.ResetsBegun - 1);
+        Assert.True(run.LongestReset < 4.0, $"a reset lasted {run.LongestReset:F1} s");
+        Assert.True(run.OldestUnfinished < 60.0, $"a garment went {run.OldestUnfinished:F0} s without hanging");
+        Assert.True(run.GarmentsEnded >= 100);
+        // The hanger stopped where it parks between trips: home, or just above it.
+        if (run.ResetPoint.askilikkontrol == 0 && holder.ChildCount < 5)
+            Assert.True(hanger.Transform.LocalPosition.Y <= ShopLayout.NearHomeRaise + 0.01f);
+    }
+
+    [Fact]
+    public void With_six_stages_and_tables_every_hanger_keeps_cycling_and_no_garment_is_stuck()
+    {
+        var run = ShopRun.WithEverythingOpen(6);
+        Assert.Equal(6, run.Controller.kacseviyeacik);
+        Assert.Equal(6, run.State.OpenTables);
+
+        var trips = new int[6];
+        var last = new int[6];
+        var holders = new Transform[6];
+        for (int k = 0; k < 6; k++) holders[k] = run.Scene.Get(ShopLayout.Stages[k].HangerHolderName).Transform;
+        run.RunSeconds(700, r =>
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                int n = holders[k].ChildCount;
+                if (last[k] >= 5 && n == 0) trips[k]++;
+                last[k] = n;
+            }
+        });
+        Assert.True(trips.Sum() >= 20, $"trips {string.Join(",", trips)}");
+        Assert.All(trips, t => Assert.True(t >= 2, $"trips {string.Join(",", trips)}"));
+        Assert.True(run.LongestReset < 4.0, $"a reset lasted {run.LongestReset:F1} s");
+        Assert.True(run.OldestUnfinished < 90.0, $"a garment went {run.OldestUnfinished:F0} s without hanging");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame)
+    {
+        // Drive one hanger's trip directly: enable it as the controller does at five garments, then, if asked, set
+        // "askilik" back to 1 right after the reset point set it to 0 (what happens when the dispatch check runs
+        // after trigger entries in the same frame).
+        var scene = new Scene(new MemoryStore());
+        ShopScene.Build(scene);
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        c.askilik1.SetActive(true);
+        var reset = c.askiliksifirlamakup.GetComponent<askiliksifirlamakod>()!;
+        var animator = c.askilik1.GetComponent<Animator>()!;
+        scene.Step(1f / 60f);
+        animator.Enabled = true;
+        animator.SetInteger("askilik", 1);
+
+        bool sawReset = false, resetEnded = false;
+        int prev = 0;
+        for (int f = 0; f < 60 * 12; f++)
+        {
+            scene.Step(1f / 60f);
+            if (reset.askilikkontrol == 1 && prev == 0)
+            {
+                sawReset = true;
+                if (setAgainInResetFrame) animator.SetInteger("askilik", 1);
+            }
+            if (reset.askilikkontrol == 0 && prev == 1) resetEnded = true;
+            prev = reset.askilikkontrol;
+        }
+        Assert.True(sawReset);
+        Assert.True(resetEnded);
+        Assert.Equal(0, reset.askilikkontrol);
+        Assert.True(c.askilik1.Transform.LocalPosition.Y <= ShopLayout.NearHomeRaise + 0.01f, $"parked at {c.askilik1.Transform.LocalPosition.Y}");
+    }
+
+    [Fact]
+    public void A_hanger_whose_reset_another_hanger_ended_docks_at_the_start_point()
+    {
+        var scene = new Scene(new MemoryStore());
+        ShopScene.Build(scene);
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        c.askilik1.SetActive(true);
+        var reset = c.askiliksifirlamakup.GetComponent<askiliksifirlamakod>()!;
+        var animator = c.askilik1.GetComponent<Animator>()!;
+        scene.Step(1f / 60f);
+        animator.Enabled = true;
+        animator.SetInteger("askilik", 1);
+        for (int f = 0; f < 60 * 12; f++)
+        {
+            scene.Step(1f / 60f);
+            reset.askilikkontrol = 0; // someone else always ends the reset at once
+        }
+        Assert.False(animator.Enabled);
+        Assert.Equal(HangerTrip.Dock, animator.CurrentState);
+        Assert.True(c.askilik1.Transform.LocalPosition.Y < ShopLayout.NearHomeRaise);
+    }
+}
