@@ -99,7 +99,7 @@ public static class ShopScene
         Make.Body(garment, L.GarmentCollider);
         Visuals.GarmentModel(garment);
         var hangAnimator = garment.AddComponent<Animator>();
-        hangAnimator.Controller = ShopClips.GarmentHang(garment.Transform, HangRotation);
+        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
         Visuals.BoostEffect(garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()
                             ?? throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter."));
@@ -108,16 +108,6 @@ public static class ShopScene
         Make.Body(payout, new Vector3(4f, 4f, 4f));
         Visuals.Coin(payout.Transform);
     }
-
-    /// <summary>
-    /// From lying flat after the turn (the garment's local X along world X, Y along -Z, Z up) to hanging from a
-    /// rack that runs along X: width along Z, top up, front towards the camera (-X). Rows are the images of X, Y, Z.
-    /// </summary>
-    static readonly Quaternion HangRotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-        0f, -1f, 0f, 0f,
-        0f, 0f, 1f, 0f,
-        -1f, 0f, 0f, 0f,
-        0f, 0f, 0f, 1f)));
 
     /// <summary>Field names whose object is named after an earlier field that names the same object.</summary>
     static readonly Dictionary<string, string> Aliases = new()

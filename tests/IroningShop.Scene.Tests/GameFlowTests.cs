@@ -23,16 +23,18 @@ public class GameFlowTests
         var machinePoint = run.Scene.Get("makinatakipkup").Transform.Position;
         var container = run.Controller.paralarbununicine.Transform;
         Vector3 last = first.Transform.Position;
-        int payoutsSeen = 0;
-        run.RunSeconds(12, r =>
+        for (int f = 0; f < 60 * 15 && !first.GameObject.IsDestroyed; f++)
         {
-            if (!first.GameObject.IsDestroyRequested && !first.GameObject.IsDestroyed) last = first.Transform.Position;
-            payoutsSeen = Math.Max(payoutsSeen, container.ChildCount);
-        });
+            last = first.Transform.Position;
+            run.Run(1);
+        }
         Assert.True(first.GameObject.IsDestroyed);
         Assert.True(Vector3.Distance(last, machinePoint) < 8f, $"ended at {last}, machine point at {machinePoint}");
-        Assert.Equal(1, payoutsSeen);
-        // The payout has flown to the counter: the money rose by one income.
+        // It paid once, at the machine; the payout flies to the counter and adds one income there.
+        var payout = Assert.Single(Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).GameObject));
+        Assert.Equal(0, run.Controller.para);
+        for (int f = 0; f < 60 * 5 && !payout.IsDestroyed; f++) run.Run(1);
+        Assert.True(payout.IsDestroyed);
         Assert.Equal(run.Controller.parakazanci, run.Controller.para);
         Assert.Equal(run.Controller.para, run.Store.ReadInt("prefpara", -1));
     }
