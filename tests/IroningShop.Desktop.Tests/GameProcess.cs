@@ -31,6 +31,20 @@ internal static class GameProcess
         return Run(start);
     }
 
+    /// <summary>Runs a shell command under xvfb-run; <c>$GAME</c> in it is the command that starts the game.</summary>
+    public static (int Code, string Out, string Err) RunShellInXvfb(string xvfbRun, string command)
+    {
+        var start = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", command }) start.ArgumentList.Add(a);
+        start.Environment["GAME"] = $"dotnet {Executable}";
+        return Run(start);
+    }
+
     /// <summary>Runs the game without a display.</summary>
     public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args)
     {

@@ -85,6 +85,20 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void AskedToStopThePlayingGameClosesItsSaveAndExitsCleanly()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        var (code, stdout, err) = GameProcess.RunShellInXvfb(xvfb,
+            $"$GAME --data-dir '{_dir}' & pid=$!; sleep 5; kill -TERM $pid; wait $pid; echo \"exit $?\"");
+        Assert.True(code == 0, err);
+        Assert.Contains("exit 0", stdout);
+        Assert.Contains("first frame drawn", err);
+        Assert.Contains("save closed", err);
+        using var again = new SaveOpener(p => new Platform.SqliteStore(p), _ => false, new Log(new StringWriter())).Open(_dir);
+        Assert.Null(again.Notice);
+    }
+
+    [Fact]
     public void ASecondGameOnTheSameSaveIsRefused()
     {
         if (Xvfb() is not { } xvfb) return;

@@ -254,6 +254,70 @@ public class TriggerTests
         Assert.Equal(2, log.Entries.Count); // the point and the huge box, once each
     }
 
+    [Fact]
+    public void MovingCrowdMatchesAPairByPairReference()
+    {
+        // Bodies wander (some fast), volumes drift, colliders switch off and on; every frame the entries must be exactly
+        // the pairs whose swept boxes meet now but did not in the frame before.
+        var scene = NewScene();
+        var rng = new Random(11);
+        var bodies = new List<(BoxCollider C, Recorder Log)>();
+        var volumes = new List<BoxCollider>();
+        for (int i = 0; i < 30; i++)
+        {
+            var (go, _) = Box(scene, "v" + i, RandomPoint(rng) * 0.3f, new Vector3(2 + rng.Next(12), 6, 1 + rng.Next(6)), true);
+            volumes.Add(go.GetComponent<BoxCollider>()!);
+        }
+        for (int i = 0; i < 150; i++)
+        {
+            var (go, log) = Box(scene, "b" + i, RandomPoint(rng) * 0.3f, new Vector3(1 + rng.Next(8)), false);
+            bodies.Add((go.GetComponent<BoxCollider>()!, log));
+        }
+        var last = new Dictionary<BoxCollider, (Vector3 Min, Vector3 Max)>();
+        var touching = new HashSet<(BoxCollider, BoxCollider)>();
+        int entries = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            foreach (var (c, _) in bodies)
+            {
+                double roll = rng.NextDouble();
+                if (roll < 0.02) c.Enabled = !c.Enabled;
+                else if (roll < 0.1) c.Transform.Position += new Vector3(rng.Next(-40, 40), 0, rng.Next(-40, 40));
+                else c.Transform.Position += new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() * 2 - 1) * 3f;
+            }
+            foreach (var v in volumes)
+                if (rng.NextDouble() < 0.1) v.Transform.Position += new Vector3(rng.Next(-5, 5), 0, rng.Next(-5, 5));
+            foreach (var (_, log) in bodies) log.Entries.Clear();
+            scene.Step(Dt);
+
+            var now = new HashSet<(BoxCollider, BoxCollider)>();
+            var bounds = new Dictionary<BoxCollider, (Vector3 Min, Vector3 Max)>();
+            foreach (var c in volumes.Concat(bodies.Select(b => b.C)).Where(c => c.Enabled)) bounds[c] = c.WorldBounds;
+            foreach (var (c, log) in bodies)
+            {
+                if (!c.Enabled) continue;
+                var expected = new List<GameObject>();
+                foreach (var v in volumes)
+                {
+                    var (b1Min, b1Max) = bounds[c];
+                    var (b0Min, b0Max) = last.TryGetValue(c, out var pb) ? pb : bounds[c];
+                    var (v1Min, v1Max) = bounds[v];
+                    var (v0Min, v0Max) = last.TryGetValue(v, out var pv) ? pv : bounds[v];
+                    if (!Bounds.SweptOverlap(V(b0Min), V(b0Max), V(b1Min), V(b1Max), V(v0Min), V(v0Max), V(v1Min), V(v1Max))) continue;
+                    now.Add((c, v));
+                    if (!touching.Contains((c, v))) expected.Add(v.GameObject);
+                }
+                Assert.Equal(expected.OrderBy(g => g.Name), log.Entries.OrderBy(g => g.Name));
+                entries += expected.Count;
+            }
+            touching = now;
+            last = bounds;
+        }
+        Assert.True(entries > 100, $"the crowd should meet the volumes often, got {entries}");
+    }
+
+    static Vector4 V(Vector3 v) => new(v, 0f);
+
     static Vector3 RandomPoint(Random rng) =>
         new((float)rng.NextDouble() * 200f - 100f, (float)rng.NextDouble() * 20f, (float)rng.NextDouble() * 600f - 500f);
 }

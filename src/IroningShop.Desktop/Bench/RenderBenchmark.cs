@@ -22,20 +22,33 @@ internal static class RenderBenchmark
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var host = new GameHost(SceneSource.Build, WorstCase.Store(), options.Seed ?? 1);
-        host.Scene.ScreenSize = new(options.Width, options.Height);
-        // Fill the shop before the window opens: run logic until enough garments are about.
+        var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log));
+        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
+        var host = building.GetAwaiter().GetResult();
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+        host.Scene.ScreenSize = window.Viewport.Size;
+        host.Step();
+        window.DrawFrame(host.Scene);
+        double startup = GameWindow.StartupMilliseconds();
+        // Then fill the shop: run logic until enough garments are about.
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
         var random = new Random(1);
-
-        using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
-        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
-        double startup = GameWindow.StartupMilliseconds();
         var frameMs = new List<double>(8192);
-        var logicTicks = 0L;
-        long logicBytes = 0, drawBytes = 0;
-        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0;
+        long logicTicks = 0, logicBytes = 0, drawBytes = 0;
+        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0, drawAllocFrames = 0;
         long triangles = 0;
+        var screen = window.Viewport.Size;
+        // Logic runs on the worker while the main thread draws, as in play; its cost is measured on the worker.
+        long frameLogicTicks = 0, frameLogicBytes = 0;
+        using var worker = new LogicWorker(_ =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            host.Scene.ScreenSize = screen;
+            frameLogicTicks = Stopwatch.GetTimestamp() - t0;
+            frameLogicBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        });
         var total = Stopwatch.StartNew();
         var frame = new Stopwatch();
         double end = WarmUpSeconds + options.Seconds;
@@ -44,19 +57,20 @@ internal static class RenderBenchmark
             bool measuring = total.Elapsed.TotalSeconds >= WarmUpSeconds;
             frame.Restart();
             coins = WorstCase.TopUpCoins(host.Scene, random);
+            screen = window.Viewport.Size;
+            host.Scene.ScreenSize = screen;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Scene.ScreenSize = window.Viewport.Size;
-            host.Step();
-            long t1 = Stopwatch.GetTimestamp();
+            window.Prepare(host.Scene);
+            worker.Start(1);
+            window.Present();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            window.DrawFrame(host.Scene);
-            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            worker.Wait();
             if (!measuring) continue;
             frameMs.Add(frame.Elapsed.TotalMilliseconds);
-            logicTicks += t1 - t0;
-            logicBytes += a1 - a0;
-            drawBytes += a2 - a1;
+            logicTicks += frameLogicTicks;
+            logicBytes += frameLogicBytes;
+            drawBytes += a1 - a0;
+            if (a1 > a0) drawAllocFrames++;
             measured++;
             garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
             instances = window.LastInstanceCount;
@@ -75,8 +89,8 @@ internal static class RenderBenchmark
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
-        stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes");
-        stdout.WriteLine($"start-up to the window: {startup:F0} ms after the process started (first frame time is logged at start)");
+        stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
+        stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
         return 0;
     }
 

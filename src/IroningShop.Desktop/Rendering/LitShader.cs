@@ -46,7 +46,6 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            if (base.a < 0.01) discard;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;

@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly MeshKind _quad;
     readonly InstanceBatch _particles;
     Raylib_cs.Material _material;
+    Matrix4x4 _viewProjection;
+    bool _hasCamera;
 
     public SceneRenderer(Action<string> warn)
     {
@@ -40,17 +42,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
-    /// <summary>Draws the scene's 3D content into the current viewport.</summary>
-    public void Draw(Scene scene)
+    /// <summary>Reads what the scene shows into instance lists (and uploads meshes and textures seen for the first time).</summary>
+    public void Gather(Scene scene)
     {
         var camera = scene.MainCamera;
+        _hasCamera = camera is not null;
         if (camera is null) return;
-        Gather(scene);
+        _viewProjection = Projection.ViewProjection(camera);
+        GatherRenderers(scene);
         GatherParticles(scene, camera);
+    }
 
+    /// <summary>Draws the gathered instances into the current viewport; reads nothing of the scene.</summary>
+    public void Submit()
+    {
+        if (!_hasCamera) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        _shader.SetViewProjection(Projection.ViewProjection(camera));
+        _shader.SetViewProjection(_viewProjection);
         int calls = 0, instances = 0;
         long triangles = 0;
         _shader.SetLit(true);
@@ -86,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastTriangleCount = triangles + _particles.Count * 2L;
     }
 
-    void Gather(Scene scene)
+    void GatherRenderers(Scene scene)
     {
         for (int k = 0; k < _kinds.Count; k++)
         {

@@ -9,19 +9,22 @@ namespace IroningShop.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's UI after the 3D view: panels, sprites, buttons in their normal, hovered, pressed and disabled looks,
 /// and labels. Screen-space canvases are in game pixels (origin bottom-left); world-space ones are projected by the
-/// engine through the main camera.
+/// engine through the main camera. <see cref="Gather"/> reads the scene; <see cref="Submit"/> only draws what was read.
 /// </summary>
 internal sealed class UiRenderer(TextRenderer text)
 {
     readonly List<UiElement> _drawList = new();
+    UiCommand[] _commands = new UiCommand[64];
+    int _count;
 
     /// <summary>Elements drawn in the last frame.</summary>
-    public int LastElementCount { get; private set; }
+    public int LastElementCount => _count;
 
-    public void Draw(Scene scene, GameViewport viewport)
+    /// <summary>Reads the scene's visible UI elements into draw commands.</summary>
+    public void Gather(Scene scene, GameViewport viewport)
     {
         scene.Ui.BuildDrawList(_drawList);
-        LastElementCount = _drawList.Count;
+        _count = 0;
         for (int i = 0; i < _drawList.Count; i++)
         {
             var e = _drawList[i];
@@ -29,11 +32,28 @@ internal sealed class UiRenderer(TextRenderer text)
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             switch (e)
             {
-                case Button b: DrawButton(b, rect, pixelsPerUnit); break;
-                case Platform.Image img: DrawImage(img.Sprite, img.Color, img.CornerRadius * pixelsPerUnit, rect); break;
-                case Text t: DrawText(t, rect, pixelsPerUnit); break;
+                case Button b: AddButton(b, rect, pixelsPerUnit); break;
+                case Platform.Image img: AddPanel(img.Sprite, img.Color, img.CornerRadius * pixelsPerUnit, rect); break;
+                case Text t: AddLabel(t, rect, pixelsPerUnit); break;
             }
         }
+    }
+
+    /// <summary>Draws the gathered commands.</summary>
+    public void Submit()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var c = ref _commands[i];
+            if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
+            else DrawPanel(c.Name, c.Color, c.Radius, c.Rect);
+        }
+    }
+
+    ref UiCommand Next()
+    {
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        return ref _commands[_count++];
     }
 
     static Rectangle WindowRect(UiElement e, GameViewport viewport, out float pixelsPerUnit)
@@ -45,7 +65,7 @@ internal sealed class UiRenderer(TextRenderer text)
         return new Rectangle(topLeft.X, topLeft.Y, w, h);
     }
 
-    void DrawButton(Button b, Rectangle rect, float pixelsPerUnit)
+    void AddButton(Button b, Rectangle rect, float pixelsPerUnit)
     {
         var c = b.Color;
         if (!b.Interactable) c = Greyed(c);
@@ -57,12 +77,31 @@ internal sealed class UiRenderer(TextRenderer text)
             rect = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
         }
         else if (b.IsHovered) c = Lighten(c, 0.15f);
-        DrawImage(b.Sprite, c, b.CornerRadius * pixelsPerUnit, rect);
+        AddPanel(b.Sprite, c, b.CornerRadius * pixelsPerUnit, rect);
     }
 
-    static void DrawImage(string? sprite, Platform.Color color, float radius, Rectangle rect)
+    void AddPanel(string? sprite, Platform.Color color, float radius, Rectangle rect)
     {
         if (color.A <= 0.001f) return;
+        ref var c = ref Next();
+        c = new UiCommand { Kind = UiCommandKind.Panel, Rect = rect, Color = color, Radius = radius, Name = sprite };
+    }
+
+    void AddLabel(Text t, Rectangle rect, float pixelsPerUnit)
+    {
+        string value = t.Value;
+        if (t.Color.A <= 0.001f || string.IsNullOrEmpty(value)) return;
+        float size = t.FontSize * pixelsPerUnit;
+        ref var c = ref Next();
+        c = new UiCommand
+        {
+            Kind = UiCommandKind.Label, Rect = rect, Color = t.Color, Name = value,
+            Size = size, Spacing = t.CharacterSpacing / 100f * size, Alignment = t.Alignment,
+        };
+    }
+
+    static void DrawPanel(string? sprite, Platform.Color color, float radius, Rectangle rect)
+    {
         if (sprite is not null && Sprites.TryDraw(sprite, rect, color)) return;
         var c = ToRaylib(color);
         float shorter = MathF.Min(rect.Width, rect.Height);
@@ -70,13 +109,5 @@ internal sealed class UiRenderer(TextRenderer text)
             Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shorter), 8, c);
         else
             Raylib.DrawRectangleRec(rect, c);
-    }
-
-    void DrawText(Text t, Rectangle rect, float pixelsPerUnit)
-    {
-        if (t.Color.A <= 0.001f || string.IsNullOrEmpty(t.Value)) return;
-        float size = t.FontSize * pixelsPerUnit;
-        float spacing = t.CharacterSpacing / 100f * size;
-        text.Draw(t.Value, rect, size, spacing, t.Alignment, ToRaylib(t.Color));
     }
 }

@@ -19,6 +19,8 @@ internal sealed class GameWindow : IDisposable
     TextRenderer _text = null!;
     UiRenderer _ui = null!;
     bool _firstFrameLogged;
+    GameViewport _preparedViewport;
+    Platform.Color _background;
 
     /// <summary>Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before drawing.</summary>
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
@@ -73,17 +75,32 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Draws the scene and its UI in the viewport, then <paramref name="overlay"/>; with <paramref name="capturePath"/> the game area is also saved as a PNG.</summary>
     public bool DrawFrame(Scene scene, Action<GameViewport>? overlay = null, string? capturePath = null)
     {
-        var vp = Viewport;
+        Prepare(scene);
+        return Present(overlay, capturePath);
+    }
+
+    /// <summary>Reads everything to draw from the scene. After this the scene may change (the next logic frame may run) while <see cref="Present"/> draws.</summary>
+    public void Prepare(Scene scene)
+    {
+        _preparedViewport = Viewport;
+        _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
+        _scene.Gather(scene);
+        _ui.Gather(scene, _preparedViewport);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
+    public bool Present(Action<GameViewport>? overlay = null, string? capturePath = null)
+    {
+        var vp = _preparedViewport;
         bool saved = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        var bg = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
-        Raylib.ClearBackground(Colors.ToRaylib(bg with { A = 1f }));
+        Raylib.ClearBackground(Colors.ToRaylib(_background with { A = 1f }));
         Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
-        _scene.Draw(scene);
+        _scene.Submit();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _ui.Draw(scene, vp);
+        _ui.Submit();
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
         if (capturePath is not null)

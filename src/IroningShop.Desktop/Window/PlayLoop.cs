@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using IroningShop.Desktop.Input;
 using IroningShop.Desktop.Rendering;
 using IroningShop.Platform;
@@ -17,21 +18,28 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
     readonly RaylibInput _input = new(host.Input);
     double _noticeLeft = notice is null ? 0 : NoticeBanner.Seconds;
     Action<GameViewport>? _overlay;
+    System.Numerics.Vector2 _screen;
+    volatile bool _stopRequested;
 
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
+        using var worker = new LogicWorker(RunLogicFrames);
         var watch = Stopwatch.StartNew();
         double last = 0;
-        while (!window.CloseRequested)
+        // A logout or kill asks politely first: end the loop so the save is flushed and closed.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        while (!window.CloseRequested && !_stopRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
             double real = now - last;
             last = now;
             var vp = window.Viewport;
-            host.Scene.ScreenSize = vp.Size;
+            _screen = vp.Size;
+            host.Scene.ScreenSize = _screen;
 
-            if (Shortcuts()) break;
+            Shortcuts();
             var choice = _menu.Update(vp);
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
@@ -39,20 +47,35 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
             if (_noticeLeft > 0 && Raylib.IsMouseButtonPressed(MouseButton.Left)) _noticeLeft = 0;
             _input.Poll(vp, enabled: !_menu.IsOpen);
 
+            // Read the picture, then let the due logic frames run while it is drawn: the screen shows the state
+            // before this draw's logic frames, a frame behind, and logic and drawing share the frame time.
+            window.Prepare(host.Scene);
             int due = _clock.Advance(real);
-            for (int i = 0; i < due; i++)
-            {
-                _input.BeforeLogicFrame(host.Scene);
-                host.Step();
-                host.Scene.ScreenSize = vp.Size;
-            }
+            if (due > 0) worker.Start(due);
             _noticeLeft -= real;
-            window.DrawFrame(host.Scene, _overlay);
+            window.Present(_overlay);
+            worker.Wait();
         }
     }
 
-    /// <summary>Esc, F11 and Alt+Enter; true when the loop should end.</summary>
-    bool Shortcuts()
+    void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    void RunLogicFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _input.BeforeLogicFrame(host.Scene);
+            host.Step();
+            host.Scene.ScreenSize = _screen;
+        }
+    }
+
+    /// <summary>Esc, F11 and Alt+Enter.</summary>
+    void Shortcuts()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) GameWindow.ToggleFullscreen();
@@ -61,7 +84,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();
         }
-        return false;
     }
 
     void DrawOverlay(GameViewport vp)

@@ -34,9 +34,6 @@ public sealed class MeshBuilder
     /// <summary>Vertices added so far.</summary>
     public int VertexCount => _positions.Count;
 
-    /// <summary>Sets <see cref="Tint"/> and returns this builder, for chaining.</summary>
-    public MeshBuilder Colored(Color tint) { Tint = tint; return this; }
-
     /// <summary>Sets <see cref="Frame"/> to a translation and Euler rotation (degrees, engine order) and returns this builder.</summary>
     public MeshBuilder At(Vector3 position, Vector3 eulerDegrees = default, float scale = 1f)
     {

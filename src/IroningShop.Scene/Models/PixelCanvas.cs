@@ -17,36 +17,10 @@ sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    public Color Get(int x, int y)
-    {
-        int i = Index(x, y);
-        return new Color(_rgb[i], _rgb[i + 1], _rgb[i + 2]);
-    }
-
     public void Set(int x, int y, Color c)
     {
         int i = Index(x, y);
         _rgb[i] = c.R; _rgb[i + 1] = c.G; _rgb[i + 2] = c.B;
-    }
-
-    /// <summary>Multiplies a pixel's brightness (coordinates wrap, so strokes tile).</summary>
-    public void Scale(int x, int y, float factor)
-    {
-        int i = Index(x, y);
-        _rgb[i] *= factor; _rgb[i + 1] *= factor; _rgb[i + 2] *= factor;
-    }
-
-    /// <summary>Blends a pixel toward a colour by <paramref name="t"/> (0..1).</summary>
-    public void Blend(int x, int y, Color c, float t)
-    {
-        int i = Index(x, y);
-        _rgb[i] += (c.R - _rgb[i]) * t; _rgb[i + 1] += (c.G - _rgb[i + 1]) * t; _rgb[i + 2] += (c.B - _rgb[i + 2]) * t;
-    }
-
-    public void FillRect(int x0, int y0, int w, int h, Color c)
-    {
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++) Set(x, y, c);
     }
 
     public TextureData ToTexture(string name)

@@ -29,7 +29,8 @@ static class PropMeshes
         yield return PlantLeaves();
     }
 
-    // Machine: 32 wide (X), 36 high (Y), 32 deep (Z), front at +Z, origin at the centre of its base.
+    // Machine: 32 wide (X), 36 high (Y), 32 deep (Z), front at +Z, origin at the centre of its base; the control panel
+    // is a wedge 6 deep and 6 high along the back of the top, sloping down to the lid's hinge.
     public const float MachineWidth = 32f, MachineHeight = 36f, MachineDepth = 32f;
     public static readonly Vector3 MachineHinge = new(0f, MachineHeight, -MachineDepth / 2f + 6f);
     public static readonly Vector3 MachineWindowCenter = new(0f, 17f, MachineDepth / 2f);
@@ -38,18 +39,20 @@ static class PropMeshes
     {
         var b = new MeshBuilder();
         b.Box(new(0, MachineHeight / 2f + 1f, 0), new(MachineWidth, MachineHeight - 2f, MachineDepth));
-        // Control panel behind the lid hinge, with two knobs and a display.
+        // Sloped control panel behind the lid hinge, with two knobs and a display on the slope.
         b.Tint = Shade(0.86f);
-        b.Box(new(0, MachineHeight + 3f, -MachineDepth / 2f + 3f), new(MachineWidth, 6f, 6f));
+        b.Wedge(new(0, MachineHeight, -MachineDepth / 2f), MachineWidth, 6f, 6f);
+        var slope = new Vector3(0, MachineHeight + 3f, -MachineDepth / 2f + 3f);
         b.Tint = Shade(0.35f);
         foreach (float x in new[] { -10f, 10f })
         {
-            b.At(new(x, MachineHeight + 3f, -MachineDepth / 2f + 6f), new(90f, 0, 0));
+            b.At(slope + new Vector3(x, 0, 0), new(45f, 0, 0));
             b.Cylinder(Vector3.Zero, 1.6f, 1.2f, 10);
         }
-        b.Frame = Matrix4x4.Identity;
         b.Tint = new Color(0.35f, 0.75f, 0.95f);
-        b.Box(new(0, MachineHeight + 3.5f, -MachineDepth / 2f + 6.05f), new(9f, 2.4f, 0.3f));
+        b.At(slope, new(45f, 0, 0));
+        b.Box(new(0, 0.1f, 0), new(9f, 0.3f, 2.4f));
+        b.Frame = Matrix4x4.Identity;
         // Dark drum opening under the lid.
         b.Tint = Shade(0.22f);
         b.At(new(0, MachineHeight + 0.02f, MachineHinge.Z + 12f));

@@ -157,10 +157,9 @@ public static class Props
         Renderer(name, parent, mesh, Palette.Get(materialKey));
 
     /// <summary>Creates a child object drawing a mesh with a given material (shared, not copied).</summary>
-    internal static GameObject Renderer(string name, Transform? parent, string mesh, Material material, Scene? scene = null)
+    internal static GameObject Renderer(string name, Transform parent, string mesh, Material material)
     {
-        var s = scene ?? parent?.GameObject.Scene ?? throw new ArgumentException("A parent or a scene is needed.");
-        var go = s.CreateObject(name, parent);
+        var go = parent.GameObject.Scene.CreateObject(name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
