@@ -30,11 +30,17 @@ public class GameFlowTests
         }
         Assert.True(first.GameObject.IsDestroyed);
         Assert.True(Vector3.Distance(last, machinePoint) < 8f, $"ended at {last}, machine point at {machinePoint}");
+        // On its way in it met the lid trigger: the machine's lid plays.
+        var lid = run.Scene.Get("makinaboxcollider").Transform.Parent!.GetChild(19).GetChild(1).GameObject.GetComponent<Animator>()!;
+        Assert.True(lid.Enabled);
+        Assert.True(lid.NormalizedTime > 0f);
         // It paid once, at the machine; the payout flies to the counter and adds one income there.
         var payout = Assert.Single(Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).GameObject));
         Assert.Equal(0, run.Controller.para);
         for (int f = 0; f < 60 * 5 && !payout.IsDestroyed; f++) run.Run(1);
         Assert.True(payout.IsDestroyed);
+        foreach (var pulse in new[] { "canvaspara", "pararesim", "parakazancicanvastext" })
+            Assert.True(run.Scene.Get(pulse).GetComponent<Animator>()!.Enabled, pulse);
         Assert.Equal(run.Controller.parakazanci, run.Controller.para);
         Assert.Equal(run.Controller.para, run.Store.ReadInt("prefpara", -1));
     }
@@ -51,10 +57,16 @@ public class GameFlowTests
 
         var hanger = run.Scene.Get("askilik1").GetComponent<Animator>()!;
         var holder = run.Controller.askilik1dekitshirtler.Transform;
+        var iron = run.Scene.Get("utu1").GetComponent<Animator>()!;
+        var steam = run.Scene.Get("utu1duman").GetComponent<ParticleEmitter>()!;
         int trips = 0, lastCount = 0;
+        bool pressed = false, upright = false;
         var slotsFilled = new HashSet<int>();
         run.RunSeconds(460, r =>
         {
+            pressed |= iron.Enabled && iron.NormalizedTime is > 0f and < 1f && steam.IsEmitting;
+            if (holder.ChildCount > 0 && holder.GetChild(0).GameObject.GetComponent<Animator>() is { Enabled: true } hang && hang.NormalizedTime >= 1f)
+                upright |= Vector3.Transform(Vector3.UnitY, holder.GetChild(0).WorldRotation).Y > 0.99f;
             int n = holder.ChildCount;
             if (n > lastCount && n <= 5) slotsFilled.Add(n);
             if (lastCount >= 5 && n == 0) trips++;
@@ -62,6 +74,8 @@ public class GameFlowTests
         });
 
         Assert.True(trips >= 20, $"{trips} hanger trips");
+        Assert.True(pressed, "the iron pressed with its steam on");
+        Assert.True(upright, "hanging garments stand upright");
         Assert.Equal(new HashSet<int> { 1, 2, 3, 4, 5 }, slotsFilled);
         Assert.True(run.ResetsBegun >= 20);
         // Every reset ended, promptly, and the flag is down unless one is running right now.
