@@ -101,8 +101,8 @@ public static class ShopScene
         var hangAnimator = garment.AddComponent<Animator>();
         hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
-        Visuals.BoostEffect(garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()
-                            ?? throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter."));
+        if (garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>() is null)
+            throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter.");
 
         var payout = scene.CreateObject("klonpara", holder.Transform);
         Make.Body(payout, new Vector3(4f, 4f, 4f));

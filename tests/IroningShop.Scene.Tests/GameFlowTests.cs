@@ -115,9 +115,11 @@ public class GameFlowTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame)
+    [InlineData(false, 1f, 1f)]
+    [InlineData(true, 1f, 1f)]
+    [InlineData(false, 2f, 2f)]
+    [InlineData(true, 2f, 2f)]
+    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame, float hangerSpeed, float timeScale)
     {
         // Drive one hanger's trip directly: enable it as the controller does at five garments, then, if asked, set
         // "askilik" back to 1 right after the reset point set it to 0 (what happens when the dispatch check runs
@@ -130,6 +132,8 @@ public class GameFlowTests
         var animator = c.askilik1.GetComponent<Animator>()!;
         scene.Step(1f / 60f);
         animator.Enabled = true;
+        animator.Speed = hangerSpeed;
+        scene.Clock.TimeScale = timeScale;
         animator.SetInteger("askilik", 1);
 
         bool sawReset = false, resetEnded = false;
