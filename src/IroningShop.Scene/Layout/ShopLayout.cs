@@ -85,7 +85,7 @@ public static class ShopLayout
 
     // Camera: looks along +X, 50 degrees down, its right along -Z (dragging right slides the view the natural way).
     public static readonly Vector3 CameraEuler = new(50f, 90f, 0f);
-    public static readonly Vector3 CameraLookAt = new(-20f, 39f, 0f);
+    public static readonly Vector3 CameraLookAt = new(-27f, 33f, 0f);
     public const float CameraDistance = 420f;
     /// <summary>Starts zoomed out, with the whole depth of a stage in view: main line, machine, table and rack.</summary>
     public const float CameraStartSize = 110f;
