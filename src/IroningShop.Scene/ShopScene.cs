@@ -14,7 +14,7 @@ namespace IroningShop.Shop;
 /// </summary>
 public static class ShopScene
 {
-    /// <summary>Names of the objects that hold templates; inactive, so templates never start or collide.</summary>
+    /// <summary>Name of the object that holds the templates; it is inactive, so templates never start or collide.</summary>
     public const string TemplateHolderName = "sablonlar";
 
     /// <summary>Builds the complete scene: shop, stages, templates, camera, interface, and every reference set.</summary>
