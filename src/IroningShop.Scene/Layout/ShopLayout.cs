@@ -47,7 +47,6 @@ public static class ShopLayout
     public const float TableTop = 32f;
 
     // Hanger rack: the station and the take-point carrier at the stage origin, the rail along world X.
-    public const float RailHeight = 100f;
     /// <summary>Hanger holder (and rack) offset in the hanger; rotated so its local Z runs along world X.</summary>
     public static readonly Vector3 HolderOffset = new(0f, 0f, 6f);
     public static readonly Vector3 HolderEuler = new(0f, 90f, 0f);
