@@ -14,7 +14,7 @@ namespace IroningShop.Shop;
 /// </summary>
 public static class ShopScene
 {
-    /// <summary>Names of the objects that hold templates; inactive, so templates never start or collide.</summary>
+    /// <summary>Name of the object that holds the templates; it is inactive, so templates never start or collide.</summary>
     public const string TemplateHolderName = "sablonlar";
 
     /// <summary>Builds the complete scene: shop, stages, templates, camera, interface, and every reference set.</summary>
@@ -99,25 +99,15 @@ public static class ShopScene
         Make.Body(garment, L.GarmentCollider);
         Visuals.GarmentModel(garment);
         var hangAnimator = garment.AddComponent<Animator>();
-        hangAnimator.Controller = ShopClips.GarmentHang(garment.Transform, HangRotation);
+        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
-        Visuals.BoostEffect(garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()
-                            ?? throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter."));
+        if (garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>() is null)
+            throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter.");
 
         var payout = scene.CreateObject("klonpara", holder.Transform);
         Make.Body(payout, new Vector3(4f, 4f, 4f));
         Visuals.Coin(payout.Transform);
     }
-
-    /// <summary>
-    /// From lying flat after the turn (the garment's local X along world X, Y along -Z, Z up) to hanging from a
-    /// rack that runs along X: width along Z, top up, front towards the camera (-X). Rows are the images of X, Y, Z.
-    /// </summary>
-    static readonly Quaternion HangRotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-        0f, -1f, 0f, 0f,
-        0f, 0f, 1f, 0f,
-        -1f, 0f, 0f, 0f,
-        0f, 0f, 0f, 1f)));
 
     /// <summary>Field names whose object is named after an earlier field that names the same object.</summary>
     static readonly Dictionary<string, string> Aliases = new()

@@ -192,3 +192,29 @@ public class TouchTrackerTests
         Assert.Equal(0, t.TouchCount);
     }
 }
+
+public class ShopWheelTests
+{
+    [Fact]
+    public void TheWheelZoomsTheShopItselfBothWays()
+    {
+        var host = new GameHost(IroningShop.Shop.ShopScene.Build, new MemoryStore());
+        host.Scene.ScreenSize = new Vector2(540, 960);
+        host.Step();
+        var camera = host.Scene.MainCamera!;
+        float start = camera.OrthographicSize;
+        var wheel = new WheelPinch();
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++) { wheel.BeforeFrame(host.Scene); host.Step(); }
+        }
+        wheel.AddWheel(2);
+        Play(5);
+        float zoomedIn = camera.OrthographicSize;
+        wheel.AddWheel(-1);
+        Play(4);
+        Assert.True(zoomedIn < start, $"wheel up went from {start} to {zoomedIn}");
+        Assert.True(camera.OrthographicSize > zoomedIn, $"wheel down went from {zoomedIn} to {camera.OrthographicSize}");
+        Assert.InRange(camera.OrthographicSize, 60f, 110f);
+    }
+}

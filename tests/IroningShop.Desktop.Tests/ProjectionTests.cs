@@ -35,3 +35,46 @@ public class ProjectionTests
         }
     }
 }
+
+public class ViewVolumeTests
+{
+    static (Camera Camera, ViewVolume Volume) View()
+    {
+        var scene = new Scene(new MemoryStore()) { ScreenSize = new Vector2(540, 960) };
+        var go = scene.CreateObject("camera");
+        go.Transform.LocalPosition = new Vector3(-300, 300, 0);
+        go.Transform.LocalEulerAngles = new Vector3(50, 90, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = 100;
+        return (cam, ViewVolume.Of(cam));
+    }
+
+    [Fact]
+    public void ObjectsAreSkippedOnlyWhenWhollyOutOfView()
+    {
+        var (cam, view) = View();
+        var rnd = new Random(11);
+        for (int i = 0; i < 2000; i++)
+        {
+            var p = new Vector3(rnd.Next(-600, 600), rnd.Next(-300, 400), rnd.Next(-700, 700));
+            float r = rnd.Next(1, 40);
+            var s = cam.WorldToScreen(p);
+            // In pixels the view is 540 x 960 and one world unit is 960 / 200 = 4.8 pixels.
+            float rp = r * 4.8f;
+            bool inside = s.X >= -rp && s.X <= 540 + rp && s.Y >= -rp && s.Y <= 960 + rp && s.Z >= cam.Near - r && s.Z <= cam.Far + r;
+            bool certainlyOut = s.X < -rp - 1 || s.X > 541 + rp || s.Y < -rp - 1 || s.Y > 961 + rp || s.Z < cam.Near - r - 1 || s.Z > cam.Far + r + 1;
+            if (inside) Assert.True(view.Sees(p, r), $"{p} r {r} at {s} was skipped");
+            if (certainlyOut) Assert.False(view.Sees(p, r), $"{p} r {r} at {s} was kept");
+        }
+    }
+
+    [Fact]
+    public void AScaledMeshKeepsItsScaledBounds()
+    {
+        var (cam, view) = View();
+        // A point just past the left edge, in world space.
+        var edge = cam.Transform.Position + Vector3.Transform(new Vector3(-56.25f - 10f, 0, 400), cam.Transform.WorldRotation);
+        Assert.False(view.Sees(Matrix4x4.CreateTranslation(edge), Vector3.Zero, 5f));
+        Assert.True(view.Sees(Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(edge), Vector3.Zero, 5f));
+    }
+}

@@ -68,6 +68,34 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TheFiveLevelsLookDifferent()
+    {
+        if (Xvfb() is not { } xvfb) return;
+        var pictures = new List<Png>();
+        for (int level = 1; level <= 5; level++)
+        {
+            string save = Path.Combine(_dir, $"level{level}-save");
+            Directory.CreateDirectory(save);
+            using (var store = new Platform.SqliteStore(Path.Combine(save, SaveOpener.StoreFileName)))
+            {
+                store.WriteInt("kacincileveldaa", level);
+                store.Flush();
+            }
+            string png = Path.Combine(_dir, $"level{level}.png");
+            var (code, _, err) = GameProcess.RunInXvfb(xvfb, "--data-dir", save, "--seed", "3", "--screenshot", png, "--frames", "60");
+            Assert.True(code == 0, err);
+            pictures.Add(Png.Read(png));
+        }
+        // Same seed and frames: what differs is the level's own look (its floor covers much of the picture).
+        for (int a = 0; a < pictures.Count; a++)
+            for (int b = a + 1; b < pictures.Count; b++)
+            {
+                double changed = Png.ChangedShare(pictures[a], pictures[b], 0, 0, 1, 1);
+                Assert.True(changed > 0.25, $"levels {a + 1} and {b + 1} differ in only {changed:P0} of the picture");
+            }
+    }
+
+    [Fact]
     public void ADamagedSaveIsSetAsideAndThePlayerIsToldOnScreen()
     {
         if (Xvfb() is not { } xvfb) return;

@@ -23,16 +23,24 @@ public class GameFlowTests
         var machinePoint = run.Scene.Get("makinatakipkup").Transform.Position;
         var container = run.Controller.paralarbununicine.Transform;
         Vector3 last = first.Transform.Position;
-        int payoutsSeen = 0;
-        run.RunSeconds(12, r =>
+        for (int f = 0; f < 60 * 15 && !first.GameObject.IsDestroyed; f++)
         {
-            if (!first.GameObject.IsDestroyRequested && !first.GameObject.IsDestroyed) last = first.Transform.Position;
-            payoutsSeen = Math.Max(payoutsSeen, container.ChildCount);
-        });
+            last = first.Transform.Position;
+            run.Run(1);
+        }
         Assert.True(first.GameObject.IsDestroyed);
         Assert.True(Vector3.Distance(last, machinePoint) < 8f, $"ended at {last}, machine point at {machinePoint}");
-        Assert.Equal(1, payoutsSeen);
-        // The payout has flown to the counter: the money rose by one income.
+        // On its way in it met the lid trigger: the machine's lid plays.
+        var lid = run.Scene.Get("makinaboxcollider").Transform.Parent!.GetChild(19).GetChild(1).GameObject.GetComponent<Animator>()!;
+        Assert.True(lid.Enabled);
+        Assert.True(lid.NormalizedTime > 0f);
+        // It paid once, at the machine; the payout flies to the counter and adds one income there.
+        var payout = Assert.Single(Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).GameObject));
+        Assert.Equal(0, run.Controller.para);
+        for (int f = 0; f < 60 * 5 && !payout.IsDestroyed; f++) run.Run(1);
+        Assert.True(payout.IsDestroyed);
+        foreach (var pulse in new[] { "canvaspara", "pararesim", "parakazancicanvastext" })
+            Assert.True(run.Scene.Get(pulse).GetComponent<Animator>()!.Enabled, pulse);
         Assert.Equal(run.Controller.parakazanci, run.Controller.para);
         Assert.Equal(run.Controller.para, run.Store.ReadInt("prefpara", -1));
     }
@@ -49,10 +57,16 @@ public class GameFlowTests
 
         var hanger = run.Scene.Get("askilik1").GetComponent<Animator>()!;
         var holder = run.Controller.askilik1dekitshirtler.Transform;
+        var iron = run.Scene.Get("utu1").GetComponent<Animator>()!;
+        var steam = run.Scene.Get("utu1duman").GetComponent<ParticleEmitter>()!;
         int trips = 0, lastCount = 0;
+        bool pressed = false, upright = false;
         var slotsFilled = new HashSet<int>();
         run.RunSeconds(460, r =>
         {
+            pressed |= iron.Enabled && iron.NormalizedTime is > 0f and < 1f && steam.IsEmitting;
+            if (holder.ChildCount > 0 && holder.GetChild(0).GameObject.GetComponent<Animator>() is { Enabled: true } hang && hang.NormalizedTime >= 1f)
+                upright |= Vector3.Transform(Vector3.UnitY, holder.GetChild(0).WorldRotation).Y > 0.99f;
             int n = holder.ChildCount;
             if (n > lastCount && n <= 5) slotsFilled.Add(n);
             if (lastCount >= 5 && n == 0) trips++;
@@ -60,6 +74,8 @@ public class GameFlowTests
         });
 
         Assert.True(trips >= 20, $"{trips} hanger trips");
+        Assert.True(pressed, "the iron pressed with its steam on");
+        Assert.True(upright, "hanging garments stand upright");
         Assert.Equal(new HashSet<int> { 1, 2, 3, 4, 5 }, slotsFilled);
         Assert.True(run.ResetsBegun >= 20);
         // Every reset ended, promptly, and the flag is down unless one is running right now.
@@ -99,9 +115,11 @@ public class GameFlowTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame)
+    [InlineData(false, 1f, 1f)]
+    [InlineData(true, 1f, 1f)]
+    [InlineData(false, 2f, 2f)]
+    [InlineData(true, 2f, 2f)]
+    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame, float hangerSpeed, float timeScale)
     {
         // Drive one hanger's trip directly: enable it as the controller does at five garments, then, if asked, set
         // "askilik" back to 1 right after the reset point set it to 0 (what happens when the dispatch check runs
@@ -114,6 +132,8 @@ public class GameFlowTests
         var animator = c.askilik1.GetComponent<Animator>()!;
         scene.Step(1f / 60f);
         animator.Enabled = true;
+        animator.Speed = hangerSpeed;
+        scene.Clock.TimeScale = timeScale;
         animator.SetInteger("askilik", 1);
 
         bool sawReset = false, resetEnded = false;

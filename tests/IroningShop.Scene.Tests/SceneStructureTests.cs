@@ -29,6 +29,12 @@ public class SceneStructureTests
                 if (f.GetValue(c) is null) missing.Add($"{c.GameObject.Name}.{c.GetType().Name}.{f.Name}");
             }
         }
+        // Engine components too: every animator has its controller, every renderer a known mesh and a material.
+        foreach (var c in scene.Components)
+        {
+            if (c is Animator { Controller: null }) missing.Add($"{c.GameObject.Name}.Animator.Controller");
+            if (c is MeshRenderer r && (!scene.Assets.Meshes.ContainsKey(r.Mesh) || r.SharedMaterial is null)) missing.Add($"{c.GameObject.Name}.MeshRenderer '{r.Mesh}'");
+        }
         Assert.Empty(missing);
         var controller = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         Assert.True(controller.materials.Count >= 8);

@@ -6,8 +6,14 @@ namespace IroningShop.Desktop.Rendering;
 /// One engine mesh on the GPU: one or more raylib meshes (raylib indexes with 16 bits, so a big mesh is split), and the
 /// face to cull so that the side its normals point to is the one drawn.
 /// </summary>
-internal sealed class GpuMesh(Mesh[] parts, CullMode cull)
+internal sealed class GpuMesh(Mesh[] parts, CullMode cull, System.Numerics.Vector3 boundsCentre, float boundsRadius)
 {
+    /// <summary>Centre of a sphere around every vertex, in the mesh's own space.</summary>
+    public System.Numerics.Vector3 BoundsCentre { get; } = boundsCentre;
+
+    /// <summary>Radius of that sphere.</summary>
+    public float BoundsRadius { get; } = boundsRadius;
+
     /// <summary>Triangles over all parts.</summary>
     public int TriangleCount { get; } = parts.Sum(p => p.TriangleCount);
 

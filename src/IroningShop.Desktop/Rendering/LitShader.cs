@@ -10,6 +10,8 @@ namespace IroningShop.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The shop's meshes are flat shaded (one normal per face), so lighting per vertex gives the same picture as per
+    // pixel and leaves the pixel stage a texture read and a multiply: piled-up garments are drawn many times over.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,18 +20,23 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 viewProj;
+        uniform vec3 lightDir;
+        uniform float lit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
             mat4 m = instanceTransform;
             vec4 tint = m[3];
             m[3] = vec4(0.0, 0.0, 0.0, 1.0);
             vec4 world = vec4(vertexPosition, 1.0) * m;
-            fragNormal = (vec4(vertexNormal, 0.0) * m).xyz;
+            vec3 n = normalize((vec4(vertexNormal, 0.0) * m).xyz);
+            float diffuse = max(dot(n, lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            float shade = mix(1.0, 0.42 + 0.13 * sky + 0.55 * diffuse, lit);
+            vec4 c = vertexColor * tint;
+            fragColor = vec4(c.rgb * shade, c.a);
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
-            fragColor = vertexColor * tint;
             gl_Position = world * viewProj;
         }
         """;
@@ -38,19 +45,11 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            float shade = mix(1.0, 0.42 + 0.13 * sky + 0.55 * diffuse, lit);
-            finalColor = vec4(base.rgb * shade, base.a);
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 

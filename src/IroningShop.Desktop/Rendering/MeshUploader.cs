@@ -34,7 +34,8 @@ internal static unsafe class MeshUploader
             }
         }
         if (local.Count > 0) parts.Add(Build(mesh, remap, local));
-        return new GpuMesh(parts.ToArray(), Winding(mesh));
+        var (centre, radius) = Bounds(mesh.Positions);
+        return new GpuMesh(parts.ToArray(), Winding(mesh), centre, radius);
     }
 
     static Mesh Build(MeshData src, Dictionary<int, int> remap, List<int> indices)
@@ -61,6 +62,19 @@ internal static unsafe class MeshUploader
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref m, false);
         return m;
+    }
+
+    /// <summary>A sphere around all points: the box centre and the farthest point from it.</summary>
+    internal static (Vector3 Centre, float Radius) Bounds(Vector3[] points)
+    {
+        if (points.Length == 0) return (Vector3.Zero, 0f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var c = (min + max) * 0.5f;
+        float r2 = 0;
+        foreach (var p in points) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
+        return (c, MathF.Sqrt(r2));
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatch _particles;
     Raylib_cs.Material _material;
     Matrix4x4 _viewProjection;
+    ViewVolume _view;
     bool _hasCamera;
 
     public SceneRenderer(Action<string> warn)
@@ -49,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _hasCamera = camera is not null;
         if (camera is null) return;
         _viewProjection = Projection.ViewProjection(camera);
+        _view = ViewVolume.Of(camera);
         GatherRenderers(scene);
         GatherParticles(scene, camera);
     }
@@ -109,10 +111,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
             var kind = KindOf(r.Mesh, scene.Assets);
             if (kind is null) continue;
+            var world = r.Transform.LocalToWorld;
+            // Most of the shop lies outside the view; the GPU would transform every vertex of it for nothing.
+            if (!_view.Sees(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius)) continue;
             var material = r.SharedMaterial;
             var color = material?.Color ?? Platform.Color.White;
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
-            batch.Add(r.Transform.LocalToWorld, color);
+            batch.Add(world, color);
         }
     }
 
@@ -133,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly var p = ref live[i];
                 float s = emitter.SizeOf(p);
+                if (!_view.Sees(p.Position, s)) continue;
                 var r = right * s;
                 var u = up * s;
                 var m = new Matrix4x4(

@@ -51,7 +51,7 @@ internal sealed class EscMenu
         float unit = vp.Height / 1920f;
         var panel = new Rectangle(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new Raylib_cs.Color(250, 246, 238, 255));
-        text.Draw("Paused", new Rectangle(panel.X, panel.Y + 20 * unit, panel.Width, 110 * unit), 80 * unit, 0, Platform.TextAlignment.Center, new Raylib_cs.Color(60, 50, 45, 255));
+        text.Draw("Menu", new Rectangle(panel.X, panel.Y + 20 * unit, panel.Width, 110 * unit), 80 * unit, 0, Platform.TextAlignment.Center, new Raylib_cs.Color(60, 50, 45, 255));
         for (int i = 0; i < Items.Length; i++)
         {
             var r = ItemRect(vp, i);

@@ -59,21 +59,17 @@ public static class ShopClips
     }
 
     /// <summary>
-    /// A garment taken off its table is lifted onto the rack: each model part turns from lying flat to hanging
-    /// upright, facing the camera. Parts are addressed by name, so the names of the template's children are used.
+    /// A garment taken off its table turns from lying flat to hanging upright, front towards the camera, on its way
+    /// to the rack. The keys are local rotations under a holder turned by <paramref name="holderRotation"/>; the table
+    /// holders and the hanger holders are all turned alike, so the last pose still holds after the garment moves from
+    /// one to the other.
     /// </summary>
-    public static AnimatorController GarmentHang(Transform root, Quaternion hang)
+    public static AnimatorController GarmentHang(Quaternion holderRotation, Quaternion lyingFlat, Quaternion hanging)
     {
-        var curves = new List<AnimationCurve>();
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.GetComponent<ParticleEmitter>() is not null) continue;
-            var from = child.LocalRotation;
-            var to = Quaternion.Normalize(hang * from);
-            curves.Add(new AnimationCurve(child.GameObject.Name, AnimatedProperty.Rotation,
-                new Keyframe(0f, Rotation.ToEuler(from)), new Keyframe(0.5f, Rotation.ToEuler(to))));
-        }
-        return Single("giysi", new AnimationClip("giysi_as", 0.5f, curves.ToArray()));
+        var inverse = Quaternion.Inverse(holderRotation);
+        var from = Rotation.ToEuler(Quaternion.Normalize(inverse * lyingFlat));
+        var to = Rotation.ToEuler(Quaternion.Normalize(inverse * hanging));
+        return Single("giysi", new AnimationClip("giysi_as", 0.5f,
+            new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0f, from), new Keyframe(0.5f, to))));
     }
 }

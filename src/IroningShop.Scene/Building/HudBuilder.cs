@@ -37,8 +37,9 @@ internal static class HudBuilder
         var income = UiMake.Label(scene, "parakazancicanvastext", c, new Vector2(0f, 650f), new Vector2(320f, 90f), "+1", 68f, color: UiMake.Gold);
         AddPulse(income.GameObject, "parakazancicanvastext", 1.3f);
 
-        var tap = UiMake.Image(scene, "taptext", c, new Vector2(0f, -520f), new Vector2(170f, 170f), Color.White, "tap");
-        UiMake.Label(scene, "tapyazi", tap.Transform, new Vector2(0f, -130f), new Vector2(700f, 80f), "TAP TO SPEED UP", 58f);
+        var tap = Make.Child(scene, "taptext", c, new Vector3(0f, -665f, 0f));
+        UiMake.Image(scene, "tapresim", tap.Transform, new Vector2(-330f, 0f), new Vector2(120f, 120f), Color.White, "tap");
+        UiMake.Label(scene, "tapyazi", tap.Transform, new Vector2(50f, 0f), new Vector2(600f, 80f), "TAP TO SPEED UP", 56f);
 
         var home = UiMake.Button(scene, "anasayfabutonu", c, new Vector2(0f, -820f), new Vector2(420f, 160f), UiMake.ButtonBlue, controller, "upgradeekraniacil");
         UiMake.Label(scene, "anasayfayazi", home.Transform, Vector2.Zero, new Vector2(400f, 100f), "UPGRADES", 66f);

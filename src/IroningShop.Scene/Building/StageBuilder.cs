@@ -73,7 +73,8 @@ internal static class StageBuilder
     {
         var table = Make.Child(scene, row.TableName, stage, L.TableOrigin);
         var t = table.Transform;
-        Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f));
+        // Turned like the hanger holders, so a garment's hanging pose means the same under either.
+        Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f), L.HolderEuler);
 
         // The iron rests on the table's square end (-Z) and comes down onto the garment in the middle.
         var rest = new Vector3(0f, L.TableTop + 0.5f, -22f);

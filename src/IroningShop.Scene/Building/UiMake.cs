@@ -45,9 +45,7 @@ internal static class UiMake
         b.Size = size;
         b.Color = color;
         b.CornerRadius = MathF.Min(size.X, size.Y) * 0.2f;
-        // Until the controller offers the operation the button stays unbound (the scene tests report it).
-        if (MethodResolver.Exists(target.GetType(), operation)) b.Bind(target, operation);
-        else b.OperationName = operation;
+        b.Bind(target, operation);
         return b;
     }
 }

@@ -17,5 +17,4 @@ internal static class Visuals
     public static void Floor(Transform parent, int level) => Props.Floor(parent, level);
     public static void Conveyor(Transform parent, float length) => Props.Conveyor(parent, length);
     public static void Steam(ParticleEmitter e) => Props.Steam(e);
-    public static void BoostEffect(ParticleEmitter e) => Props.BoostEffect(e);
 }

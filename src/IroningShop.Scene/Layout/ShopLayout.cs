@@ -21,7 +21,7 @@ public static class ShopLayout
     };
 
     // Main line, along Z at this depth and height.
-    public const float MainLineX = -130f;
+    public const float MainLineX = -115f;
     /// <summary>Height of a garment's origin on the belts; the belt tops are just under it.</summary>
     public const float BeltY = 12f;
     public const float BeltTop = 11f;
@@ -33,8 +33,8 @@ public static class ShopLayout
 
     // Stage-local points of a garment's road from the main line to the table.
     public static readonly Vector3 TurnPoint = new(MainLineX, BeltY, 0f);
-    public static readonly Vector3 TurnEnd = new(-100f, BeltY, 0f);
-    public static readonly Vector3 LidTrigger = new(-85f, BeltY, 0f);
+    public static readonly Vector3 TurnEnd = new(-95f, BeltY, 0f);
+    public static readonly Vector3 LidTrigger = new(-87f, BeltY, 0f);
     public static readonly Vector3 MachinePoint = new(-70f, BeltY, 0f);
     public static readonly Vector3 ApproachPoint = new(-40f, 26f, 0f);
     public static readonly Vector3 TableSpot = new(0f, 33f, 2f);
@@ -47,10 +47,13 @@ public static class ShopLayout
     public const float TableTop = 32f;
 
     // Hanger rack: the station and the take-point carrier at the stage origin, the rail along world X.
-    public const float RailHeight = 100f;
     /// <summary>Hanger holder (and rack) offset in the hanger; rotated so its local Z runs along world X.</summary>
     public static readonly Vector3 HolderOffset = new(0f, 0f, 6f);
     public static readonly Vector3 HolderEuler = new(0f, 90f, 0f);
+    /// <summary>A garment's rotation after its turn off the main line: flat, front up, across the shop.</summary>
+    public static readonly Vector3 LyingFlatEuler = new(-90f, 0f, 0f);
+    /// <summary>A hanging garment: upright, across the rack (width along Z), front towards the camera (-X).</summary>
+    public static readonly Vector3 HangingEuler = new(0f, -90f, 0f);
     /// <summary>Hanger payout point (stage-local).</summary>
     public static readonly Vector3 PayoutPoint = new(0f, 70f, 5f);
 
@@ -81,9 +84,10 @@ public static class ShopLayout
 
     // Camera: looks along +X, 50 degrees down, its right along -Z (dragging right slides the view the natural way).
     public static readonly Vector3 CameraEuler = new(50f, 90f, 0f);
-    public static readonly Vector3 CameraLookAt = new(-45f, 35f, 0f);
+    public static readonly Vector3 CameraLookAt = new(-27f, 33f, 0f);
     public const float CameraDistance = 420f;
-    public const float CameraStartSize = 100f;
+    /// <summary>Starts zoomed out, with the whole depth of a stage in view: main line, machine, table and rack.</summary>
+    public const float CameraStartSize = 110f;
     public const float RigStartZ = 0f;
 
     /// <summary>Pinch gain: a zoom step needs more than 10 pixels of finger travel, so a 300-pixel pinch spans the range.</summary>
