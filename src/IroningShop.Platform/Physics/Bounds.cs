@@ -12,21 +12,23 @@ internal static class Bounds
 {
     /// <summary>World bounds of a collider's box under its object's current world matrix.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Of(BoxCollider c, out Vector4 min, out Vector4 max)
+    public static void Of(BoxCollider c, out Vector4 min, out Vector4 max) =>
+        Of(c.Transform.LocalToWorld, c.Center, c.Size, out min, out max);
+
+    /// <summary>World bounds of a box (centre and size in an object's space) under that object's world matrix.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Of(in Matrix4x4 m, Vector3 ctr, Vector3 size, out Vector4 min, out Vector4 max)
     {
-        var m = c.Transform.LocalToWorld;
-        ref var r1 = ref Unsafe.As<Matrix4x4, Vector4>(ref m);
-        var r2 = Unsafe.Add(ref r1, 1);
-        var r3 = Unsafe.Add(ref r1, 2);
-        var r4 = Unsafe.Add(ref r1, 3);
-        var ctr = c.Center;
-        var h = c.Size * 0.5f;
+        var r1 = m.X;
+        var r2 = m.Y;
+        var r3 = m.Z;
+        var r4 = m.W;
+        var h = size * 0.5f;
         var centre = r1 * ctr.X + r2 * ctr.Y + r3 * ctr.Z + r4;
         var extent = Vector4.Abs(r1) * MathF.Abs(h.X) + Vector4.Abs(r2) * MathF.Abs(h.Y) + Vector4.Abs(r3) * MathF.Abs(h.Z);
-        min = centre - extent;
-        max = centre + extent;
-        min.W = 0f;
-        max.W = 0f;
+        // W cleared in the register: a separate narrow store would stall the wide reads that follow.
+        min = (centre - extent).AsVector128().WithElement(3, 0f).AsVector4();
+        max = (centre + extent).AsVector128().WithElement(3, 0f).AsVector4();
     }
 
     /// <summary>True when two boxes touch or overlap (touching faces count).</summary>

@@ -146,7 +146,7 @@ internal sealed class PhysicsWorld
 
     static void Measure(BoxCollider c, ref State st)
     {
-        Bounds.Of(c, out st.ToMin, out st.ToMax);
+        Bounds.Of(st.Transform.World, c.Center, c.Size, out st.ToMin, out st.ToMax);
         st.Version = st.Transform.Version;
         st.Center = c.Center;
         st.Size = c.Size;

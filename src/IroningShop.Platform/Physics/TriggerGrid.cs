@@ -23,8 +23,7 @@ internal sealed class TriggerGrid
 
     float _originX, _originZ, _inverseCell = 1f;
     int _columns, _rows;
-    Vector4 _areaMin, _areaMax;
-    bool _empty = true;
+    Vector4 _areaMin = new(float.PositiveInfinity), _areaMax = new(float.NegativeInfinity);
     int[] _heads = new int[256];
     Link[] _links = new Link[256];
     int _linkCount;
@@ -39,8 +38,13 @@ internal sealed class TriggerGrid
     {
         _linkCount = 0;
         _largeCount = 0;
-        _empty = !(min.X <= max.X && min.Z <= max.Z);
-        if (_empty) return;
+        if (!(min.X <= max.X && min.Z <= max.Z))
+        {
+            // An inverted area that every box misses.
+            _areaMin = new Vector4(float.PositiveInfinity);
+            _areaMax = new Vector4(float.NegativeInfinity);
+            return;
+        }
         float width = max.X - min.X, depth = max.Z - min.Z;
         float cell = MathF.Max(cellSize, 1e-3f);
         // Grow the cells until the grid fits its budget.
@@ -50,8 +54,8 @@ internal sealed class TriggerGrid
         _originZ = min.Z;
         _columns = (int)(width * _inverseCell) + 1;
         _rows = (int)(depth * _inverseCell) + 1;
-        _areaMin = min;
-        _areaMax = max;
+        _areaMin = new Vector4(min.X, float.NegativeInfinity, min.Z, 0f);
+        _areaMax = new Vector4(max.X, float.PositiveInfinity, max.Z, 0f);
         int cells = _columns * _rows;
         if (_heads.Length < cells) _heads = new int[Capacity(cells)];
         _heads.AsSpan(0, cells).Fill(-1);
@@ -82,7 +86,9 @@ internal sealed class TriggerGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Range(in Vector4 min, in Vector4 max, out int x0, out int x1, out int z0, out int z1)
     {
-        if (_empty || min.X > _areaMax.X || max.X < _areaMin.X || min.Z > _areaMax.Z || max.Z < _areaMin.Z)
+        // One vector test for the area (its Y runs without bound); a box with a NaN in X or Z is turned away here,
+        // where no volume could overlap it anyway.
+        if (!Bounds.Overlap(min, max, _areaMin, _areaMax))
         {
             x0 = x1 = z0 = z1 = 0;
             return false;
@@ -103,13 +109,10 @@ internal sealed class TriggerGrid
     /// <summary>The entries: each volume, its box, and the next entry of the same cell (-1 at the end).</summary>
     public ReadOnlySpan<Link> Links => _links.AsSpan(0, _linkCount);
 
+    // Cell of an offset along one axis, clamped to [0, count - 1]; the float-to-int conversion saturates and maps NaN
+    // to 0, so the clamp needs no branches.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    int Index(float offset, int count)
-    {
-        float f = offset * _inverseCell;
-        if (!(f > 0f)) return 0;
-        return f < count - 1 ? (int)f : count - 1;
-    }
+    int Index(float offset, int count) => Math.Min(Math.Max((int)(offset * _inverseCell), 0), count - 1);
 
     static int Capacity(int n)
     {

@@ -70,6 +70,12 @@ public sealed class Transform
         get { Refresh(); return _world; }
     }
 
+    /// <summary>The local-to-world matrix in place, brought up to date, for engine readers that would rather not copy it.</summary>
+    internal ref readonly Matrix4x4 World
+    {
+        get { Refresh(); return ref _world; }
+    }
+
     /// <summary>World position; setting it works under any parent.</summary>
     public Vector3 Position
     {
@@ -232,7 +238,7 @@ public sealed class Transform
         var r2 = new Vector4(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx), 0f) * new Vector4(s.Y, s.Y, s.Y, 1f);
         var r3 = new Vector4(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx), 0f) * new Vector4(s.Z, s.Z, s.Z, 1f);
         var r4 = new Vector4(p, 1f);
-        bool localIsIdentity = p == Vector3.Zero && q == Quaternion.Identity && s == Vector3.One;
+        bool localIsIdentity = p == Vector3.Zero && q == new Quaternion(0f, 0f, 0f, 1f) && s == Vector3.One;
         var parent = _parent;
         if (parent is not null) parent.Refresh();
         if (parent is null || parent._worldIsIdentity)
