@@ -230,6 +230,52 @@ public class TriggerTests
         Assert.Single(bodyLog.Entries);
     }
 
+    // A body remembers the volumes it overlaps up to a small number and the rest in a shared set; either way each
+    // volume gives one entry per overlap start however long the body stays.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void ABodyInsideSeveralVolumesGetsOneEntryFromEach(int volumes)
+    {
+        var scene = NewScene();
+        var logs = new List<Recorder>();
+        for (int v = 0; v < volumes; v++)
+            logs.Add(Box(scene, "point" + v, new Vector3(v * 0.5f, 0, 0), new Vector3(8), trigger: true).Log);
+        var (body, bodyLog) = Box(scene, "garment", new Vector3(1, 0, 0), new Vector3(1), trigger: false);
+        for (int round = 1; round <= 2; round++)
+        {
+            for (int i = 0; i < 5; i++) { scene.Step(Dt); body.Transform.Position += new Vector3(0, 0, 0.01f); }
+            Assert.Equal(volumes * round, bodyLog.Entries.Count);
+            Assert.All(logs, log => Assert.Equal(round, log.Entries.Count(e => e == body))); // volumes also meet each other
+            body.Transform.Position = new Vector3(1, 100, 0);
+            scene.Step(Dt);
+            scene.Step(Dt);
+            body.Transform.Position = new Vector3(1, 0, 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TurningACollidersTriggerFlagWhileOverlappingStartsNothingNew(bool startsAsTrigger)
+    {
+        var scene = NewScene();
+        var (_, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(4), trigger: true);
+        var (other, otherLog) = Box(scene, "other", new Vector3(1, 0, 0), new Vector3(2), trigger: startsAsTrigger);
+        var collider = other.GetComponent<BoxCollider>()!;
+        scene.Step(Dt);
+        for (int flip = 0; flip < 3; flip++)
+        {
+            collider.IsTrigger = !collider.IsTrigger;
+            scene.Step(Dt);
+            scene.Step(Dt);
+        }
+        Assert.Single(otherLog.Entries);
+        Assert.Single(volumeLog.Entries);
+    }
+
     [Fact]
     public void GridFindsExactlyTheOverlapsBruteForceFinds()
     {

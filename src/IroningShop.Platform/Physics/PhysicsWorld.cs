@@ -32,7 +32,14 @@ internal sealed class PhysicsWorld
         public int Uid;
         public int Mark;
         public bool IsLive, IsTrigger, HasPrevious;
+        // A body keeps the volumes it overlaps here, this frame's and last frame's (the first two of each), so the
+        // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets.
+        public int Cur0, Cur1, Prev0, Prev1;
+        public byte CurCount, PrevCount;
+        public bool CurOverflow, PrevOverflow, WasTrigger;
     }
+
+    const int InlinePairs = 2;
 
     BoxCollider[] _colliders = new BoxCollider[64];
     State[] _state = new State[64];
@@ -47,6 +54,7 @@ internal sealed class PhysicsWorld
     PairSet _current = new();
     Entry[] _entries = new Entry[16];
     int _entryCount;
+    int _inlinePairs, _overlapsHeld;
 
     public PhysicsWorld(Scene scene) { }
 
@@ -54,7 +62,7 @@ internal sealed class PhysicsWorld
     public int Count => _count;
 
     /// <summary>Overlapping pairs found by the last step.</summary>
-    public int OverlapCount => _previous.Count;
+    public int OverlapCount => _previous.Count + _overlapsHeld;
 
     public void Add(BoxCollider c)
     {
@@ -101,6 +109,8 @@ internal sealed class PhysicsWorld
             {
                 st.IsLive = false;
                 st.HasPrevious = false;
+                st.CurCount = st.PrevCount = 0;
+                st.CurOverflow = st.PrevOverflow = false;
                 continue;
             }
             var t = st.Transform;
@@ -121,6 +131,13 @@ internal sealed class PhysicsWorld
             st.SweepMax = Vector4.Max(st.FromMax, st.ToMax);
             st.IsLive = true;
             st.HasPrevious = true;
+            st.Prev0 = st.Cur0;
+            st.Prev1 = st.Cur1;
+            st.PrevCount = st.CurCount;
+            st.PrevOverflow = st.CurOverflow;
+            st.CurCount = 0;
+            st.CurOverflow = false;
+            st.WasTrigger = st.IsTrigger;
             st.IsTrigger = c.IsTrigger;
             var e = st.SweepMax - st.SweepMin;
             float extent = MathF.Max(e.X, e.Z);
@@ -138,9 +155,11 @@ internal sealed class PhysicsWorld
         }
 
         _current.Clear();
+        _inlinePairs = 0;
         _entryCount = 0;
         if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f);
         (_previous, _current) = (_current, _previous);
+        _overlapsHeld = _inlinePairs;
         Deliver();
     }
 
@@ -228,11 +247,42 @@ internal sealed class PhysicsWorld
         // Boxes that overlap at the end of the frame overlap during it; the swept test is for those that do not.
         if (!Bounds.Overlap(a.ToMin, a.ToMax, b.ToMin, b.ToMax)
             && !Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
-        long key = PairSet.Key(a.Uid, b.Uid);
-        if (!_current.Add(key) || _previous.Contains(key)) return;
+        if (!Record(ref a, ref b) || WasOverlapping(ref a, ref b)) return;
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_entryCount++] = new Entry(_colliders[i], _colliders[j]);
     }
+
+    // Notes the pair as overlapping in this frame; false when it already was. Every candidate of a query is a volume,
+    // so a body querying holds the pair itself, and each volume reaches it once per query.
+    bool Record(ref State a, ref State b)
+    {
+        if (!a.IsTrigger && !a.CurOverflow)
+        {
+            if (a.CurCount < InlinePairs)
+            {
+                if (a.CurCount == 0) a.Cur0 = b.Uid;
+                else a.Cur1 = b.Uid;
+                a.CurCount++;
+                _inlinePairs++;
+                return true;
+            }
+            a.CurOverflow = true; // the list stays full and is still consulted; the rest go to the set
+        }
+        return _current.Add(PairSet.Key(a.Uid, b.Uid));
+    }
+
+    // Whether the pair overlapped in the previous frame: in either side's own list, or in the pair set when it was
+    // kept there (two volumes, or a body with more pairs than its list holds).
+    bool WasOverlapping(ref State a, ref State b)
+    {
+        if (Holds(ref a, b.Uid) || Holds(ref b, a.Uid)) return true;
+        if ((a.WasTrigger && b.WasTrigger) || a.PrevOverflow || b.PrevOverflow)
+            return _previous.Contains(PairSet.Key(a.Uid, b.Uid));
+        return false;
+    }
+
+    static bool Holds(ref State s, int uid) =>
+        (s.PrevCount > 0 && s.Prev0 == uid) || (s.PrevCount > 1 && s.Prev1 == uid);
 
     int NextMark()
     {
