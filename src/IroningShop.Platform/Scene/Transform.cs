@@ -226,6 +226,9 @@ public sealed class Transform
 
     void Recompute()
     {
+        // The parent first, so that no vector value has to survive the call.
+        var parent = _parent;
+        if (parent is not null) parent.Refresh();
         // Scale * rotation * translation, written out row by row in registers: the rotation's rows (the same
         // arithmetic as Matrix4x4.CreateFromQuaternion) scaled, the position as the last row.
         var q = _localRotation;
@@ -239,8 +242,6 @@ public sealed class Transform
         var r3 = new Vector4(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx), 0f) * new Vector4(s.Z, s.Z, s.Z, 1f);
         var r4 = new Vector4(p, 1f);
         bool localIsIdentity = p == Vector3.Zero && q == new Quaternion(0f, 0f, 0f, 1f) && s == Vector3.One;
-        var parent = _parent;
-        if (parent is not null) parent.Refresh();
         if (parent is null || parent._worldIsIdentity)
         {
             _world.X = r1;
