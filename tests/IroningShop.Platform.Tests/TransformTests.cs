@@ -117,6 +117,38 @@ public class TransformTests
         }
     }
 
+    // A move alone rewrites only the translation of the world matrix; every other change must still rebuild it.
+    [Fact]
+    public void MovesTurnsAndParentChangesInAnyOrderGiveTheComposedMatrix()
+    {
+        var scene = new Scene(new MemoryStore());
+        var parent = scene.CreateObject("parent").Transform;
+        var obj = scene.CreateObject("obj", parent).Transform;
+        static Matrix4x4 Local(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var steps = new Action[]
+        {
+            () => obj.LocalPosition = new Vector3(1, 2, 3),
+            () => obj.LocalRotation = Rotation.FromEuler(0, 90, 0),
+            () => obj.LocalPosition = new Vector3(-4, 0, 1),
+            () => obj.LocalScale = new Vector3(2, 1, 1),
+            () => obj.LocalPosition = new Vector3(0, 5, 0),
+            () => parent.LocalPosition = new Vector3(10, 0, 0),
+            () => obj.LocalPosition = new Vector3(1, 1, 1),
+            () => parent.LocalPosition = Vector3.Zero,
+            () => obj.LocalPosition = new Vector3(2, 0, 0),
+            () => parent.LocalRotation = Rotation.FromEuler(30, 0, 0),
+            () => obj.LocalPosition = new Vector3(0, 0, 7),
+            () => parent.LocalRotation = Quaternion.Identity,
+            () => obj.LocalPosition = new Vector3(3, 3, 3),
+        };
+        foreach (var step in steps)
+        {
+            step();
+            SamePlacement(Local(obj) * Local(parent), obj.LocalToWorld);
+        }
+    }
+
     [Fact]
     public void AnObjectCannotBecomeAChildOfItsOwnDescendant()
     {

@@ -16,6 +16,10 @@ public sealed class Transform
     // The matrix and the world rotation are brought up to date separately: most readers want only one of them.
     bool _dirty = true;
     bool _rotationDirty = true;
+    // Set when more than the local position changed (rotation, scale, parent or an ancestor): while it is clear, an
+    // update under an identity parent only has to rewrite the translation row.
+    bool _linearDirty = true;
+    bool _linearIsIdentity = true;
     // True when the world matrix is exactly the identity, so children may take their local matrix as their world.
     bool _worldIsIdentity = true;
 
@@ -40,7 +44,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkMoved(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
@@ -203,6 +207,17 @@ public sealed class Transform
     // node on which both are already set.
     void MarkDirty()
     {
+        if (_dirty && _rotationDirty && _linearDirty) return;
+        if (!_dirty) Version++;
+        _dirty = true;
+        _rotationDirty = true;
+        _linearDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    // Only the local position changed; descendants are marked in full, since their whole world matrix depends on it.
+    void MarkMoved()
+    {
         if (_dirty && _rotationDirty) return;
         if (!_dirty) Version++;
         _dirty = true;
@@ -229,6 +244,16 @@ public sealed class Transform
         // The parent first, so that no vector value has to survive the call.
         var parent = _parent;
         if (parent is not null) parent.Refresh();
+        var p = _localPosition;
+        bool underIdentity = parent is null || parent._worldIsIdentity;
+        if (!_linearDirty && underIdentity)
+        {
+            // Rotation and scale rows are as they were; only the translation moves.
+            _world.W = new Vector4(p, 1f);
+            _worldIsIdentity = _linearIsIdentity && p == Vector3.Zero;
+            _dirty = false;
+            return;
+        }
         // Scale * rotation * translation, written out row by row in registers: the rotation's rows (the same
         // arithmetic as Matrix4x4.CreateFromQuaternion) scaled, the position as the last row.
         var q = _localRotation;
@@ -236,25 +261,25 @@ public sealed class Transform
         float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
         float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
         var s = _localScale;
-        var p = _localPosition;
         var r1 = new Vector4(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy), 0f) * new Vector4(s.X, s.X, s.X, 1f);
         var r2 = new Vector4(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx), 0f) * new Vector4(s.Y, s.Y, s.Y, 1f);
         var r3 = new Vector4(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx), 0f) * new Vector4(s.Z, s.Z, s.Z, 1f);
         var r4 = new Vector4(p, 1f);
-        bool localIsIdentity = p == Vector3.Zero && q == new Quaternion(0f, 0f, 0f, 1f) && s == Vector3.One;
-        if (parent is null || parent._worldIsIdentity)
+        _linearIsIdentity = q == new Quaternion(0f, 0f, 0f, 1f) && s == Vector3.One;
+        if (underIdentity)
         {
             _world.X = r1;
             _world.Y = r2;
             _world.Z = r3;
             _world.W = r4;
-            _worldIsIdentity = localIsIdentity && (parent is null || parent._worldIsIdentity);
+            _worldIsIdentity = _linearIsIdentity && p == Vector3.Zero;
         }
         else
         {
-            _world = Matrix4x4.Create(r1, r2, r3, r4) * parent._world;
+            _world = Matrix4x4.Create(r1, r2, r3, r4) * parent!._world;
             _worldIsIdentity = false;
         }
         _dirty = false;
+        _linearDirty = false;
     }
 }
