@@ -57,12 +57,17 @@ public static class ShopScene
         c.parakazancfiyati = 25;
     }
 
+    const float WallStretch = 1.15f;
+
     static void BuildFloors(Scene scene)
     {
         for (int level = 1; level <= 5; level++)
         {
-            var floor = Make.Child(scene, $"level{level}zemin", null, new System.Numerics.Vector3(-60f, 0f, -250f));
+            var floor = Make.Child(scene, $"level{level}zemin", null, new Vector3(-60f, 0f, -250f));
             Visuals.Floor(floor.Transform, level);
+            // The back walls fill the top of the view behind the racks; a little taller than built so that at the
+            // widest zoom they reach the top of the screen.
+            Visuals.Walls(floor.Transform, level).Transform.LocalScale = new Vector3(1f, WallStretch, 1f);
             if (level != 1) floor.SetActive(false);
         }
     }
@@ -99,7 +104,7 @@ public static class ShopScene
         Make.Body(garment, L.GarmentCollider);
         Visuals.GarmentModel(garment);
         var hangAnimator = garment.AddComponent<Animator>();
-        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
+        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderWorldEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
         if (garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>() is null)
             throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter.");
