@@ -95,6 +95,28 @@ public class TransformTests
         Assert.True(Vector3.Distance(target, obj.Transform.Position) > 0.5f);
     }
 
+    // The matrix and the world rotation are kept up to date separately; a parent turned between reads of one and
+    // the other must reach both, whichever was read last.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ParentTurnsReachTheChildsMatrixAndWorldRotation(bool readRotationFirst)
+    {
+        var (_, parent, obj) = Fixture(Vector3.One, new Vector3(0, 30, 0));
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        parent.Transform.LocalRotation = Quaternion.Identity;
+        for (int turn = 1; turn <= 3; turn++)
+        {
+            if (readRotationFirst) _ = obj.Transform.WorldRotation;
+            else _ = obj.Transform.LocalToWorld;
+            parent.Transform.LocalEulerAngles = new Vector3(0, 40 * turn, 0);
+            var expected = parent.Transform.WorldRotation * Rotation.FromEuler(0, 30, 0);
+            Assert.InRange(Rotation.Angle(expected, obj.Transform.WorldRotation), 0f, 0.05f);
+            // The X axis is scaled by the grandparent (2) and the object itself (1.5).
+            Near(Vector3.Transform(Vector3.UnitX, expected), Vector3.TransformNormal(Vector3.UnitX, obj.Transform.LocalToWorld) / 3f);
+        }
+    }
+
     [Fact]
     public void AnObjectCannotBecomeAChildOfItsOwnDescendant()
     {

@@ -196,6 +196,40 @@ public class TriggerTests
         Assert.Empty(farLog.Entries);
     }
 
+    // A volume that stands still for many frames and is then changed other than through its own placement: the
+    // change must reach trigger detection in the frame it is made.
+    [Theory]
+    [InlineData("grow the box")]
+    [InlineData("move the box centre")]
+    [InlineData("move the parent")]
+    [InlineData("rotate the grandparent")]
+    public void AStillVolumeThatChangesIsSeenAtOnce(string how)
+    {
+        var scene = NewScene();
+        var grandparent = scene.CreateObject("rig");
+        var parent = scene.CreateObject("holder", grandparent.Transform);
+        var (volume, _) = Box(scene, "point", Vector3.Zero, new Vector3(2), trigger: true);
+        volume.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var (_, bodyLog) = Box(scene, "garment", new Vector3(0, 0, 6), new Vector3(1), trigger: false);
+        for (int i = 0; i < 10; i++) scene.Step(Dt);
+        Assert.Empty(bodyLog.Entries);
+
+        var collider = volume.GetComponent<BoxCollider>()!;
+        switch (how)
+        {
+            case "grow the box": collider.Size = new Vector3(2, 2, 12); break;
+            case "move the box centre": collider.Center = new Vector3(0, 0, 6); break;
+            case "move the parent": parent.Transform.LocalPosition = new Vector3(0, 0, 6); break;
+            case "rotate the grandparent":
+                volume.Transform.LocalPosition = new Vector3(6, 0, 0);
+                scene.Step(Dt);
+                grandparent.Transform.LocalRotation = Rotation.FromEuler(new Vector3(0, -90, 0)); // local X onto world Z
+                break;
+        }
+        scene.Step(Dt);
+        Assert.Single(bodyLog.Entries);
+    }
+
     [Fact]
     public void GridFindsExactlyTheOverlapsBruteForceFinds()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace IroningShop.Platform;
 
@@ -21,7 +22,13 @@ internal sealed class PhysicsWorld
     struct State
     {
         public Vector4 FromMin, FromMax, ToMin, ToMax;
+        // The box swept over the frame: from the previous bounds to the current ones.
+        public Vector4 SweepMin, SweepMax;
         public GameObject Owner; // fixed for the collider's life
+        public Transform Transform; // the owner's, kept here to spare a hop
+        // What the current bounds were computed from: while neither the placement nor the box changed, they still hold.
+        public Vector3 Center, Size;
+        public int Version;
         public int Uid;
         public int Mark;
         public bool IsLive, IsTrigger, HasPrevious;
@@ -58,7 +65,7 @@ internal sealed class PhysicsWorld
         }
         c.Slot = _count;
         _colliders[_count] = c;
-        _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject };
+        _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject, Transform = c.GameObject.Transform };
         _count++;
     }
 
@@ -84,25 +91,38 @@ internal sealed class PhysicsWorld
         float triggerExtent = 0f, bodyExtent = 0f;
         int bodies = 0;
         var state = _state;
+        var colliders = _colliders;
         for (int i = 0; i < n; i++)
         {
-            var c = _colliders[i];
+            var c = colliders[i];
             ref var st = ref state[i];
-            if (!c.Enabled || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy)
+            var owner = st.Owner;
+            if (!c.Enabled || owner.IsDestroyRequested || !owner.ActiveInHierarchy)
             {
                 st.IsLive = false;
                 st.HasPrevious = false;
                 continue;
             }
-            Bounds.Of(c, out var min, out var max);
-            if (st.HasPrevious) { st.FromMin = st.ToMin; st.FromMax = st.ToMax; }
-            else { st.FromMin = min; st.FromMax = max; }
-            st.ToMin = min;
-            st.ToMax = max;
+            var t = st.Transform;
+            if (st.HasPrevious)
+            {
+                st.FromMin = st.ToMin;
+                st.FromMax = st.ToMax;
+                // A still volume keeps last frame's bounds rather than computing them again.
+                if (t.Version != st.Version || c.Center != st.Center || c.Size != st.Size) Measure(c, ref st);
+            }
+            else
+            {
+                Measure(c, ref st);
+                st.FromMin = st.ToMin;
+                st.FromMax = st.ToMax;
+            }
+            st.SweepMin = Vector4.Min(st.FromMin, st.ToMin);
+            st.SweepMax = Vector4.Max(st.FromMax, st.ToMax);
             st.IsLive = true;
             st.HasPrevious = true;
             st.IsTrigger = c.IsTrigger;
-            var e = Vector4.Max(st.FromMax, max) - Vector4.Min(st.FromMin, min);
+            var e = st.SweepMax - st.SweepMin;
             float extent = MathF.Max(e.X, e.Z);
             if (st.IsTrigger)
             {
@@ -124,6 +144,14 @@ internal sealed class PhysicsWorld
         Deliver();
     }
 
+    static void Measure(BoxCollider c, ref State st)
+    {
+        Bounds.Of(c, out st.ToMin, out st.ToMax);
+        st.Version = st.Transform.Version;
+        st.Center = c.Center;
+        st.Size = c.Size;
+    }
+
     void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent)
     {
         var state = _state;
@@ -135,8 +163,8 @@ internal sealed class PhysicsWorld
         for (int t = 0; t < _triggerCount; t++)
         {
             ref var st = ref state[_triggers[t]];
-            var sMin = Vector4.Min(st.FromMin, st.ToMin);
-            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var sMin = st.SweepMin;
+            var sMax = st.SweepMax;
             var e = sMax - sMin;
             if (!(e.X <= large && e.Z <= large)) continue;
             areaMin = Vector4.Min(areaMin, sMin);
@@ -147,37 +175,43 @@ internal sealed class PhysicsWorld
         {
             int j = _triggers[t];
             ref var st = ref state[j];
-            var sMin = Vector4.Min(st.FromMin, st.ToMin);
-            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            var sMin = st.SweepMin;
+            var sMax = st.SweepMax;
             var e = sMax - sMin;
             if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
             else _grid.Insert(j, sMin, sMax);
         }
 
         var largeItems = _grid.Large;
+        var heads = _grid.Heads;
+        var links = _grid.Links;
+        int columns = _grid.Columns;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref state[i];
             if (!a.IsLive) continue;
-            var aMin = Vector4.Min(a.FromMin, a.ToMin);
-            var aMax = Vector4.Max(a.FromMax, a.ToMax);
+            var aMin = a.SweepMin;
+            var aMax = a.SweepMax;
             bool inArea = _grid.Range(aMin, aMax, out int x0, out int x1, out int z0, out int z1);
             if (!inArea && largeItems.Length == 0) continue;
             int mark = NextMark();
             if (inArea)
                 for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++)
-                    for (int e = _grid.First(x, z); e >= 0;)
-                    {
-                        ref readonly var link = ref _grid.Entry(e);
-                        e = link.Next;
-                        if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
-                    }
+                {
+                    int row = z * columns;
+                    for (int x = x0; x <= x1; x++)
+                        for (int e = heads[row + x]; e >= 0;)
+                        {
+                            ref readonly var link = ref links[e];
+                            e = link.Next;
+                            if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
+                        }
+                }
             for (int k = 0; k < largeItems.Length; k++)
             {
                 int j = largeItems[k];
                 ref var b = ref state[j];
-                if (Bounds.Overlap(aMin, aMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax))) Consider(i, ref a, j, mark);
+                if (Bounds.Overlap(aMin, aMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j, mark);
             }
         }
     }
@@ -191,7 +225,9 @@ internal sealed class PhysicsWorld
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
         if (a.Owner == b.Owner) return;
-        if (!Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
+        // Boxes that overlap at the end of the frame overlap during it; the swept test is for those that do not.
+        if (!Bounds.Overlap(a.ToMin, a.ToMax, b.ToMin, b.ToMax)
+            && !Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
         long key = PairSet.Key(a.Uid, b.Uid);
         if (!_current.Add(key) || _previous.Contains(key)) return;
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);

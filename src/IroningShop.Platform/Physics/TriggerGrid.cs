@@ -94,13 +94,14 @@ internal sealed class TriggerGrid
         return true;
     }
 
-    /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int First(int x, int z) => _heads[z * _columns + x];
+    /// <summary>Cells per row; cell (x, z) is at z × Columns + x in <see cref="Heads"/>.</summary>
+    public int Columns => _columns;
 
-    /// <summary>An entry: the volume, its box, and the next entry of the same cell (-1 at the end).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref readonly Link Entry(int entry) => ref _links[entry];
+    /// <summary>First entry of each cell, or -1 when the cell is empty.</summary>
+    public ReadOnlySpan<int> Heads => _heads;
+
+    /// <summary>The entries: each volume, its box, and the next entry of the same cell (-1 at the end).</summary>
+    public ReadOnlySpan<Link> Links => _links.AsSpan(0, _linkCount);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Index(float offset, int count)

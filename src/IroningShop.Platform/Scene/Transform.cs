@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace IroningShop.Platform;
 
@@ -12,7 +13,11 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
+    // The matrix and the world rotation are brought up to date separately: most readers want only one of them.
     bool _dirty = true;
+    bool _rotationDirty = true;
+    // True when the world matrix is exactly the identity, so children may take their local matrix as their world.
+    bool _worldIsIdentity = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -81,7 +86,11 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion WorldRotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            if (_rotationDirty) RefreshRotation();
+            return _worldRotation;
+        }
         set
         {
             LocalRotation = _parent is null
@@ -180,33 +189,64 @@ public sealed class Transform
 
     internal void DetachInternal() => _parent = null;
 
-    // A dirty transform has only dirty descendants, so propagation stops at the first dirty node.
+    /// <summary>Changes each time the world placement may have changed since it was last read; readers that cache
+    /// something derived from the world matrix compare it to know when to recompute.</summary>
+    internal int Version { get; private set; }
+
+    // A dirty transform has only dirty descendants (for each of the two flags), so propagation stops at the first
+    // node on which both are already set.
     void MarkDirty()
     {
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
+        if (!_dirty) Version++;
         _dirty = true;
+        _rotationDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    void RefreshRotation()
+    {
+        _worldRotation = _parent is null
+            ? _localRotation
+            : Quaternion.Normalize(_parent.WorldRotation * _localRotation);
+        _rotationDirty = false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (!_dirty) return;
-        // Scale * rotation * translation, written out: the rotation's rows scaled, the position as the last row.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_dirty) Recompute();
+    }
+
+    void Recompute()
+    {
+        // Scale * rotation * translation, written out row by row in registers: the rotation's rows (the same
+        // arithmetic as Matrix4x4.CreateFromQuaternion) scaled, the position as the last row.
+        var q = _localRotation;
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
+        float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
         var s = _localScale;
-        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
-        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
-        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
-        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        if (_parent is null)
+        var p = _localPosition;
+        var r1 = new Vector4(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy), 0f) * new Vector4(s.X, s.X, s.X, 1f);
+        var r2 = new Vector4(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx), 0f) * new Vector4(s.Y, s.Y, s.Y, 1f);
+        var r3 = new Vector4(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx), 0f) * new Vector4(s.Z, s.Z, s.Z, 1f);
+        var r4 = new Vector4(p, 1f);
+        bool localIsIdentity = p == Vector3.Zero && q == Quaternion.Identity && s == Vector3.One;
+        var parent = _parent;
+        if (parent is not null) parent.Refresh();
+        if (parent is null || parent._worldIsIdentity)
         {
-            _world = local;
-            _worldRotation = _localRotation;
+            _world.X = r1;
+            _world.Y = r2;
+            _world.Z = r3;
+            _world.W = r4;
+            _worldIsIdentity = localIsIdentity && (parent is null || parent._worldIsIdentity);
         }
         else
         {
-            _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _world = Matrix4x4.Create(r1, r2, r3, r4) * parent._world;
+            _worldIsIdentity = false;
         }
         _dirty = false;
     }
