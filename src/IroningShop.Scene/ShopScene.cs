@@ -58,12 +58,17 @@ public static class ShopScene
     }
 
     const float WallStretch = 1.15f;
+    // The view pans from z = -562 to 139 at size 110; the floor then spans -601 to 141.
+    static readonly Vector3 FloorCentre = new(-60f, 0f, -230f);
+    const float FloorStretch = 1.06f;
 
     static void BuildFloors(Scene scene)
     {
         for (int level = 1; level <= 5; level++)
         {
-            var floor = Make.Child(scene, $"level{level}zemin", null, new Vector3(-60f, 0f, -250f));
+            var floor = Make.Child(scene, $"level{level}zemin", null, FloorCentre);
+            // Stretched along the shop so that panned to either end at the widest zoom the view still shows floor.
+            floor.Transform.LocalScale = new Vector3(1f, 1f, FloorStretch);
             Visuals.Floor(floor.Transform, level);
             // The back walls fill the top of the view behind the racks; a little taller than built so that at the
             // widest zoom they reach the top of the screen.
