@@ -108,7 +108,7 @@ internal static class StageBuilder
         Make.Child(scene, row.HangerHolderName, hanger.Transform, L.HolderOffset, L.HolderEuler);
         // The rack is drawn in the holder's frame (its hooks line up with the hanging slots) but is not under it:
         // everything under the holder counts as a hanging garment.
-        var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset, L.HolderEuler);
+        var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset + new Vector3(0f, -L.RackDrop, 0f), L.HolderEuler);
         Visuals.Hanger(rack.Transform);
         hanger.SetActive(false);
 

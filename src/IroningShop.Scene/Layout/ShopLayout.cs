@@ -54,6 +54,8 @@ public static class ShopLayout
     /// <summary>Hanger holder (and rack) offset in the hanger; turned so its local Z runs along the carrier's local X.</summary>
     public static readonly Vector3 HolderOffset = new(0f, 0f, 6f);
     public static readonly Vector3 HolderEuler = new(0f, 90f, 0f);
+    /// <summary>The rack is drawn this much below the holder, so its coat hangers meet the tops of the hung garments.</summary>
+    public const float RackDrop = 5f;
     /// <summary>Rotation in the shop of every garment holder, table and hanger alike (station turn then holder turn).</summary>
     public static readonly Vector3 HolderWorldEuler = new(0f, 180f, 0f);
     /// <summary>A garment's rotation after its turn off the main line: flat, front up, across the shop.</summary>
