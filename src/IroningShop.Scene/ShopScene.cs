@@ -57,12 +57,22 @@ public static class ShopScene
         c.parakazancfiyati = 25;
     }
 
+    const float WallStretch = 1.15f;
+    // The view pans from z = -562 to 139 at size 110; the floor then spans -601 to 141.
+    static readonly Vector3 FloorCentre = new(-60f, 0f, -230f);
+    const float FloorStretch = 1.06f;
+
     static void BuildFloors(Scene scene)
     {
         for (int level = 1; level <= 5; level++)
         {
-            var floor = Make.Child(scene, $"level{level}zemin", null, new System.Numerics.Vector3(-60f, 0f, -250f));
+            var floor = Make.Child(scene, $"level{level}zemin", null, FloorCentre);
+            // Stretched along the shop so that panned to either end at the widest zoom the view still shows floor.
+            floor.Transform.LocalScale = new Vector3(1f, 1f, FloorStretch);
             Visuals.Floor(floor.Transform, level);
+            // The back walls fill the top of the view behind the racks; a little taller than built so that at the
+            // widest zoom they reach the top of the screen.
+            Visuals.Walls(floor.Transform, level).Transform.LocalScale = new Vector3(1f, WallStretch, 1f);
             if (level != 1) floor.SetActive(false);
         }
     }
@@ -99,7 +109,7 @@ public static class ShopScene
         Make.Body(garment, L.GarmentCollider);
         Visuals.GarmentModel(garment);
         var hangAnimator = garment.AddComponent<Animator>();
-        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
+        hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderWorldEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
         if (garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>() is null)
             throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter.");

@@ -78,3 +78,34 @@ public class ViewVolumeTests
         Assert.True(view.Sees(Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(edge), Vector3.Zero, 5f));
     }
 }
+
+public class PileFilterTests
+{
+    static Matrix4x4 At(Vector3 p, float yawDegrees = 0, float scale = 1) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180) * Matrix4x4.CreateTranslation(p);
+
+    [Fact]
+    public void OnlyTheFirstOfEqualCopiesInOnePlaceIsDrawn()
+    {
+        var f = new PileFilter();
+        var p = new Vector3(10.2f, 3.1f, -40.5f);
+        Assert.True(f.Admit(0, At(p)));
+        Assert.False(f.Admit(0, At(p)));
+        Assert.False(f.Admit(0, At(p + new Vector3(0.3f, 0.2f, 0.4f))));
+        // Another mesh, another turn, another size or another place is drawn.
+        Assert.True(f.Admit(1, At(p)));
+        Assert.True(f.Admit(0, At(p, yawDegrees: 30)));
+        Assert.True(f.Admit(0, At(p, scale: 1.5f)));
+        Assert.True(f.Admit(0, At(p + new Vector3(20, 0, 0))));
+        f.Clear();
+        Assert.True(f.Admit(0, At(p)));
+    }
+
+    [Fact]
+    public void GarmentsHangingInTheirSlotsAreAllDrawn()
+    {
+        var f = new PileFilter();
+        // Hanger slots are 20 units apart at heights 60 to 85.
+        for (int i = 0; i < 5; i++) Assert.True(f.Admit(0, At(new Vector3(-41, 60 + i * 6.25f, 14.7f + i * 20))));
+    }
+}

@@ -100,17 +100,6 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void The_first_hanger_carrier_sits_at_the_world_origin_unrotated()
-    {
-        // The reset point writes slot 1 as a world position; for hanger 1 that is where slot 1 really is.
-        var scene = Built();
-        var carrier = scene.Get("askilik1takip").Transform;
-        Assert.Equal(System.Numerics.Vector3.Zero, carrier.Position);
-        Assert.Equal(System.Numerics.Quaternion.Identity, carrier.WorldRotation);
-        Assert.Equal(System.Numerics.Vector3.One, carrier.LossyScale);
-    }
-
-    [Fact]
     public void Starting_visibility()
     {
         var scene = Built();

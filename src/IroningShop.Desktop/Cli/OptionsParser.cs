@@ -7,9 +7,9 @@ public static class OptionsParser
 {
     delegate Options Apply(Options o, string value);
 
-    sealed record Spec(string Name, string? ValueName, Apply Apply);
+    sealed record OptionDef(string Name, string? ValueName, Apply Apply);
 
-    static readonly Spec[] Specs =
+    static readonly OptionDef[] Table =
     [
         new("--help", null, (o, _) => o with { Mode = RunMode.Help }),
         new("--data-dir", "DIR", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
@@ -59,17 +59,17 @@ public static class OptionsParser
             string? inline = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
-            var spec = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
-            if (!seen.Add(spec.Name)) throw new OptionsException($"option {spec.Name} given twice");
+            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(def.Name)) throw new OptionsException($"option {def.Name} given twice");
             string value = "";
-            if (spec.ValueName is null)
+            if (def.ValueName is null)
             {
-                if (inline is not null) throw new OptionsException($"option {spec.Name} takes no value");
+                if (inline is not null) throw new OptionsException($"option {def.Name} takes no value");
             }
             else if (inline is not null) value = inline;
             else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-            else throw new OptionsException($"option {spec.Name} needs a value ({spec.ValueName})");
-            o = spec.Apply(o, value);
+            else throw new OptionsException($"option {def.Name} needs a value ({def.ValueName})");
+            o = def.Apply(o, value);
         }
         if (seen.Contains("--help")) return o with { Mode = RunMode.Help };
         return o with { Mode = ModeOf(seen, o) };
@@ -100,9 +100,9 @@ public static class OptionsParser
         if (seen.Contains(option) && !present) throw new OptionsException($"{option} needs {needs}");
     }
 
-    static Spec? Find(string name)
+    static OptionDef? Find(string name)
     {
-        foreach (var s in Specs)
+        foreach (var s in Table)
             if (s.Name == name) return s;
         return null;
     }

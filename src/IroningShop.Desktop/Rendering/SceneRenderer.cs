@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Matrix4x4 _viewProjection;
     ViewVolume _view;
     bool _hasCamera;
+    readonly PileFilter _piles = new();
 
     public SceneRenderer(Action<string> warn)
     {
@@ -30,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = new TextureCache(warn);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _quad = new MeshKind("(particle)", MeshUploader.Upload(QuadMesh()));
+        _quad = new MeshKind("(particle)", MeshUploader.Upload(QuadMesh()), -1);
         _particles = new InstanceBatch(null, _textures.SoftDot, transparent: true);
     }
 
@@ -104,6 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batches = _kinds[k].Batches;
             for (int b = 0; b < batches.Count; b++) batches[b].Count = 0;
         }
+        _piles.Clear();
         var renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -114,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             // Most of the shop lies outside the view; the GPU would transform every vertex of it for nothing.
             if (!_view.Sees(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius)) continue;
+            if (!_piles.Admit(kind.Index, world)) continue;
             var material = r.SharedMaterial;
             var color = material?.Color ?? Platform.Color.White;
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
@@ -175,7 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_missing.Add(name)) _warn($"mesh '{name}' is not among the scene's assets; not drawn");
             return null;
         }
-        kind = new MeshKind(name, MeshUploader.Upload(data));
+        kind = new MeshKind(name, MeshUploader.Upload(data), _kinds.Count);
         _kindsByName[name] = kind;
         _kinds.Add(kind);
         return kind;

@@ -39,7 +39,7 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
                 notice = $"Your saved game could not be read. It was kept as {Path.GetFileName(aside)} and a new game was started.";
                 store = openStore(path);
             }
-            log.Info($"save opened: {path}");
+            log.Info($"save opened: {path} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
             return new SaveSession(store, directoryLock, path, notice, log);
         }
         catch

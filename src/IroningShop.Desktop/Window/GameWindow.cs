@@ -35,7 +35,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
         if (fullscreen) ToggleFullscreen();
-        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
+        log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(fullscreen ? " (fullscreen)" : "")} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Loads the font (sized for the largest label of the layout), the shader and the GPU caches.</summary>

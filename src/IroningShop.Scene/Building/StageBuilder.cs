@@ -74,7 +74,7 @@ internal static class StageBuilder
         var table = Make.Child(scene, row.TableName, stage, L.TableOrigin);
         var t = table.Transform;
         // Turned like the hanger holders, so a garment's hanging pose means the same under either.
-        Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f), L.HolderEuler);
+        Make.Child(scene, row.TableHolderName, t, new Vector3(0f, L.TableTop, 0f), L.HolderWorldEuler);
 
         // The iron rests on the table's square end (-Z) and comes down onto the garment in the middle.
         var rest = new Vector3(0f, L.TableTop + 0.5f, -22f);
@@ -96,7 +96,8 @@ internal static class StageBuilder
 
     static void BuildHangerStation(Scene scene, StageRow row, Transform stage, AnimatorController hangerTrip)
     {
-        var station = Make.Child(scene, $"askilik{row.Number}yeri", stage, Vector3.Zero).Transform;
+        // Behind the table, turned so that the slots run along the shop; everything below moves and turns with it.
+        var station = Make.Child(scene, $"askilik{row.Number}yeri", stage, L.StationPosition, L.StationEuler).Transform;
 
         // 0: the hanger itself, moved only by its trip animation.
         var hanger = Make.Child(scene, row.HangerName, station, Vector3.Zero);
@@ -107,7 +108,7 @@ internal static class StageBuilder
         Make.Child(scene, row.HangerHolderName, hanger.Transform, L.HolderOffset, L.HolderEuler);
         // The rack is drawn in the holder's frame (its hooks line up with the hanging slots) but is not under it:
         // everything under the holder counts as a hanging garment.
-        var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset, L.HolderEuler);
+        var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset + new Vector3(0f, -L.RackDrop, 0f), L.HolderEuler);
         Visuals.Hanger(rack.Transform);
         hanger.SetActive(false);
 
@@ -117,7 +118,7 @@ internal static class StageBuilder
         // 2..5: empty markers that bring the carrier to its fixed child number.
         for (int i = station.ChildCount; i < CarrierIndex; i++) scene.CreateObject($"askilikyeri{i}", station);
 
-        // 6: the take-point carrier, unrotated at the stage origin; its child 0 is the take point, placed in slot 1.
+        // 6: the take-point carrier, at the station's origin; its child 0 is the take point, placed in slot 1.
         var carrier = Make.Child(scene, row.CarrierName, station, Vector3.Zero);
         var take = Make.Child(scene, row.TakePointName, carrier.Transform, new Vector3(-41.13f, 85.3f, 14.7f));
         Make.Trigger(take, L.TakePointVolume);

@@ -15,6 +15,7 @@ internal static class Visuals
     public static void Hanger(Transform parent) => Props.Hanger(parent);
     public static void Coin(Transform parent) => Props.Coin(parent);
     public static void Floor(Transform parent, int level) => Props.Floor(parent, level);
+    public static GameObject Walls(Transform parent, int level) => Props.Walls(parent, level);
     public static void Conveyor(Transform parent, float length) => Props.Conveyor(parent, length);
     public static void Steam(ParticleEmitter e) => Props.Steam(e);
 }

@@ -6,15 +6,16 @@ using IroningShop.Shop.Layout;
 namespace IroningShop.Shop.Building;
 
 /// <summary>
-/// One world-space canvas over each stage, facing the camera: the table's opening button above the table and, for
-/// stages 2 to 6, the stage's opening button over the middle of the stage. Canvas units are 0.15 world units, so a
+/// One world-space canvas over each stage, facing the camera: the table's opening button where the table will stand
+/// (low enough to stay clear of the money counter when zoomed in) and, for stages 2 to 6, the stage's opening button
+/// over its machine. Canvas units are 0.15 world units, so a
 /// 40-unit price reads at about 58 pixels at the starting zoom and the 26-unit size the shop uses for big prices
 /// still reads at about 38.
 /// </summary>
 internal static class WorldButtonsBuilder
 {
     public const float CanvasScale = 0.15f;
-    static readonly Vector3 TableButtonAt = new(0f, 62f, 0f);
+    static readonly Vector3 TableButtonAt = new(0f, 40f, 0f);
     static readonly Vector3 StageButtonAt = new(-70f, 40f, 0f);
 
     public static void Build(Scene scene, StageRow row, oyunkodburda controller, Quaternion facing)

@@ -171,7 +171,7 @@ static class PropMeshes
     }
 
     // Hanger rack: rail along Z from −55 to 55 at y = 100; five coat hangers at z = −40, −20, 0, 20, 40 with their bars
-    // at y = 94 spanning x = ±9; posts at z = ±55 on feet with wheels; origin on the floor at the rail's middle.
+    // at y = 94 spanning z = ±9 around each; posts at z = ±55 on feet with wheels; origin on the floor at the rail's middle.
     public static readonly float[] HookZ = { -40f, -20f, 0f, 20f, 40f };
 
     static MeshData Hanger()
@@ -196,14 +196,14 @@ static class PropMeshes
         foreach (float z in HookZ)
         {
             b.Box(new(0, 98.2f, z), new(0.5f, 3.6f, 0.5f));
-            // Triangle of the coat hanger: two sloping arms and a bar.
+            // Triangle of the coat hanger, in the rail's plane like the garment on it: two arms sloping down to a bar.
             foreach (float s in new[] { -1f, 1f })
             {
-                b.At(new(s * 4.6f, 95.3f, z), new(0, 0, s * 15f));
-                b.Box(Vector3.Zero, new(9.6f, 0.6f, 0.6f));
+                b.At(new(0, 95.3f, z + s * 4.6f), new(s * 15f, 0, 0));
+                b.Box(Vector3.Zero, new(0.6f, 0.6f, 9.6f));
             }
             b.Frame = Matrix4x4.Identity;
-            b.Box(new(0, 94f, z), new(18f, 0.5f, 0.5f));
+            b.Box(new(0, 94f, z), new(0.5f, 0.5f, 18f));
         }
         return b.Build(MeshNames.Hanger);
     }
