@@ -10,6 +10,7 @@ namespace IroningShop.Benchmarks;
 /// enough that every pool has reached its steady size. The second case runs trigger detection alone.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FullFrameBenchmark
 {
     const float Dt = 1 / 60f;
