@@ -200,9 +200,10 @@ internal sealed class PhysicsWorld
             if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
             else _grid.Insert(j, sMin, sMax);
         }
+        _grid.Build();
 
         var largeItems = _grid.Large;
-        var heads = _grid.Heads;
+        var starts = _grid.Starts;
         var links = _grid.Links;
         int columns = _grid.Columns;
         for (int i = 0; i < n; i++)
@@ -217,14 +218,14 @@ internal sealed class PhysicsWorld
             if (inArea)
                 for (int z = z0; z <= z1; z++)
                 {
+                    // The row's cells from x0 to x1 are one run of listings.
                     int row = z * columns;
-                    for (int x = x0; x <= x1; x++)
-                        for (int e = heads[row + x]; e >= 0;)
-                        {
-                            ref readonly var link = ref links[e];
-                            e = link.Next;
-                            if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
-                        }
+                    int end = starts[row + x1 + 1];
+                    for (int e = starts[row + x0]; e < end; e++)
+                    {
+                        ref readonly var link = ref links[e];
+                        if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
+                    }
                 }
             for (int k = 0; k < largeItems.Length; k++)
             {
