@@ -116,6 +116,27 @@ public class TriggerTests
         Assert.Empty(volumeLog.Entries);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectThatGoesInactiveAfterTakingPartDropsOut(bool parent)
+    {
+        // The body is live for some frames first, so whatever was concluded about it then must not outlast the change.
+        var scene = NewScene();
+        var (_, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(4), trigger: true);
+        var holder = scene.CreateObject("holder");
+        var (body, log) = Box(scene, "garment", new Vector3(0, 0, -20), new Vector3(2), trigger: false);
+        body.Transform.SetParent(holder.Transform);
+        for (int i = 0; i < 3; i++) scene.Step(Dt);
+
+        (parent ? holder : body).SetActive(false);
+        body.Transform.Position = Vector3.Zero;
+        scene.Step(Dt);
+        scene.Step(Dt);
+        Assert.Empty(log.Entries);
+        Assert.Empty(volumeLog.Entries);
+    }
+
     [Fact]
     public void EntriesGoOnlyToEnabledComponents()
     {

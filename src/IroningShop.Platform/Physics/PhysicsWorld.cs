@@ -31,6 +31,9 @@ internal sealed class PhysicsWorld
         public int Version;
         public int Uid;
         public int Mark;
+        // Whether the owner is live (not being destroyed, active in the hierarchy), as of OwnerStamp.
+        public int OwnerStamp;
+        public bool OwnerLive;
         public bool IsLive, IsTrigger, HasPrevious;
         // A body keeps the volumes it overlaps here, this frame's and last frame's (the first two of each), so the
         // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets.
@@ -56,7 +59,12 @@ internal sealed class PhysicsWorld
     int _entryCount;
     int _inlinePairs, _overlapsHeld;
 
-    public PhysicsWorld(Scene scene) { }
+    readonly Scene _scene;
+    // Owner liveness only changes with the scene's hierarchy or destroy versions; while both hold, each collider's
+    // cached answer stands and the owners need not be visited.
+    int _seenHierarchy = -1, _seenDestroys = -1, _ownerStamp;
+
+    public PhysicsWorld(Scene scene) => _scene = scene;
 
     /// <summary>Number of registered colliders (live or not).</summary>
     public int Count => _count;
@@ -100,12 +108,18 @@ internal sealed class PhysicsWorld
         int bodies = 0;
         var state = _state;
         var colliders = _colliders;
+        int stamp = OwnerStamp();
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
             ref var st = ref state[i];
-            var owner = st.Owner;
-            if (!c.Enabled || owner.IsDestroyRequested || !owner.ActiveInHierarchy)
+            if (st.OwnerStamp != stamp)
+            {
+                var owner = st.Owner;
+                st.OwnerLive = !owner.IsDestroyRequested && owner.ActiveInHierarchy;
+                st.OwnerStamp = stamp;
+            }
+            if (!c.Enabled || !st.OwnerLive)
             {
                 st.IsLive = false;
                 st.HasPrevious = false;
@@ -284,6 +298,22 @@ internal sealed class PhysicsWorld
 
     static bool Holds(ref State s, int uid) =>
         (s.PrevCount > 0 && s.Prev0 == uid) || (s.PrevCount > 1 && s.Prev1 == uid);
+
+    // The stamp under which cached owner liveness is valid; a new one whenever the scene's versions moved. Never 0, the
+    // stamp of a collider that has not been looked at.
+    int OwnerStamp()
+    {
+        int hierarchy = _scene.HierarchyVersion, destroys = _scene.DestroyVersion;
+        if (hierarchy == _seenHierarchy && destroys == _seenDestroys) return _ownerStamp;
+        _seenHierarchy = hierarchy;
+        _seenDestroys = destroys;
+        if (_ownerStamp == int.MaxValue)
+        {
+            for (int i = 0; i < _state.Length; i++) _state[i].OwnerStamp = 0;
+            _ownerStamp = 0;
+        }
+        return ++_ownerStamp;
+    }
 
     int NextMark()
     {

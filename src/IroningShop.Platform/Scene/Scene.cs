@@ -68,6 +68,9 @@ public sealed class Scene
 
     internal void NotifyHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Changes whenever an object is marked for destruction; with <see cref="HierarchyVersion"/> it keys cached liveness.</summary>
+    internal int DestroyVersion { get; private set; }
+
     /// <summary>Every object in the scene (destroyed ones leave at the end of their frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -127,6 +130,7 @@ public sealed class Scene
     {
         if (go is null || go.IsDestroyRequested || go.IsDestroyed) return;
         go.IsDestroyRequested = true;
+        DestroyVersion++;
         _destroyQueue.Add(go);
     }
 
