@@ -57,6 +57,10 @@ public class HeadlessTests
     [InlineData("NaN tap", 1)]
     [InlineData("2", 1)]
     [InlineData("1 tap\r\n2 press a b", 2)]
+    [InlineData("1 tap\nsoon tap", 2)]
+    [InlineData("1 tap\n2 press", 2)]
+    [InlineData("1 tap\n\n3 pinch wide", 3)]
+    [InlineData("# c\n4 jump", 2)]
     public void A_bad_line_is_refused_with_its_number(string text, int line)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));

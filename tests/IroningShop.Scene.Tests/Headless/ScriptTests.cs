@@ -6,34 +6,6 @@ namespace IroningShop.Shop.Tests.Headless;
 
 public class ScriptTests
 {
-    [Fact]
-    public void ParsesEveryActionInTimeOrder()
-    {
-        var s = Script.Parse("# warm up\n\n5 press birinciutumasasiacmabuton\n1.5 tap\n  7 pinch -40\n6 drag 120.5\n");
-        Assert.Collection(s.Actions,
-            a => { Assert.Equal(ScriptVerb.Tap, a.Verb); Assert.Equal(1.5, a.AtSeconds); Assert.Equal(4, a.Line); },
-            a => { Assert.Equal(ScriptVerb.Press, a.Verb); Assert.Equal("birinciutumasasiacmabuton", a.ObjectName); },
-            a => { Assert.Equal(ScriptVerb.Drag, a.Verb); Assert.Equal(120.5f, a.Pixels); },
-            a => { Assert.Equal(ScriptVerb.Pinch, a.Verb); Assert.Equal(-40f, a.Pixels); });
-    }
-
-    [Theory]
-    [InlineData("1 tap\nsoon tap", 2)]
-    [InlineData("-1 tap", 1)]
-    [InlineData("1 tap\n2 press", 2)]
-    [InlineData("1 tap now", 1)]
-    [InlineData("1 tap\n\n3 pinch wide", 3)]
-    [InlineData("1 drag", 1)]
-    [InlineData("# c\n4 jump", 2)]
-    [InlineData("5", 1)]
-    [InlineData("NaN tap", 1)]
-    public void RefusesABadLineNamingIt(string text, int line)
-    {
-        var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
-        Assert.Equal(line, e.Line);
-        Assert.StartsWith($"script line {line}:", e.Message);
-    }
-
     static (Scene Scene, Counter Counter) SceneWithButton()
     {
         var scene = new Scene(new MemoryStore());
