@@ -37,6 +37,12 @@ internal static class Bounds
         Vector128.LessThanOrEqualAll(aMin.AsVector128(), bMax.AsVector128()) &&
         Vector128.LessThanOrEqualAll(bMin.AsVector128(), aMax.AsVector128());
 
+    /// <summary>True when the inner box lies wholly inside the outer one (faces may touch); false when either holds a NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Contains(in Vector4 outerMin, in Vector4 outerMax, in Vector4 innerMin, in Vector4 innerMax) =>
+        Vector128.LessThanOrEqualAll(outerMin.AsVector128(), innerMin.AsVector128()) &&
+        Vector128.LessThanOrEqualAll(innerMax.AsVector128(), outerMax.AsVector128());
+
     /// <summary>
     /// True when box A, moving linearly from (a0Min, a0Max) to (a1Min, a1Max), and box B, moving likewise, overlap at some
     /// moment of the frame. Exact for straight-line motion, so a fast body crossing a thin volume is caught, while two

@@ -8,8 +8,10 @@ namespace IroningShop.Platform;
 /// volume, gets one entry when it begins to overlap; both objects' enabled components are told, each naming the
 /// other. Movement is swept from the previous frame's bounds to the current ones, so a fast body cannot jump a thin
 /// volume. A collider that was not live in the previous frame (new, just enabled, just activated) is not swept, and
-/// an overlap it starts in already counts as a beginning. Volumes go into a grid rebuilt each frame, so the cost
-/// grows with the number of bodies rather than bodies × volumes.
+/// an overlap it starts in already counts as a beginning. Volumes go into a grid, so the cost grows with the number of
+/// bodies rather than bodies × volumes; the grid is rebuilt only when a volume moved or the colliders changed, and
+/// while it stands, a body that stays inside the padded box it last queried with reuses the volumes that query found
+/// instead of walking the grid again.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -44,14 +46,38 @@ internal sealed class PhysicsWorld
 
     const int InlinePairs = 2;
 
+    /// <summary>How far, in cells, a body's query box reaches past its swept bounds, so slow bodies query rarely.</summary>
+    const float PaddingInCells = 0.25f;
+
+    /// <summary>Most volumes a body remembers from its last query; a body near more queries every frame.</summary>
+    const int CachedCandidates = 4;
+
+    [InlineArray(CachedCandidates)]
+    struct CandidateSlots { int _first; }
+
+    // The volumes a collider's last grid query found around its padded box; they stand while the grid keeps its
+    // epoch and the collider's swept bounds stay inside that box.
+    struct Candidates
+    {
+        public Vector4 Min, Max;
+        public int Epoch; // 0: nothing remembered
+        public int Count;
+        public CandidateSlots Slots;
+    }
+
     BoxCollider[] _colliders = new BoxCollider[64];
     State[] _state = new State[64];
+    Candidates[] _candidates = new Candidates[64];
     int _count;
     int _nextUid = 1;
     int _queryMark;
 
     int[] _triggers = new int[16];
     int _triggerCount;
+    // The grid stands while the volumes it holds keep their slots and swept bounds; each rebuild opens a new epoch.
+    int _gridEpoch;
+    float _gridCell;
+    bool _slotsMoved = true;
     readonly TriggerGrid _grid = new();
     PairSet _previous = new();
     PairSet _current = new();
@@ -78,11 +104,14 @@ internal sealed class PhysicsWorld
         {
             Array.Resize(ref _colliders, _count * 2);
             Array.Resize(ref _state, _count * 2);
+            Array.Resize(ref _candidates, _count * 2);
         }
         c.Slot = _count;
         _colliders[_count] = c;
         _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject, Transform = c.GameObject.Transform };
+        _candidates[_count] = default;
         _count++;
+        _slotsMoved = true;
     }
 
     // Swap-with-last keeps removal O(1) while garments and payouts come and go every few frames.
@@ -97,12 +126,18 @@ internal sealed class PhysicsWorld
         moved.Slot = slot;
         _colliders[last] = null!;
         _state[last] = default;
+        _candidates[slot] = default;
         c.Slot = -1;
+        // Remembered candidates and grid listings name slots, and one just changed hands.
+        _slotsMoved = true;
     }
 
     public void Step()
     {
         int n = _count;
+        int lastTriggerCount = _triggerCount;
+        bool volumesChanged = _slotsMoved;
+        _slotsMoved = false;
         _triggerCount = 0;
         float triggerExtent = 0f, bodyExtent = 0f;
         int bodies = 0;
@@ -141,8 +176,11 @@ internal sealed class PhysicsWorld
                 st.FromMin = st.ToMin;
                 st.FromMax = st.ToMax;
             }
-            st.SweepMin = Vector4.Min(st.FromMin, st.ToMin);
-            st.SweepMax = Vector4.Max(st.FromMax, st.ToMax);
+            var sweepMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sweepMax = Vector4.Max(st.FromMax, st.ToMax);
+            bool sameSweep = sweepMin == st.SweepMin && sweepMax == st.SweepMax;
+            st.SweepMin = sweepMin;
+            st.SweepMax = sweepMax;
             st.IsLive = true;
             st.HasPrevious = true;
             st.Prev0 = st.Cur0;
@@ -158,6 +196,7 @@ internal sealed class PhysicsWorld
             if (st.IsTrigger)
             {
                 if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
+                volumesChanged |= !sameSweep || _triggerCount >= lastTriggerCount || _triggers[_triggerCount] != i;
                 _triggers[_triggerCount++] = i;
                 triggerExtent += extent;
             }
@@ -171,7 +210,8 @@ internal sealed class PhysicsWorld
         _current.Clear();
         _inlinePairs = 0;
         _entryCount = 0;
-        if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f);
+        volumesChanged |= _triggerCount != lastTriggerCount;
+        if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f, volumesChanged);
         (_previous, _current) = (_current, _previous);
         _overlapsHeld = _inlinePairs;
         Deliver();
@@ -185,11 +225,45 @@ internal sealed class PhysicsWorld
         st.Size = c.Size;
     }
 
-    void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent)
+    void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent, bool volumesChanged)
     {
         var state = _state;
         float cell = MathF.Max(MathF.Max(meanTriggerExtent, meanBodyExtent), 1e-3f);
         if (!float.IsFinite(cell)) cell = 1e6f;
+        // The cell size only steers the speed, so a standing grid is kept until the sizes drift well away from it.
+        if (volumesChanged || !(cell <= _gridCell * 2f && cell * 2f >= _gridCell)) BuildGrid(cell);
+
+        var candidates = _candidates;
+        int epoch = _gridEpoch;
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref state[i];
+            if (!a.IsLive) continue;
+            ref var known = ref candidates[i];
+            if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, a.SweepMin, a.SweepMax))
+            {
+                var aMin = a.SweepMin;
+                var aMax = a.SweepMax;
+                for (int k = 0; k < known.Count; k++)
+                {
+                    int j = known.Slots[k];
+                    ref var b = ref state[j];
+                    if (Bounds.Overlap(aMin, aMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+                }
+            }
+            else Query(i, ref a, ref known);
+        }
+    }
+
+    void BuildGrid(float cell)
+    {
+        var state = _state;
+        _gridCell = cell;
+        if (++_gridEpoch == int.MaxValue)
+        {
+            Array.Clear(_candidates);
+            _gridEpoch = 1;
+        }
         float large = cell * LargeInCells;
         var areaMin = new Vector4(float.MaxValue);
         var areaMax = new Vector4(float.MinValue);
@@ -215,43 +289,51 @@ internal sealed class PhysicsWorld
             else _grid.Insert(j, sMin, sMax);
         }
         _grid.Build();
+    }
 
+    // Walks the grid around collider i's padded swept box: the volumes found are remembered for the frames to come,
+    // and those that meet the swept box itself are tested now.
+    void Query(int i, ref State a, ref Candidates known)
+    {
+        var aMin = a.SweepMin;
+        var aMax = a.SweepMax;
+        float pad = _gridCell * PaddingInCells;
+        var padding = new Vector4(pad, pad, pad, 0f);
+        var qMin = aMin - padding;
+        var qMax = aMax + padding;
+        known.Min = qMin;
+        known.Max = qMax;
+        known.Epoch = _gridEpoch;
+        known.Count = 0;
         var largeItems = _grid.Large;
+        bool inArea = _grid.Range(qMin, qMax, out int x0, out int x1, out int z0, out int z1);
+        if (!inArea && largeItems.Length == 0) return;
+        int mark = NextMark();
         var starts = _grid.Starts;
         var links = _grid.Links;
         int columns = _grid.Columns;
-        for (int i = 0; i < n; i++)
-        {
-            ref var a = ref state[i];
-            if (!a.IsLive) continue;
-            var aMin = a.SweepMin;
-            var aMax = a.SweepMax;
-            bool inArea = _grid.Range(aMin, aMax, out int x0, out int x1, out int z0, out int z1);
-            if (!inArea && largeItems.Length == 0) continue;
-            int mark = NextMark();
-            if (inArea)
-                for (int z = z0; z <= z1; z++)
-                {
-                    // The row's cells from x0 to x1 are one run of listings.
-                    int row = z * columns;
-                    int end = starts[row + x1 + 1];
-                    for (int e = starts[row + x0]; e < end; e++)
-                    {
-                        ref readonly var link = ref links[e];
-                        if (Bounds.Overlap(aMin, aMax, link.Min, link.Max)) Consider(i, ref a, link.Item, mark);
-                    }
-                }
-            for (int k = 0; k < largeItems.Length; k++)
+        if (inArea)
+            for (int z = z0; z <= z1; z++)
             {
-                int j = largeItems[k];
-                ref var b = ref state[j];
-                if (Bounds.Overlap(aMin, aMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j, mark);
+                // The row's cells from x0 to x1 are one run of listings.
+                int row = z * columns;
+                int end = starts[row + x1 + 1];
+                for (int e = starts[row + x0]; e < end; e++)
+                {
+                    ref readonly var link = ref links[e];
+                    if (Bounds.Overlap(qMin, qMax, link.Min, link.Max)) Found(i, ref a, ref known, link.Item, mark);
+                }
             }
+        for (int k = 0; k < largeItems.Length; k++)
+        {
+            int j = largeItems[k];
+            ref var b = ref _state[j];
+            if (Bounds.Overlap(qMin, qMax, b.SweepMin, b.SweepMax)) Found(i, ref a, ref known, j, mark);
         }
     }
 
-    // Narrow test of a pair whose swept boxes overlap.
-    void Consider(int i, ref State a, int j, int mark)
+    // A volume near collider i's query box: remembered (when there is room) and tested if it meets the swept box.
+    void Found(int i, ref State a, ref Candidates known, int j, int mark)
     {
         ref var b = ref _state[j];
         if (b.Mark == mark || i == j) return;
@@ -259,6 +341,15 @@ internal sealed class PhysicsWorld
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
         if (a.Owner == b.Owner) return;
+        if (known.Count < CachedCandidates) known.Slots[known.Count++] = j;
+        else known.Epoch = 0; // too many to remember: query again next frame
+        if (Bounds.Overlap(a.SweepMin, a.SweepMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+    }
+
+    // Narrow test of a pair whose swept boxes overlap.
+    void Consider(int i, ref State a, int j)
+    {
+        ref var b = ref _state[j];
         // Boxes that overlap at the end of the frame overlap during it; the swept test is for those that do not.
         if (!Bounds.Overlap(a.ToMin, a.ToMax, b.ToMin, b.ToMax)
             && !Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
