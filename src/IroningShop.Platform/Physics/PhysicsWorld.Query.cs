@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace IroningShop.Platform;
+
+internal sealed partial class PhysicsWorld
+{
+    void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent, bool volumesChanged)
+    {
+        var state = _state;
+        float cell = MathF.Max(MathF.Max(meanTriggerExtent, meanBodyExtent), 1e-3f);
+        if (!float.IsFinite(cell)) cell = 1e6f;
+        // The cell size only steers the speed, so a standing grid is kept until the sizes drift well away from it.
+        if (volumesChanged || !(cell <= _gridCell * 2f && cell * 2f >= _gridCell)) BuildGrid(cell);
+
+        var candidates = _candidates;
+        int epoch = _gridEpoch;
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref state[i];
+            if (!a.IsLive) continue;
+            ref var known = ref candidates[i];
+            if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, a.SweepMin, a.SweepMax))
+            {
+                var aMin = a.SweepMin;
+                var aMax = a.SweepMax;
+                for (int k = 0; k < known.Count; k++)
+                {
+                    int j = known.Slots[k];
+                    ref var b = ref state[j];
+                    if (Bounds.Overlap(aMin, aMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+                }
+            }
+            else Query(i, ref a, ref known);
+        }
+    }
+
+    void BuildGrid(float cell)
+    {
+        var state = _state;
+        _gridCell = cell;
+        if (++_gridEpoch == int.MaxValue)
+        {
+            Array.Clear(_candidates);
+            _gridEpoch = 1;
+        }
+        float large = cell * LargeInCells;
+        var areaMin = new Vector4(float.MaxValue);
+        var areaMax = new Vector4(float.MinValue);
+        for (int t = 0; t < _triggerCount; t++)
+        {
+            ref var st = ref state[_triggers[t]];
+            var sMin = st.SweepMin;
+            var sMax = st.SweepMax;
+            var e = sMax - sMin;
+            if (!(e.X <= large && e.Z <= large)) continue;
+            areaMin = Vector4.Min(areaMin, sMin);
+            areaMax = Vector4.Max(areaMax, sMax);
+        }
+        _grid.Reset(areaMin, areaMax, cell);
+        for (int t = 0; t < _triggerCount; t++)
+        {
+            int j = _triggers[t];
+            ref var st = ref state[j];
+            var sMin = st.SweepMin;
+            var sMax = st.SweepMax;
+            var e = sMax - sMin;
+            if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
+            else _grid.Insert(j, sMin, sMax);
+        }
+        _grid.Build();
+    }
+
+    // Walks the grid around collider i's padded swept box: the volumes found are remembered for the frames to come,
+    // and those that meet the swept box itself are tested now.
+    void Query(int i, ref State a, ref Candidates known)
+    {
+        var aMin = a.SweepMin;
+        var aMax = a.SweepMax;
+        float pad = _gridCell * PaddingInCells;
+        var padding = new Vector4(pad, pad, pad, 0f);
+        var qMin = aMin - padding;
+        var qMax = aMax + padding;
+        known.Min = qMin;
+        known.Max = qMax;
+        known.Epoch = _gridEpoch;
+        known.Count = 0;
+        var largeItems = _grid.Large;
+        bool inArea = _grid.Range(qMin, qMax, out int x0, out int x1, out int z0, out int z1);
+        if (!inArea && largeItems.Length == 0) return;
+        int mark = NextMark();
+        var starts = _grid.Starts;
+        var links = _grid.Links;
+        int columns = _grid.Columns;
+        if (inArea)
+            for (int z = z0; z <= z1; z++)
+            {
+                // The row's cells from x0 to x1 are one run of listings.
+                int row = z * columns;
+                int end = starts[row + x1 + 1];
+                for (int e = starts[row + x0]; e < end; e++)
+                {
+                    ref readonly var link = ref links[e];
+                    if (Bounds.Overlap(qMin, qMax, link.Min, link.Max)) Found(i, ref a, ref known, link.Item, mark);
+                }
+            }
+        for (int k = 0; k < largeItems.Length; k++)
+        {
+            int j = largeItems[k];
+            ref var b = ref _state[j];
+            if (Bounds.Overlap(qMin, qMax, b.SweepMin, b.SweepMax)) Found(i, ref a, ref known, j, mark);
+        }
+    }
+
+    // A volume near collider i's query box: remembered (when there is room) and tested if it meets the swept box.
+    void Found(int i, ref State a, ref Candidates known, int j, int mark)
+    {
+        ref var b = ref _state[j];
+        if (b.Mark == mark || i == j) return;
+        b.Mark = mark;
+        // A pair of two volumes is seen from both sides; take it from the lower slot only.
+        if (a.IsTrigger && j < i) return;
+        if (a.Owner == b.Owner) return;
+        if (known.Count < CachedCandidates) known.Slots[known.Count++] = j;
+        else known.Epoch = 0; // too many to remember: query again next frame
+        if (Bounds.Overlap(a.SweepMin, a.SweepMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+    }
+
+    // Narrow test of a pair whose swept boxes overlap.
+    void Consider(int i, ref State a, int j)
+    {
+        ref var b = ref _state[j];
+        // Boxes that overlap at the end of the frame overlap during it; the swept test is for those that do not.
+        if (!Bounds.Overlap(a.ToMin, a.ToMax, b.ToMin, b.ToMax)
+            && !Bounds.SweptOverlap(a.FromMin, a.FromMax, a.ToMin, a.ToMax, b.FromMin, b.FromMax, b.ToMin, b.ToMax)) return;
+        if (!Record(ref a, ref b) || WasOverlapping(ref a, ref b)) return;
+        AddEntry(i, j);
+    }
+}
