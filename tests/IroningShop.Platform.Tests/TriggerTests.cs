@@ -355,11 +355,14 @@ public class TriggerTests
         Assert.Equal(2, log.Entries.Count); // the point and the huge box, once each
     }
 
-    [Fact]
-    public void MovingCrowdMatchesAPairByPairReference()
+    // Still volumes let bodies reuse what their last query found across many frames; drifting ones force fresh queries.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MovingCrowdMatchesAPairByPairReference(bool volumesDrift)
     {
-        // Bodies wander (some fast), volumes drift, colliders switch off and on; every frame the entries must be exactly
-        // the pairs whose swept boxes meet now but did not in the frame before.
+        // Bodies wander (some fast), volumes may drift, colliders switch off and on; every frame the entries must be
+        // exactly the pairs whose swept boxes meet now but did not in the frame before.
         var scene = NewScene();
         var rng = new Random(11);
         var bodies = new List<(BoxCollider C, Recorder Log)>();
@@ -387,7 +390,7 @@ public class TriggerTests
                 else c.Transform.Position += new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() * 2 - 1) * 3f;
             }
             foreach (var v in volumes)
-                if (rng.NextDouble() < 0.1) v.Transform.Position += new Vector3(rng.Next(-5, 5), 0, rng.Next(-5, 5));
+                if (volumesDrift && rng.NextDouble() < 0.1) v.Transform.Position += new Vector3(rng.Next(-5, 5), 0, rng.Next(-5, 5));
             foreach (var (_, log) in bodies) log.Entries.Clear();
             scene.Step(Dt);
 
