@@ -5,17 +5,47 @@ namespace IroningShop.Platform;
 /// <summary>A box in its object's space (centre and size). A trigger volume reports overlaps instead of blocking.</summary>
 public sealed class BoxCollider : Component
 {
-    /// <summary>Centre of the box in the object's space.</summary>
-    public Vector3 Center;
-
-    /// <summary>Full size of the box in the object's space.</summary>
-    public Vector3 Size = Vector3.One;
-
-    /// <summary>True for a trigger volume.</summary>
-    public bool IsTrigger;
+    // Trigger detection keeps its own copy of these and hears of each change, so it need not read them every frame.
+    Vector3 _center;
+    Vector3 _size = Vector3.One;
+    bool _isTrigger;
 
     // Slot in the physics world; set when the collider joins, so a value copied from a template does not leak.
     internal int Slot = -1;
+
+    /// <summary>Centre of the box in the object's space; a change counts from the next trigger detection.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            if (Slot >= 0) Scene.Physics.BoxChanged(this);
+        }
+    }
+
+    /// <summary>Full size of the box in the object's space; a change counts from the next trigger detection.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            if (Slot >= 0) Scene.Physics.BoxChanged(this);
+        }
+    }
+
+    /// <summary>True for a trigger volume; a change counts from the next trigger detection.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Slot >= 0) Scene.Physics.FlagsChanged(this);
+        }
+    }
 
     /// <summary>The collider's axis-aligned bounds in world space at its object's current placement.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds
@@ -30,4 +60,9 @@ public sealed class BoxCollider : Component
     internal override void OnAttached() => Scene.Physics.Add(this);
 
     internal override void OnDetached() => Scene.Physics.Remove(this);
+
+    internal override void OnEnabledChanged()
+    {
+        if (Slot >= 0) Scene.Physics.FlagsChanged(this);
+    }
 }

@@ -4,34 +4,48 @@ namespace IroningShop.Platform;
 
 internal sealed partial class PhysicsWorld
 {
-    void FindOverlaps(int n, float meanTriggerExtent, float meanBodyExtent, bool volumesChanged)
+    // The walk over the colliders in slot order: each live body is measured and tested against the volumes near it,
+    // each live volume (measured already) against the volumes after it.
+    void FindOverlaps(float meanTriggerExtent, bool volumesChanged)
     {
-        var state = _state;
-        float cell = MathF.Max(MathF.Max(meanTriggerExtent, meanBodyExtent), 1e-3f);
+        float cell = MathF.Max(MathF.Max(meanTriggerExtent, _meanBodyExtent), 1e-3f);
         if (!float.IsFinite(cell)) cell = 1e6f;
         // The cell size only steers the speed, so a standing grid is kept until the sizes drift well away from it.
         if (volumesChanged || !(cell <= _gridCell * 2f && cell * 2f >= _gridCell)) BuildGrid(cell);
 
+        var state = _state;
         var candidates = _candidates;
         int epoch = _gridEpoch;
+        int n = _count;
+        float bodyExtent = 0f;
+        int bodies = 0;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref state[i];
             if (!a.IsLive) continue;
-            ref var known = ref candidates[i];
-            if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, a.SweepMin, a.SweepMax))
+            if (!a.IsTrigger) Advance(ref a);
+            var sweepMin = Vector4.Min(a.FromMin, a.ToMin);
+            var sweepMax = Vector4.Max(a.FromMax, a.ToMax);
+            if (!a.IsTrigger)
             {
-                var aMin = a.SweepMin;
-                var aMax = a.SweepMax;
+                var e = sweepMax - sweepMin;
+                bodyExtent += MathF.Max(e.X, e.Z);
+                bodies++;
+            }
+            ref var known = ref candidates[i];
+            if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, sweepMin, sweepMax))
+            {
                 for (int k = 0; k < known.Count; k++)
                 {
                     int j = known.Slots[k];
                     ref var b = ref state[j];
-                    if (Bounds.Overlap(aMin, aMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+                    if (Bounds.Overlap(sweepMin, sweepMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax)))
+                        Consider(i, ref a, j);
                 }
             }
-            else Query(i, ref a, ref known);
+            else Query(i, ref a, ref known, sweepMin, sweepMax);
         }
+        _meanBodyExtent = bodies > 0 ? bodyExtent / bodies : 0f;
     }
 
     void BuildGrid(float cell)
@@ -46,11 +60,13 @@ internal sealed partial class PhysicsWorld
         float large = cell * LargeInCells;
         var areaMin = new Vector4(float.MaxValue);
         var areaMax = new Vector4(float.MinValue);
+        var built = _builtSweeps;
         for (int t = 0; t < _triggerCount; t++)
         {
             ref var st = ref state[_triggers[t]];
-            var sMin = st.SweepMin;
-            var sMax = st.SweepMax;
+            var sMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            built[t] = new Box { Min = sMin, Max = sMax };
             var e = sMax - sMin;
             if (!(e.X <= large && e.Z <= large)) continue;
             areaMin = Vector4.Min(areaMin, sMin);
@@ -59,23 +75,18 @@ internal sealed partial class PhysicsWorld
         _grid.Reset(areaMin, areaMax, cell);
         for (int t = 0; t < _triggerCount; t++)
         {
-            int j = _triggers[t];
-            ref var st = ref state[j];
-            var sMin = st.SweepMin;
-            var sMax = st.SweepMax;
-            var e = sMax - sMin;
-            if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(j);
-            else _grid.Insert(j, sMin, sMax);
+            ref readonly var sweep = ref built[t];
+            var e = sweep.Max - sweep.Min;
+            if (!(e.X <= large && e.Z <= large)) _grid.AddLarge(_triggers[t]);
+            else _grid.Insert(_triggers[t], sweep.Min, sweep.Max);
         }
         _grid.Build();
     }
 
     // Walks the grid around collider i's padded swept box: the volumes found are remembered for the frames to come,
     // and those that meet the swept box itself are tested now.
-    void Query(int i, ref State a, ref Candidates known)
+    void Query(int i, ref State a, ref Candidates known, Vector4 aMin, Vector4 aMax)
     {
-        var aMin = a.SweepMin;
-        var aMax = a.SweepMax;
         float pad = _gridCell * PaddingInCells;
         var padding = new Vector4(pad, pad, pad, 0f);
         var qMin = aMin - padding;
@@ -100,29 +111,34 @@ internal sealed partial class PhysicsWorld
                 for (int e = starts[row + x0]; e < end; e++)
                 {
                     ref readonly var link = ref links[e];
-                    if (Bounds.Overlap(qMin, qMax, link.Min, link.Max)) Found(i, ref a, ref known, link.Item, mark);
+                    if (Bounds.Overlap(qMin, qMax, link.Min, link.Max))
+                        Found(i, ref a, ref known, link.Item, link.Min, link.Max, mark, aMin, aMax);
                 }
             }
+        var built = _builtSweeps;
         for (int k = 0; k < largeItems.Length; k++)
         {
             int j = largeItems[k];
             ref var b = ref _state[j];
-            if (Bounds.Overlap(qMin, qMax, b.SweepMin, b.SweepMax)) Found(i, ref a, ref known, j, mark);
+            var bMin = Vector4.Min(b.FromMin, b.ToMin);
+            var bMax = Vector4.Max(b.FromMax, b.ToMax);
+            if (Bounds.Overlap(qMin, qMax, bMin, bMax)) Found(i, ref a, ref known, j, bMin, bMax, mark, aMin, aMax);
         }
     }
 
     // A volume near collider i's query box: remembered (when there is room) and tested if it meets the swept box.
-    void Found(int i, ref State a, ref Candidates known, int j, int mark)
+    void Found(int i, ref State a, ref Candidates known, int j, in Vector4 bMin, in Vector4 bMax, int mark,
+        in Vector4 aMin, in Vector4 aMax)
     {
-        ref var b = ref _state[j];
-        if (b.Mark == mark || i == j) return;
-        b.Mark = mark;
+        if (_marks[j] == mark || i == j) return;
+        _marks[j] = mark;
         // A pair of two volumes is seen from both sides; take it from the lower slot only.
         if (a.IsTrigger && j < i) return;
-        if (a.Owner == b.Owner) return;
+        ref var b = ref _state[j];
+        if (a.Transform == b.Transform) return; // the same object
         if (known.Count < CachedCandidates) known.Slots[known.Count++] = j;
         else known.Epoch = 0; // too many to remember: query again next frame
-        if (Bounds.Overlap(a.SweepMin, a.SweepMax, b.SweepMin, b.SweepMax)) Consider(i, ref a, j);
+        if (Bounds.Overlap(aMin, aMax, bMin, bMax)) Consider(i, ref a, j);
     }
 
     // Narrow test of a pair whose swept boxes overlap.

@@ -13,6 +13,12 @@ namespace IroningShop.Platform;
 /// while it stands, a body that stays inside the padded box it last queried with reuses the volumes that query found
 /// instead of walking the grid again.
 /// </summary>
+/// <remarks>
+/// A frame takes three passes. Which colliders take part, and which of them are volumes, is worked out again only
+/// when something it depends on changed (the scene's hierarchy, a destroy, a collider's flags, the set of colliders).
+/// The volumes are measured next, so the grid is known to stand or is rebuilt before any body looks at it. Last, one
+/// walk over the colliders in slot order measures each body and tests it against the volumes near it.
+/// </remarks>
 internal sealed partial class PhysicsWorld
 {
     /// <summary>A volume wider than this many cells goes on the grid's side list.</summary>
@@ -20,28 +26,38 @@ internal sealed partial class PhysicsWorld
 
     readonly record struct Entry(BoxCollider A, BoxCollider B);
 
-    // What the pair tests read about one collider, side by side in memory; moves with the collider's slot.
+    // What the frame's walk reads and writes about one collider, side by side in memory; moves with the slot.
     struct State
     {
         public Vector4 FromMin, FromMax, ToMin, ToMax;
-        // The box swept over the frame: from the previous bounds to the current ones.
-        public Vector4 SweepMin, SweepMax;
-        public GameObject Owner; // fixed for the collider's life
-        public Transform Transform; // the owner's, kept here to spare a hop
-        // What the current bounds were computed from: while neither the placement nor the box changed, they still hold.
+        public Transform Transform; // the owner's, fixed for the collider's life
+        // The box in the object's space, copied from the collider whenever it changes there.
         public Vector3 Center, Size;
+        // The transform version the current bounds were measured at.
         public int Version;
         public int Uid;
-        public int Mark;
-        // Whether the owner is live (not being destroyed, active in the hierarchy), as of OwnerStamp.
-        public int OwnerStamp;
-        public bool OwnerLive;
-        public bool IsLive, IsTrigger, HasPrevious;
         // A body keeps the volumes it overlaps here, this frame's and last frame's (the first two of each), so the
         // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets.
         public int Cur0, Cur1, Prev0, Prev1;
         public byte CurCount, PrevCount;
-        public bool CurOverflow, PrevOverflow, WasTrigger;
+        public bool CurOverflow, PrevOverflow;
+        public bool IsLive, IsTrigger, WasTrigger;
+        // The box changed since the bounds were measured.
+        public bool BoxChanged;
+    }
+
+    // What only the membership pass looks at.
+    struct Membership
+    {
+        public GameObject Owner; // fixed for the collider's life
+        // Whether the owner is live (not being destroyed, active in the hierarchy), as of OwnerStamp.
+        public int OwnerStamp;
+        public bool OwnerLive;
+    }
+
+    struct Box
+    {
+        public Vector4 Min, Max;
     }
 
     const int InlinePairs = 2;
@@ -67,17 +83,24 @@ internal sealed partial class PhysicsWorld
 
     BoxCollider[] _colliders = new BoxCollider[64];
     State[] _state = new State[64];
+    Membership[] _members = new Membership[64];
     Candidates[] _candidates = new Candidates[64];
+    int[] _marks = new int[64];
     int _count;
     int _nextUid = 1;
     int _queryMark;
 
+    // The live volumes' slots in slot order, and the swept bounds each had when the grid was built.
     int[] _triggers = new int[16];
+    Box[] _builtSweeps = new Box[16];
     int _triggerCount;
     // The grid stands while the volumes it holds keep their slots and swept bounds; each rebuild opens a new epoch.
     int _gridEpoch;
     float _gridCell;
-    bool _slotsMoved = true;
+    // Set when a collider joined, left or moved to another slot, or changed its enabled or trigger flag.
+    bool _membersChanged = true;
+    // The mean extent of the bodies' swept bounds, from the last walk; it only steers the grid's cell size.
+    float _meanBodyExtent;
     readonly TriggerGrid _grid = new();
     PairSet _previous = new();
     PairSet _current = new();
@@ -104,125 +127,184 @@ internal sealed partial class PhysicsWorld
         {
             Array.Resize(ref _colliders, _count * 2);
             Array.Resize(ref _state, _count * 2);
+            Array.Resize(ref _members, _count * 2);
             Array.Resize(ref _candidates, _count * 2);
+            Array.Resize(ref _marks, _count * 2);
         }
         c.Slot = _count;
         _colliders[_count] = c;
-        _state[_count] = new State { Uid = _nextUid++, Owner = c.GameObject, Transform = c.GameObject.Transform };
+        // The box is read here rather than when the collider was made: a copy gets its fields before it joins.
+        _state[_count] = new State
+        {
+            Uid = _nextUid++, Transform = c.GameObject.Transform, Center = c.Center, Size = c.Size, IsTrigger = c.IsTrigger,
+        };
+        _members[_count] = new Membership { Owner = c.GameObject };
         _candidates[_count] = default;
+        _marks[_count] = 0;
         _count++;
-        _slotsMoved = true;
+        _membersChanged = true;
     }
 
     // Swap-with-last keeps removal O(1) while garments and payouts come and go every few frames.
     public void Remove(BoxCollider c)
     {
         int slot = c.Slot;
-        if ((uint)slot >= (uint)_count || _colliders[slot] != c) return;
+        if (!Registered(c)) return;
         int last = --_count;
         var moved = _colliders[last];
         _colliders[slot] = moved;
         _state[slot] = _state[last];
+        _members[slot] = _members[last];
+        _marks[slot] = _marks[last];
         moved.Slot = slot;
         _colliders[last] = null!;
         _state[last] = default;
+        _members[last] = default;
         _candidates[slot] = default;
+        _candidates[last] = default;
         c.Slot = -1;
         // Remembered candidates and grid listings name slots, and one just changed hands.
-        _slotsMoved = true;
+        _membersChanged = true;
     }
+
+    /// <summary>Takes note of a collider's new centre or size.</summary>
+    public void BoxChanged(BoxCollider c)
+    {
+        if (!Registered(c)) return;
+        ref var st = ref _state[c.Slot];
+        st.Center = c.Center;
+        st.Size = c.Size;
+        st.BoxChanged = true;
+    }
+
+    /// <summary>Takes note that a collider's enabled or trigger flag changed.</summary>
+    public void FlagsChanged(BoxCollider c)
+    {
+        if (Registered(c)) _membersChanged = true;
+    }
+
+    // A collider copied from a template carries the template's slot until it joins itself.
+    bool Registered(BoxCollider c) => (uint)c.Slot < (uint)_count && _colliders[c.Slot] == c;
 
     public void Step()
     {
-        int n = _count;
-        int lastTriggerCount = _triggerCount;
-        bool volumesChanged = _slotsMoved;
-        _slotsMoved = false;
-        _triggerCount = 0;
-        float triggerExtent = 0f, bodyExtent = 0f;
-        int bodies = 0;
-        var state = _state;
-        var colliders = _colliders;
+        bool volumesChanged = false;
         int stamp = OwnerStamp();
-        for (int i = 0; i < n; i++)
-        {
-            var c = colliders[i];
-            ref var st = ref state[i];
-            if (st.OwnerStamp != stamp)
-            {
-                var owner = st.Owner;
-                st.OwnerLive = !owner.IsDestroyRequested && owner.ActiveInHierarchy;
-                st.OwnerStamp = stamp;
-            }
-            if (!c.Enabled || !st.OwnerLive)
-            {
-                st.IsLive = false;
-                st.HasPrevious = false;
-                st.CurCount = st.PrevCount = 0;
-                st.CurOverflow = st.PrevOverflow = false;
-                continue;
-            }
-            var t = st.Transform;
-            if (st.HasPrevious)
-            {
-                st.FromMin = st.ToMin;
-                st.FromMax = st.ToMax;
-                // A still volume keeps last frame's bounds rather than computing them again.
-                if (t.Version != st.Version || c.Center != st.Center || c.Size != st.Size) Measure(c, ref st);
-            }
-            else
-            {
-                Measure(c, ref st);
-                st.FromMin = st.ToMin;
-                st.FromMax = st.ToMax;
-            }
-            var sweepMin = Vector4.Min(st.FromMin, st.ToMin);
-            var sweepMax = Vector4.Max(st.FromMax, st.ToMax);
-            bool sameSweep = sweepMin == st.SweepMin && sweepMax == st.SweepMax;
-            st.SweepMin = sweepMin;
-            st.SweepMax = sweepMax;
-            st.IsLive = true;
-            st.HasPrevious = true;
-            st.Prev0 = st.Cur0;
-            st.Prev1 = st.Cur1;
-            st.PrevCount = st.CurCount;
-            st.PrevOverflow = st.CurOverflow;
-            st.CurCount = 0;
-            st.CurOverflow = false;
-            st.WasTrigger = st.IsTrigger;
-            st.IsTrigger = c.IsTrigger;
-            var e = st.SweepMax - st.SweepMin;
-            float extent = MathF.Max(e.X, e.Z);
-            if (st.IsTrigger)
-            {
-                if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
-                volumesChanged |= !sameSweep || _triggerCount >= lastTriggerCount || _triggers[_triggerCount] != i;
-                _triggers[_triggerCount++] = i;
-                triggerExtent += extent;
-            }
-            else
-            {
-                bodyExtent += extent;
-                bodies++;
-            }
-        }
+        if (_membersChanged || stamp != _membersStamp) volumesChanged = SortMembers(stamp);
+        volumesChanged |= MeasureVolumes(out float meanTriggerExtent);
 
         _current.Clear();
         _inlinePairs = 0;
         _entryCount = 0;
-        volumesChanged |= _triggerCount != lastTriggerCount;
-        if (_triggerCount > 0) FindOverlaps(n, triggerExtent / _triggerCount, bodies > 0 ? bodyExtent / bodies : 0f, volumesChanged);
+        if (_triggerCount > 0) FindOverlaps(meanTriggerExtent, volumesChanged);
         (_previous, _current) = (_current, _previous);
         _overlapsHeld = _inlinePairs;
         Deliver();
     }
 
-    static void Measure(BoxCollider c, ref State st)
+    // The owner stamp the membership was last worked out under.
+    int _membersStamp;
+
+    // Works out which colliders take part in this frame and lists the volumes among them; true when that list
+    // changed. A collider that joins is measured here and not swept, as it was nowhere in the frame before.
+    bool SortMembers(int stamp)
     {
-        Bounds.Of(st.Transform.World, c.Center, c.Size, out st.ToMin, out st.ToMax);
-        st.Version = st.Transform.Version;
-        st.Center = c.Center;
-        st.Size = c.Size;
+        _membersChanged = false;
+        _membersStamp = stamp;
+        int n = _count;
+        int lastTriggerCount = _triggerCount;
+        bool changed = false;
+        _triggerCount = 0;
+        var state = _state;
+        var members = _members;
+        var colliders = _colliders;
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            ref var st = ref state[i];
+            ref var m = ref members[i];
+            if (m.OwnerStamp != stamp)
+            {
+                var owner = m.Owner;
+                m.OwnerLive = !owner.IsDestroyRequested && owner.ActiveInHierarchy;
+                m.OwnerStamp = stamp;
+            }
+            if (!c.Enabled || !m.OwnerLive)
+            {
+                st.IsLive = false;
+                st.CurCount = st.PrevCount = 0;
+                st.CurOverflow = st.PrevOverflow = false;
+                continue;
+            }
+            st.WasTrigger = st.IsTrigger;
+            st.IsTrigger = c.IsTrigger;
+            // The walk reads the flag of the frame before as well, so a change is seen through one more sorting.
+            if (st.WasTrigger != st.IsTrigger) _membersChanged = true;
+            if (!st.IsLive)
+            {
+                Measure(ref st);
+                st.FromMin = st.ToMin;
+                st.FromMax = st.ToMax;
+                st.IsLive = true;
+            }
+            if (st.IsTrigger)
+            {
+                if (_triggerCount == _triggers.Length)
+                {
+                    Array.Resize(ref _triggers, _triggers.Length * 2);
+                    Array.Resize(ref _builtSweeps, _triggers.Length);
+                }
+                changed |= _triggerCount >= lastTriggerCount || _triggers[_triggerCount] != i;
+                _triggers[_triggerCount++] = i;
+            }
+        }
+        return changed || _triggerCount != lastTriggerCount;
+    }
+
+    // Brings the volumes' bounds to this frame; true when one of them is swept over other bounds than the grid holds.
+    bool MeasureVolumes(out float meanExtent)
+    {
+        var state = _state;
+        var built = _builtSweeps;
+        bool changed = false;
+        float extent = 0f;
+        for (int k = 0; k < _triggerCount; k++)
+        {
+            ref var st = ref state[_triggers[k]];
+            Advance(ref st);
+            var sweepMin = Vector4.Min(st.FromMin, st.ToMin);
+            var sweepMax = Vector4.Max(st.FromMax, st.ToMax);
+            changed |= sweepMin != built[k].Min || sweepMax != built[k].Max;
+            var e = sweepMax - sweepMin;
+            extent += MathF.Max(e.X, e.Z);
+        }
+        meanExtent = _triggerCount > 0 ? extent / _triggerCount : 0f;
+        return changed;
+    }
+
+    // Last frame's bounds become the start of this frame's sweep, and last frame's pairs the ones to compare with; a
+    // still collider keeps its bounds rather than measuring them again. A body's pairs are only read in its own turn
+    // of the walk, but a volume's may be read in any body's, so volumes advance before the walk.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Advance(ref State st)
+    {
+        st.Prev0 = st.Cur0;
+        st.Prev1 = st.Cur1;
+        st.PrevCount = st.CurCount;
+        st.PrevOverflow = st.CurOverflow;
+        st.CurCount = 0;
+        st.CurOverflow = false;
+        st.FromMin = st.ToMin;
+        st.FromMax = st.ToMax;
+        if (st.Transform.Version != st.Version || st.BoxChanged) Measure(ref st);
+    }
+
+    static void Measure(ref State st)
+    {
+        var t = st.Transform;
+        Bounds.Of(t.World, st.Center, st.Size, out st.ToMin, out st.ToMax);
+        st.Version = t.Version;
+        st.BoxChanged = false;
     }
 
     // The stamp under which cached owner liveness is valid; a new one whenever the scene's versions moved. Never 0, the
@@ -235,7 +317,7 @@ internal sealed partial class PhysicsWorld
         _seenDestroys = destroys;
         if (_ownerStamp == int.MaxValue)
         {
-            for (int i = 0; i < _state.Length; i++) _state[i].OwnerStamp = 0;
+            for (int i = 0; i < _members.Length; i++) _members[i].OwnerStamp = 0;
             _ownerStamp = 0;
         }
         return ++_ownerStamp;
@@ -245,7 +327,7 @@ internal sealed partial class PhysicsWorld
     {
         if (_queryMark == int.MaxValue)
         {
-            for (int i = 0; i < _state.Length; i++) _state[i].Mark = 0;
+            Array.Clear(_marks);
             _queryMark = 0;
         }
         return ++_queryMark;
