@@ -19,17 +19,52 @@ internal static class Bounds
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Of(in Matrix4x4 m, Vector3 ctr, Vector3 size, out Vector4 min, out Vector4 max)
     {
+        Offsets(m, ctr, size, out var lower, out var upper);
+        Place(lower, upper, m, out min, out max);
+    }
+
+    /// <summary>
+    /// The world bounds of a box less the object's world position: they depend only on the matrix's rotation and
+    /// scale, so while those hold, an object that moves needs only <see cref="Place"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Offsets(in Matrix4x4 m, Vector3 ctr, Vector3 size, out Vector4 lower, out Vector4 upper)
+    {
         var r1 = m.X;
         var r2 = m.Y;
         var r3 = m.Z;
-        var r4 = m.W;
         var h = size * 0.5f;
-        var centre = r1 * ctr.X + r2 * ctr.Y + r3 * ctr.Z + r4;
+        var centre = r1 * ctr.X + r2 * ctr.Y + r3 * ctr.Z;
         var extent = Vector4.Abs(r1) * MathF.Abs(h.X) + Vector4.Abs(r2) * MathF.Abs(h.Y) + Vector4.Abs(r3) * MathF.Abs(h.Z);
-        // W cleared in the register: a separate narrow store would stall the wide reads that follow.
-        min = (centre - extent).AsVector128().WithElement(3, 0f).AsVector4();
-        max = (centre + extent).AsVector128().WithElement(3, 0f).AsVector4();
+        lower = centre - extent;
+        upper = centre + extent;
     }
+
+    /// <summary>World bounds from <see cref="Offsets"/> and the object's world position (the matrix's last row).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Place(in Vector4 lower, in Vector4 upper, in Matrix4x4 m, out Vector4 min, out Vector4 max)
+    {
+        var position = m.W;
+        // W cleared in the register: a separate narrow store would stall the wide reads that follow.
+        min = (lower + position).AsVector128().WithElement(3, 0f).AsVector4();
+        max = (upper + position).AsVector128().WithElement(3, 0f).AsVector4();
+    }
+
+    /// <summary>
+    /// The box covering boxes A and B, in single instructions. A lane that is NaN in B stays NaN; one that is NaN only
+    /// in A may not (it depends on the processor), so callers keep A free of NaN where B is not.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Union(in Vector4 aMin, in Vector4 aMax, in Vector4 bMin, in Vector4 bMax, out Vector4 min, out Vector4 max)
+    {
+        min = Vector128.MinNative(aMin.AsVector128(), bMin.AsVector128()).AsVector4();
+        max = Vector128.MaxNative(aMax.AsVector128(), bMax.AsVector128()).AsVector4();
+    }
+
+    /// <summary>True when no coordinate of the box is NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsNumber(in Vector4 min, in Vector4 max) =>
+        Vector128.EqualsAll(min.AsVector128(), min.AsVector128()) && Vector128.EqualsAll(max.AsVector128(), max.AsVector128());
 
     /// <summary>True when two boxes touch or overlap (touching faces count).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -17,21 +17,12 @@ internal sealed partial class PhysicsWorld
         var candidates = _candidates;
         int epoch = _gridEpoch;
         int n = _count;
-        float bodyExtent = 0f;
-        int bodies = 0;
         for (int i = 0; i < n; i++)
         {
             ref var a = ref state[i];
             if (!a.IsLive) continue;
-            if (!a.IsTrigger) Advance(ref a);
-            var sweepMin = Vector4.Min(a.FromMin, a.ToMin);
-            var sweepMax = Vector4.Max(a.FromMax, a.ToMax);
-            if (!a.IsTrigger)
-            {
-                var e = sweepMax - sweepMin;
-                bodyExtent += MathF.Max(e.X, e.Z);
-                bodies++;
-            }
+            if (!a.IsTrigger) Advance(i, ref a);
+            Bounds.Union(a.FromMin, a.FromMax, a.ToMin, a.ToMax, out var sweepMin, out var sweepMax);
             ref var known = ref candidates[i];
             if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, sweepMin, sweepMax))
             {
@@ -39,13 +30,12 @@ internal sealed partial class PhysicsWorld
                 {
                     int j = known.Slots[k];
                     ref var b = ref state[j];
-                    if (Bounds.Overlap(sweepMin, sweepMax, Vector4.Min(b.FromMin, b.ToMin), Vector4.Max(b.FromMax, b.ToMax)))
-                        Consider(i, ref a, j);
+                    Bounds.Union(b.FromMin, b.FromMax, b.ToMin, b.ToMax, out var bMin, out var bMax);
+                    if (Bounds.Overlap(sweepMin, sweepMax, bMin, bMax)) Consider(i, ref a, j);
                 }
             }
             else Query(i, ref a, ref known, sweepMin, sweepMax);
         }
-        _meanBodyExtent = bodies > 0 ? bodyExtent / bodies : 0f;
     }
 
     void BuildGrid(float cell)
@@ -64,8 +54,7 @@ internal sealed partial class PhysicsWorld
         for (int t = 0; t < _triggerCount; t++)
         {
             ref var st = ref state[_triggers[t]];
-            var sMin = Vector4.Min(st.FromMin, st.ToMin);
-            var sMax = Vector4.Max(st.FromMax, st.ToMax);
+            Bounds.Union(st.FromMin, st.FromMax, st.ToMin, st.ToMax, out var sMin, out var sMax);
             built[t] = new Box { Min = sMin, Max = sMax };
             var e = sMax - sMin;
             if (!(e.X <= large && e.Z <= large)) continue;
@@ -120,8 +109,7 @@ internal sealed partial class PhysicsWorld
         {
             int j = largeItems[k];
             ref var b = ref _state[j];
-            var bMin = Vector4.Min(b.FromMin, b.ToMin);
-            var bMax = Vector4.Max(b.FromMax, b.ToMax);
+            Bounds.Union(b.FromMin, b.FromMax, b.ToMin, b.ToMax, out var bMin, out var bMax);
             if (Bounds.Overlap(qMin, qMax, bMin, bMax)) Found(i, ref a, ref known, j, bMin, bMax, mark, aMin, aMax);
         }
     }

@@ -30,11 +30,12 @@ internal sealed partial class PhysicsWorld
     struct State
     {
         public Vector4 FromMin, FromMax, ToMin, ToMax;
+        // The bounds less the world position, as of the transform's LinearVersion: a body that only moves is
+        // measured by adding its new position.
+        public Vector4 LowerOffset, UpperOffset;
         public Transform Transform; // the owner's, fixed for the collider's life
-        // The box in the object's space, copied from the collider whenever it changes there.
-        public Vector3 Center, Size;
-        // The transform version the current bounds were measured at.
-        public int Version;
+        // The transform versions the current bounds and offsets were measured at.
+        public int Version, LinearVersion;
         public int Uid;
         // A body keeps the volumes it overlaps here, this frame's and last frame's (the first two of each), so the
         // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets.
@@ -42,14 +43,16 @@ internal sealed partial class PhysicsWorld
         public byte CurCount, PrevCount;
         public bool CurOverflow, PrevOverflow;
         public bool IsLive, IsTrigger, WasTrigger;
-        // The box changed since the bounds were measured.
+        // The box changed since the offsets were measured.
         public bool BoxChanged;
     }
 
-    // What only the membership pass looks at.
+    // What is looked at only when the membership may have changed or a box must be measured in full.
     struct Membership
     {
         public GameObject Owner; // fixed for the collider's life
+        // The box in the object's space, copied from the collider whenever it changes there.
+        public Vector3 Center, Size;
         // Whether the owner is live (not being destroyed, active in the hierarchy), as of OwnerStamp.
         public int OwnerStamp;
         public bool OwnerLive;
@@ -99,7 +102,8 @@ internal sealed partial class PhysicsWorld
     float _gridCell;
     // Set when a collider joined, left or moved to another slot, or changed its enabled or trigger flag.
     bool _membersChanged = true;
-    // The mean extent of the bodies' swept bounds, from the last walk; it only steers the grid's cell size.
+    // The mean extent of the bodies' bounds when the membership was last worked out; it only steers the grid's cell
+    // size, so it need not follow every frame.
     float _meanBodyExtent;
     readonly TriggerGrid _grid = new();
     PairSet _previous = new();
@@ -136,9 +140,9 @@ internal sealed partial class PhysicsWorld
         // The box is read here rather than when the collider was made: a copy gets its fields before it joins.
         _state[_count] = new State
         {
-            Uid = _nextUid++, Transform = c.GameObject.Transform, Center = c.Center, Size = c.Size, IsTrigger = c.IsTrigger,
+            Uid = _nextUid++, Transform = c.GameObject.Transform, IsTrigger = c.IsTrigger, BoxChanged = true,
         };
-        _members[_count] = new Membership { Owner = c.GameObject };
+        _members[_count] = new Membership { Owner = c.GameObject, Center = c.Center, Size = c.Size };
         _candidates[_count] = default;
         _marks[_count] = 0;
         _count++;
@@ -171,10 +175,10 @@ internal sealed partial class PhysicsWorld
     public void BoxChanged(BoxCollider c)
     {
         if (!Registered(c)) return;
-        ref var st = ref _state[c.Slot];
-        st.Center = c.Center;
-        st.Size = c.Size;
-        st.BoxChanged = true;
+        ref var m = ref _members[c.Slot];
+        m.Center = c.Center;
+        m.Size = c.Size;
+        _state[c.Slot].BoxChanged = true;
     }
 
     /// <summary>Takes note that a collider's enabled or trigger flag changed.</summary>
@@ -215,6 +219,8 @@ internal sealed partial class PhysicsWorld
         int lastTriggerCount = _triggerCount;
         bool changed = false;
         _triggerCount = 0;
+        float bodyExtent = 0f;
+        int bodies = 0;
         var state = _state;
         var members = _members;
         var colliders = _colliders;
@@ -242,7 +248,7 @@ internal sealed partial class PhysicsWorld
             if (st.WasTrigger != st.IsTrigger) _membersChanged = true;
             if (!st.IsLive)
             {
-                Measure(ref st);
+                Measure(i, ref st);
                 st.FromMin = st.ToMin;
                 st.FromMax = st.ToMax;
                 st.IsLive = true;
@@ -257,7 +263,13 @@ internal sealed partial class PhysicsWorld
                 changed |= _triggerCount >= lastTriggerCount || _triggers[_triggerCount] != i;
                 _triggers[_triggerCount++] = i;
             }
+            else
+            {
+                bodyExtent += Extent(st.ToMin, st.ToMax);
+                bodies++;
+            }
         }
+        _meanBodyExtent = bodies > 0 ? bodyExtent / bodies : 0f;
         return changed || _triggerCount != lastTriggerCount;
     }
 
@@ -270,13 +282,12 @@ internal sealed partial class PhysicsWorld
         float extent = 0f;
         for (int k = 0; k < _triggerCount; k++)
         {
-            ref var st = ref state[_triggers[k]];
-            Advance(ref st);
-            var sweepMin = Vector4.Min(st.FromMin, st.ToMin);
-            var sweepMax = Vector4.Max(st.FromMax, st.ToMax);
+            int i = _triggers[k];
+            ref var st = ref state[i];
+            Advance(i, ref st);
+            Bounds.Union(st.FromMin, st.FromMax, st.ToMin, st.ToMax, out var sweepMin, out var sweepMax);
             changed |= sweepMin != built[k].Min || sweepMax != built[k].Max;
-            var e = sweepMax - sweepMin;
-            extent += MathF.Max(e.X, e.Z);
+            extent += Extent(sweepMin, sweepMax);
         }
         meanExtent = _triggerCount > 0 ? extent / _triggerCount : 0f;
         return changed;
@@ -286,7 +297,7 @@ internal sealed partial class PhysicsWorld
     // still collider keeps its bounds rather than measuring them again. A body's pairs are only read in its own turn
     // of the walk, but a volume's may be read in any body's, so volumes advance before the walk.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Advance(ref State st)
+    void Advance(int i, ref State st)
     {
         st.Prev0 = st.Cur0;
         st.Prev1 = st.Cur1;
@@ -296,15 +307,36 @@ internal sealed partial class PhysicsWorld
         st.CurOverflow = false;
         st.FromMin = st.ToMin;
         st.FromMax = st.ToMax;
-        if (st.Transform.Version != st.Version || st.BoxChanged) Measure(ref st);
+        if (st.Transform.Version != st.Version || st.BoxChanged) Measure(i, ref st);
     }
 
-    static void Measure(ref State st)
+    void Measure(int i, ref State st)
     {
         var t = st.Transform;
-        Bounds.Of(t.World, st.Center, st.Size, out st.ToMin, out st.ToMax);
+        ref readonly var world = ref t.World;
+        if (t.LinearVersion != st.LinearVersion || st.BoxChanged)
+        {
+            ref readonly var m = ref _members[i];
+            Bounds.Offsets(world, m.Center, m.Size, out st.LowerOffset, out st.UpperOffset);
+            st.LinearVersion = t.LinearVersion;
+            st.BoxChanged = false;
+        }
+        Bounds.Place(st.LowerOffset, st.UpperOffset, world, out st.ToMin, out st.ToMax);
         st.Version = t.Version;
-        st.BoxChanged = false;
+        // A box coming back from a broken placement is not swept from it (and a sweep's start stays free of NaN).
+        if (!Bounds.IsNumber(st.FromMin, st.FromMax))
+        {
+            st.FromMin = st.ToMin;
+            st.FromMax = st.ToMax;
+        }
+    }
+
+    // The larger floor extent of a box, which sizes the grid's cells.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Extent(in Vector4 min, in Vector4 max)
+    {
+        var e = max - min;
+        return e.X > e.Z ? e.X : e.Z;
     }
 
     // The stamp under which cached owner liveness is valid; a new one whenever the scene's versions moved. Never 0, the

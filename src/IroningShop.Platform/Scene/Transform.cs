@@ -203,12 +203,17 @@ public sealed class Transform
     /// something derived from the world matrix compare it to know when to recompute.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes each time the linear part of the world matrix (rotation and scale, this transform's or an
+    /// ancestor's) may have changed since it was last read; while it holds, only the world position can have moved.</summary>
+    internal int LinearVersion { get; private set; }
+
     // A dirty transform has only dirty descendants (for each of the two flags), so propagation stops at the first
     // node on which both are already set.
     void MarkDirty()
     {
         if (_dirty && _rotationDirty && _linearDirty) return;
         if (!_dirty) Version++;
+        if (!_linearDirty) LinearVersion++;
         _dirty = true;
         _rotationDirty = true;
         _linearDirty = true;
@@ -244,16 +249,24 @@ public sealed class Transform
         // The parent first, so that no vector value has to survive the call.
         var parent = _parent;
         if (parent is not null) parent.Refresh();
-        var p = _localPosition;
-        bool underIdentity = parent is null || parent._worldIsIdentity;
-        if (!_linearDirty && underIdentity)
+        if (!_linearDirty && (parent is null || parent._worldIsIdentity))
         {
             // Rotation and scale rows are as they were; only the translation moves.
+            var p = _localPosition;
             _world.W = new Vector4(p, 1f);
             _worldIsIdentity = _linearIsIdentity && p == Vector3.Zero;
             _dirty = false;
             return;
         }
+        RecomputeAll(parent);
+    }
+
+    // Kept apart from the usual moved-only update above, which then stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void RecomputeAll(Transform? parent)
+    {
+        var p = _localPosition;
+        bool underIdentity = parent is null || parent._worldIsIdentity;
         // Scale * rotation * translation, written out row by row in registers: the rotation's rows (the same
         // arithmetic as Matrix4x4.CreateFromQuaternion) scaled, the position as the last row.
         var q = _localRotation;
