@@ -64,7 +64,32 @@ internal static class Bounds
     /// <summary>True when no coordinate of the box is NaN.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsNumber(in Vector4 min, in Vector4 max) =>
-        Vector128.EqualsAll(min.AsVector128(), min.AsVector128()) && Vector128.EqualsAll(max.AsVector128(), max.AsVector128());
+        (Vector128.Equals(min.AsVector128(), min.AsVector128()) & Vector128.Equals(max.AsVector128(), max.AsVector128()))
+        .ExtractMostSignificantBits() == 0b1111;
+
+    /// <summary>
+    /// Cuts back the region (rMin, rMax), which holds box A, so that it no longer touches box B, which A does not
+    /// touch; of the faces it could move, it moves the one facing the widest gap between A and B. False, leaving the
+    /// region as it was, when no gap can be found (a NaN in either box).
+    /// </summary>
+    public static bool KeepOut(in Vector4 aMin, in Vector4 aMax, in Vector4 bMin, in Vector4 bMax, ref Vector4 rMin, ref Vector4 rMax)
+    {
+        var above = bMin - aMax; // positive on an axis where B lies wholly above A
+        var below = aMin - bMax;
+        int axis = -1;
+        bool up = false;
+        float widest = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            if (above[k] > widest) { widest = above[k]; axis = k; up = true; }
+            if (below[k] > widest) { widest = below[k]; axis = k; up = false; }
+        }
+        if (axis < 0) return false;
+        // Touching counts as meeting, so the new face stops one step short of B.
+        if (up) rMax = rMax.AsVector128().WithElement(axis, MathF.Min(rMax[axis], MathF.BitDecrement(bMin[axis]))).AsVector4();
+        else rMin = rMin.AsVector128().WithElement(axis, MathF.Max(rMin[axis], MathF.BitIncrement(bMax[axis]))).AsVector4();
+        return true;
+    }
 
     /// <summary>True when two boxes touch or overlap (touching faces count).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace IroningShop.Platform;
 
@@ -72,12 +73,12 @@ internal sealed partial class PhysicsWorld
         _grid.Build();
     }
 
-    // Walks the grid around collider i's padded swept box: the volumes found are remembered for the frames to come,
-    // and those that meet the swept box itself are tested now.
+    // Walks the grid around collider i's swept box: the volumes that box meets are remembered and tested now, and the
+    // region remembered with them is cut back to keep clear of the others nearby.
     void Query(int i, ref State a, ref Candidates known, Vector4 aMin, Vector4 aMax)
     {
-        float pad = _gridCell * PaddingInCells;
-        var padding = new Vector4(pad, pad, pad, 0f);
+        float reach = _gridCell * ReachInCells;
+        var padding = new Vector4(reach, reach, reach, 0f);
         var qMin = aMin - padding;
         var qMax = aMax + padding;
         known.Min = qMin;
@@ -104,7 +105,6 @@ internal sealed partial class PhysicsWorld
                         Found(i, ref a, ref known, link.Item, link.Min, link.Max, mark, aMin, aMax);
                 }
             }
-        var built = _builtSweeps;
         for (int k = 0; k < largeItems.Length; k++)
         {
             int j = largeItems[k];
@@ -114,7 +114,8 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    // A volume near collider i's query box: remembered (when there is room) and tested if it meets the swept box.
+    // A volume near collider i's swept box (aMin, aMax): remembered and tested when it meets the box (while there is
+    // room to remember it), otherwise kept out of the remembered region.
     void Found(int i, ref State a, ref Candidates known, int j, in Vector4 bMin, in Vector4 bMax, int mark,
         in Vector4 aMin, in Vector4 aMax)
     {
@@ -124,9 +125,11 @@ internal sealed partial class PhysicsWorld
         if (a.IsTrigger && j < i) return;
         ref var b = ref _state[j];
         if (a.Transform == b.Transform) return; // the same object
+        bool meets = Bounds.Overlap(aMin, aMax, bMin, bMax);
+        if (!meets && Bounds.KeepOut(aMin, aMax, bMin, bMax, ref known.Min, ref known.Max)) return;
         if (known.Count < CachedCandidates) known.Slots[known.Count++] = j;
         else known.Epoch = 0; // too many to remember: query again next frame
-        if (Bounds.Overlap(aMin, aMax, bMin, bMax)) Consider(i, ref a, j);
+        if (meets) Consider(i, ref a, j);
     }
 
     // Narrow test of a pair whose swept boxes overlap.

@@ -65,17 +65,18 @@ internal sealed partial class PhysicsWorld
 
     const int InlinePairs = 2;
 
-    /// <summary>How far, in cells, a body's query box reaches past its swept bounds, so slow bodies query rarely.</summary>
-    const float PaddingInCells = 0.25f;
+    /// <summary>How far, in cells, a query looks past a collider's swept bounds; the farther, the rarer the queries.</summary>
+    const float ReachInCells = 2f;
 
-    /// <summary>Most volumes a body remembers from its last query; a body near more queries every frame.</summary>
+    /// <summary>Most volumes a body remembers from its last query; a body in more queries every frame.</summary>
     const int CachedCandidates = 4;
 
     [InlineArray(CachedCandidates)]
     struct CandidateSlots { int _first; }
 
-    // The volumes a collider's last grid query found around its padded box; they stand while the grid keeps its
-    // epoch and the collider's swept bounds stay inside that box.
+    // What a collider's last grid query found: the volumes its swept bounds met then, and a region around those bounds
+    // that no other volume touches. While the grid keeps its epoch and the swept bounds stay inside that region, the
+    // volumes they can meet are among the remembered ones.
     struct Candidates
     {
         public Vector4 Min, Max;
