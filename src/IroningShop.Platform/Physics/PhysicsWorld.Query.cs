@@ -22,8 +22,9 @@ internal sealed partial class PhysicsWorld
         {
             ref var a = ref state[i];
             if (!a.IsLive) continue;
-            if (!a.IsTrigger) Advance(i, ref a);
-            Bounds.Union(a.FromMin, a.FromMax, a.ToMin, a.ToMax, out var sweepMin, out var sweepMax);
+            Vector4 sweepMin, sweepMax;
+            if (!a.IsTrigger) Advance(i, ref a, out sweepMin, out sweepMax);
+            else Bounds.Union(a.FromMin, a.FromMax, a.ToMin, a.ToMax, out sweepMin, out sweepMax);
             ref var known = ref candidates[i];
             if (known.Epoch == epoch && Bounds.Contains(known.Min, known.Max, sweepMin, sweepMax))
             {

@@ -249,9 +249,7 @@ internal sealed partial class PhysicsWorld
             if (st.WasTrigger != st.IsTrigger) _membersChanged = true;
             if (!st.IsLive)
             {
-                Measure(i, ref st);
-                st.FromMin = st.ToMin;
-                st.FromMax = st.ToMax;
+                Measure(i, ref st, out st.FromMin, out st.FromMax);
                 st.IsLive = true;
             }
             if (st.IsTrigger)
@@ -284,9 +282,7 @@ internal sealed partial class PhysicsWorld
         for (int k = 0; k < _triggerCount; k++)
         {
             int i = _triggers[k];
-            ref var st = ref state[i];
-            Advance(i, ref st);
-            Bounds.Union(st.FromMin, st.FromMax, st.ToMin, st.ToMax, out var sweepMin, out var sweepMax);
+            Advance(i, ref state[i], out var sweepMin, out var sweepMax);
             changed |= sweepMin != built[k].Min || sweepMax != built[k].Max;
             extent += Extent(sweepMin, sweepMax);
         }
@@ -296,9 +292,10 @@ internal sealed partial class PhysicsWorld
 
     // Last frame's bounds become the start of this frame's sweep, and last frame's pairs the ones to compare with; a
     // still collider keeps its bounds rather than measuring them again. A body's pairs are only read in its own turn
-    // of the walk, but a volume's may be read in any body's, so volumes advance before the walk.
+    // of the walk, but a volume's may be read in any body's, so volumes advance before the walk. The bounds are
+    // carried in locals and each stored once.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Advance(int i, ref State st)
+    void Advance(int i, ref State st, out Vector4 sweepMin, out Vector4 sweepMax)
     {
         st.Prev0 = st.Cur0;
         st.Prev1 = st.Cur1;
@@ -306,30 +303,46 @@ internal sealed partial class PhysicsWorld
         st.PrevOverflow = st.CurOverflow;
         st.CurCount = 0;
         st.CurOverflow = false;
-        st.FromMin = st.ToMin;
-        st.FromMax = st.ToMax;
-        if (st.Transform.Version != st.Version || st.BoxChanged) Measure(i, ref st);
+        var fromMin = st.ToMin;
+        var fromMax = st.ToMax;
+        var toMin = fromMin;
+        var toMax = fromMax;
+        if (st.Transform.Version != st.Version || st.BoxChanged)
+        {
+            Measure(i, ref st, out toMin, out toMax);
+            // A box coming back from a broken placement is not swept from it (and a sweep's start stays free of NaN).
+            if (!Bounds.IsNumber(fromMin, fromMax))
+            {
+                fromMin = toMin;
+                fromMax = toMax;
+            }
+        }
+        st.FromMin = fromMin;
+        st.FromMax = fromMax;
+        Bounds.Union(fromMin, fromMax, toMin, toMax, out sweepMin, out sweepMax);
     }
 
-    void Measure(int i, ref State st)
+    // The current bounds, into the state and out.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Measure(int i, ref State st, out Vector4 min, out Vector4 max)
     {
         var t = st.Transform;
         ref readonly var world = ref t.World;
-        if (t.LinearVersion != st.LinearVersion || st.BoxChanged)
-        {
-            ref readonly var m = ref _members[i];
-            Bounds.Offsets(world, m.Center, m.Size, out st.LowerOffset, out st.UpperOffset);
-            st.LinearVersion = t.LinearVersion;
-            st.BoxChanged = false;
-        }
-        Bounds.Place(st.LowerOffset, st.UpperOffset, world, out st.ToMin, out st.ToMax);
+        if (t.LinearVersion != st.LinearVersion || st.BoxChanged) MeasureOffsets(i, ref st, world);
+        Bounds.Place(st.LowerOffset, st.UpperOffset, world, out min, out max);
+        st.ToMin = min;
+        st.ToMax = max;
         st.Version = t.Version;
-        // A box coming back from a broken placement is not swept from it (and a sweep's start stays free of NaN).
-        if (!Bounds.IsNumber(st.FromMin, st.FromMax))
-        {
-            st.FromMin = st.ToMin;
-            st.FromMax = st.ToMax;
-        }
+    }
+
+    // Only when the rotation or scale of the object or the box itself changed.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void MeasureOffsets(int i, ref State st, in Matrix4x4 world)
+    {
+        ref readonly var m = ref _members[i];
+        Bounds.Offsets(world, m.Center, m.Size, out st.LowerOffset, out st.UpperOffset);
+        st.LinearVersion = st.Transform.LinearVersion;
+        st.BoxChanged = false;
     }
 
     // The larger floor extent of a box, which sizes the grid's cells.

@@ -8,10 +8,11 @@ public sealed class Transform
 {
     readonly List<Transform> _children = new();
     Transform? _parent;
+    // The world matrix's last row and the local position are written together by a move, so they sit side by side.
+    Matrix4x4 _world = Matrix4x4.Identity;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
-    Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     // The matrix and the world rotation are brought up to date separately: most readers want only one of them.
     bool _dirty = true;
