@@ -247,9 +247,10 @@ public sealed class Transform
 
     void Recompute()
     {
-        // The parent first, so that no vector value has to survive the call.
+        // The parent first, so that no vector value has to survive the call; its flag is read here, as a recursive
+        // Refresh is not inlined.
         var parent = _parent;
-        if (parent is not null) parent.Refresh();
+        if (parent is not null && parent._dirty) parent.Recompute();
         if (!_linearDirty && (parent is null || parent._worldIsIdentity))
         {
             // Rotation and scale rows are as they were; only the translation moves.
