@@ -6,17 +6,18 @@ internal sealed partial class PhysicsWorld
     // so a body querying holds the pair itself, and each volume reaches it once per query.
     bool Record(ref State a, ref State b)
     {
-        if (!a.IsTrigger && !a.CurOverflow)
+        ref var list = ref a.Pairs[_frameList];
+        if (!a.IsTrigger && !list.Overflow)
         {
-            if (a.CurCount < InlinePairs)
+            if (list.Count < InlinePairs)
             {
-                if (a.CurCount == 0) a.Cur0 = b.Uid;
-                else a.Cur1 = b.Uid;
-                a.CurCount++;
+                if (list.Count == 0) list.First = b.Uid;
+                else list.Second = b.Uid;
+                list.Count++;
                 _inlinePairs++;
                 return true;
             }
-            a.CurOverflow = true; // the list stays full and is still consulted; the rest go to the set
+            list.Overflow = true; // the list stays full and is still consulted; the rest go to the set
         }
         return _current.Add(PairSet.Key(a.Uid, b.Uid));
     }
@@ -25,14 +26,17 @@ internal sealed partial class PhysicsWorld
     // kept there (two volumes, or a body with more pairs than its list holds).
     bool WasOverlapping(ref State a, ref State b)
     {
-        if (Holds(ref a, b.Uid) || Holds(ref b, a.Uid)) return true;
-        if ((a.WasTrigger && b.WasTrigger) || a.PrevOverflow || b.PrevOverflow)
+        int last = _frameList ^ 1;
+        ref readonly var aList = ref a.Pairs[last];
+        ref readonly var bList = ref b.Pairs[last];
+        if (Holds(aList, b.Uid) || Holds(bList, a.Uid)) return true;
+        if ((a.WasTrigger && b.WasTrigger) || aList.Overflow || bList.Overflow)
             return _previous.Contains(PairSet.Key(a.Uid, b.Uid));
         return false;
     }
 
-    static bool Holds(ref State s, int uid) =>
-        (s.PrevCount > 0 && s.Prev0 == uid) || (s.PrevCount > 1 && s.Prev1 == uid);
+    static bool Holds(in PairList list, int uid) =>
+        (list.Count > 0 && list.First == uid) || (list.Count > 1 && list.Second == uid);
 
     void AddEntry(int i, int j)
     {

@@ -38,14 +38,23 @@ internal sealed partial class PhysicsWorld
         public int Version, LinearVersion;
         public int Uid;
         // A body keeps the volumes it overlaps here, this frame's and last frame's (the first two of each), so the
-        // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets.
-        public int Cur0, Cur1, Prev0, Prev1;
-        public byte CurCount, PrevCount;
-        public bool CurOverflow, PrevOverflow;
+        // usual pair needs no look-up in the pair sets; further ones, and pairs of two volumes, go to the sets. The
+        // two lists take turns by frame, so a new frame only clears one of them.
+        public PairLists Pairs;
         public bool IsLive, IsTrigger, WasTrigger;
         // The box changed since the offsets were measured.
         public bool BoxChanged;
     }
+
+    struct PairList
+    {
+        public int First, Second;
+        public byte Count;
+        public bool Overflow; // more pairs than the list holds: the rest are in the pair set
+    }
+
+    [InlineArray(2)]
+    struct PairLists { PairList _first; }
 
     // What is looked at only when the membership may have changed or a box must be measured in full.
     struct Membership
@@ -112,6 +121,8 @@ internal sealed partial class PhysicsWorld
     Entry[] _entries = new Entry[16];
     int _entryCount;
     int _inlinePairs, _overlapsHeld;
+    // Which of each collider's two pair lists is this frame's; the other is last frame's.
+    int _frameList;
 
     readonly Scene _scene;
     // Owner liveness only changes with the scene's hierarchy or destroy versions; while both hold, each collider's
@@ -193,6 +204,7 @@ internal sealed partial class PhysicsWorld
 
     public void Step()
     {
+        _frameList ^= 1;
         bool volumesChanged = false;
         int stamp = OwnerStamp();
         if (_membersChanged || stamp != _membersStamp) volumesChanged = SortMembers(stamp);
@@ -239,8 +251,7 @@ internal sealed partial class PhysicsWorld
             if (!c.Enabled || !m.OwnerLive)
             {
                 st.IsLive = false;
-                st.CurCount = st.PrevCount = 0;
-                st.CurOverflow = st.PrevOverflow = false;
+                st.Pairs = default;
                 continue;
             }
             st.WasTrigger = st.IsTrigger;
@@ -297,12 +308,7 @@ internal sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Advance(int i, ref State st, out Vector4 sweepMin, out Vector4 sweepMax)
     {
-        st.Prev0 = st.Cur0;
-        st.Prev1 = st.Cur1;
-        st.PrevCount = st.CurCount;
-        st.PrevOverflow = st.CurOverflow;
-        st.CurCount = 0;
-        st.CurOverflow = false;
+        st.Pairs[_frameList] = default;
         var fromMin = st.ToMin;
         var fromMax = st.ToMax;
         var toMin = fromMin;
