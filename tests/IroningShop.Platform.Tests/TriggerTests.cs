@@ -355,6 +355,80 @@ public class TriggerTests
         Assert.Equal(2, log.Entries.Count); // the point and the huge box, once each
     }
 
+    [Fact]
+    public void ABodyBackFromABrokenPlacementIsNotSweptFromIt()
+    {
+        var scene = NewScene();
+        var (_, volumeLog) = Box(scene, "point", Vector3.Zero, new Vector3(2), trigger: true);
+        var (body, log) = Box(scene, "garment", new Vector3(0, 0, -10), new Vector3(1), false);
+        scene.Step(Dt);
+        body.Transform.Position = new Vector3(float.NaN, 0, 0);
+        scene.Step(Dt);
+        body.Transform.Position = new Vector3(0, 0, 3); // beside the volume, not touching it
+        scene.Step(Dt);
+        Assert.Empty(log.Entries);
+        body.Transform.Position = new Vector3(0, 0, 1);
+        scene.Step(Dt);
+        Assert.Single(log.Entries);
+        Assert.Single(volumeLog.Entries);
+    }
+
+    // A body that stays clear of every volume keeps its last query's answer; the region it may keep it in stops just
+    // short of the nearest volumes, so the frame its face reaches one (touching counts) is the frame of the entry.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.125f)]
+    public void ABodyCreepingUpToAVolumeGetsItsEntryWhenTheFacesTouch(float step)
+    {
+        var scene = NewScene();
+        var (volume, _) = Box(scene, "point", Vector3.Zero, new Vector3(2), trigger: true);
+        Box(scene, "left", new Vector3(-6, 0, 0), new Vector3(2), trigger: true);
+        Box(scene, "right", new Vector3(6, 0, 0), new Vector3(2), trigger: true);
+        Box(scene, "ahead", new Vector3(0, 0, 20), new Vector3(2), trigger: true);
+        var (body, log) = Box(scene, "garment", new Vector3(0, 0, -12), new Vector3(2), false);
+        for (float z = -12; z <= -2; z += step)
+        {
+            body.Transform.Position = new Vector3(0, 0, z);
+            scene.Step(Dt);
+            // The faces meet at z = -2: the body's front at -1, the volume's back at -1.
+            Assert.Equal(z < -2 ? Array.Empty<GameObject>() : new[] { volume }, log.Entries);
+        }
+    }
+
+    [Fact]
+    public void ACopiedColliderIsItsOwn()
+    {
+        // The copy is made from a disabled template and changed afterwards; nothing done to either reaches the other.
+        var scene = NewScene();
+        var (_, nearLog) = Box(scene, "near point", new Vector3(0, 0, 10), new Vector3(2), trigger: true);
+        var (_, farLog) = Box(scene, "far point", new Vector3(0, 0, 50), new Vector3(2), trigger: true);
+        var (template, templateLog) = Box(scene, "garment", new Vector3(0, 0, 14), new Vector3(2), false);
+        var templateCollider = template.GetComponent<BoxCollider>()!;
+        templateCollider.Enabled = false;
+        scene.Step(Dt);
+
+        var copy = scene.Instantiate(template, new Vector3(0, 0, 46), Quaternion.Identity, null);
+        var copyLog = copy.GetComponent<Recorder>()!;
+        copy.GetComponent<BoxCollider>()!.Enabled = true;
+        scene.Step(Dt);
+        Assert.Empty(copyLog.Entries);
+        copy.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 6); // now reaches the far point
+        scene.Step(Dt);
+        Assert.Empty(templateLog.Entries);
+        Assert.Single(copyLog.Entries);
+        Assert.Single(farLog.Entries);
+
+        // The template, enabled and grown in place (its placement unchanged), reaches the near point.
+        templateCollider.Enabled = true;
+        scene.Step(Dt);
+        Assert.Empty(templateLog.Entries);
+        templateCollider.Size = new Vector3(2, 2, 6);
+        scene.Step(Dt);
+        Assert.Single(templateLog.Entries);
+        Assert.Single(nearLog.Entries);
+        Assert.Single(copyLog.Entries);
+    }
+
     // Still volumes let bodies reuse what their last query found across many frames; drifting ones force fresh queries.
     [Theory]
     [InlineData(true)]
