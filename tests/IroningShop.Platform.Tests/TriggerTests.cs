@@ -355,6 +355,31 @@ public class TriggerTests
         Assert.Equal(2, log.Entries.Count); // the point and the huge box, once each
     }
 
+    // While the scene has no live volume at all, bodies must still be followed, or the first frame with a volume again
+    // would compare with stale bounds and pairs.
+    [Fact]
+    public void BodiesAreFollowedWhileNoVolumeIsLive()
+    {
+        var scene = NewScene();
+        var (volume, _) = Box(scene, "point", Vector3.Zero, new Vector3(4), trigger: true);
+        var (inside, insideLog) = Box(scene, "resting garment", Vector3.Zero, new Vector3(1), false);
+        var (passing, passingLog) = Box(scene, "passing garment", new Vector3(0, 0, -20), new Vector3(1), false);
+        var collider = volume.GetComponent<BoxCollider>()!;
+        scene.Step(Dt);
+        Assert.Single(insideLog.Entries);
+
+        collider.Enabled = false;
+        for (int z = -20; z <= 20; z += 5)
+        {
+            passing.Transform.Position = new Vector3(0, 0, z); // crosses the volume's place while it is off
+            scene.Step(Dt);
+        }
+        collider.Enabled = true;
+        scene.Step(Dt);
+        Assert.Equal(2, insideLog.Entries.Count); // a new overlap for the body that stayed
+        Assert.Empty(passingLog.Entries); // and none for the one swept past long ago
+    }
+
     [Fact]
     public void ABodyBackFromABrokenPlacementIsNotSweptFromIt()
     {

@@ -10,8 +10,8 @@ namespace IroningShop.Platform;
 /// volume. A collider that was not live in the previous frame (new, just enabled, just activated) is not swept, and
 /// an overlap it starts in already counts as a beginning. Volumes go into a grid, so the cost grows with the number of
 /// bodies rather than bodies × volumes; the grid is rebuilt only when a volume moved or the colliders changed, and
-/// while it stands, a body that stays inside the padded box it last queried with reuses the volumes that query found
-/// instead of walking the grid again.
+/// while it stands, a body that stays inside the region its last query found clear of other volumes reuses the
+/// volumes that query found instead of walking the grid again.
 /// </summary>
 /// <remarks>
 /// A frame takes three passes. Which colliders take part, and which of them are volumes, is worked out again only
@@ -112,6 +112,8 @@ internal sealed partial class PhysicsWorld
     float _gridCell;
     // Set when a collider joined, left or moved to another slot, or changed its enabled or trigger flag.
     bool _membersChanged = true;
+    // The owner stamp the membership was last worked out under.
+    int _membersStamp;
     // The mean extent of the bodies' bounds when the membership was last worked out; it only steers the grid's cell
     // size, so it need not follow every frame.
     float _meanBodyExtent;
@@ -213,14 +215,12 @@ internal sealed partial class PhysicsWorld
         _current.Clear();
         _inlinePairs = 0;
         _entryCount = 0;
-        if (_triggerCount > 0) FindOverlaps(meanTriggerExtent, volumesChanged);
+        // With no volume live the walk finds nothing, but the bodies are still brought to this frame.
+        FindOverlaps(meanTriggerExtent, volumesChanged);
         (_previous, _current) = (_current, _previous);
         _overlapsHeld = _inlinePairs;
         Deliver();
     }
-
-    // The owner stamp the membership was last worked out under.
-    int _membersStamp;
 
     // Works out which colliders take part in this frame and lists the volumes among them; true when that list
     // changed. A collider that joins is measured here and not swept, as it was nowhere in the frame before.
