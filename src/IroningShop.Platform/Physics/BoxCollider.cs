@@ -5,7 +5,7 @@ namespace IroningShop.Platform;
 /// <summary>A box in its object's space (centre and size). A trigger volume reports overlaps instead of blocking.</summary>
 public sealed class BoxCollider : Component
 {
-    // Trigger detection keeps its own copy of these and hears of each change, so it need not read them every frame.
+    // Trigger detection hears of each change to these, so it need not read them every frame.
     Vector3 _center;
     Vector3 _size = Vector3.One;
     bool _isTrigger;

@@ -60,8 +60,6 @@ internal sealed partial class PhysicsWorld
     struct Membership
     {
         public GameObject Owner; // fixed for the collider's life
-        // The box in the object's space, copied from the collider whenever it changes there.
-        public Vector3 Center, Size;
         // Whether the owner is live (not being destroyed, active in the hierarchy), as of OwnerStamp.
         public int OwnerStamp;
         public bool OwnerLive;
@@ -151,12 +149,13 @@ internal sealed partial class PhysicsWorld
         }
         c.Slot = _count;
         _colliders[_count] = c;
-        // The box is read here rather than when the collider was made: a copy gets its fields before it joins.
+        // Read when the collider joins, not when it was made: a copy gets its fields first. The box itself is read
+        // when it is first measured.
         _state[_count] = new State
         {
             Uid = _nextUid++, Transform = c.GameObject.Transform, IsTrigger = c.IsTrigger, BoxChanged = true,
         };
-        _members[_count] = new Membership { Owner = c.GameObject, Center = c.Center, Size = c.Size };
+        _members[_count] = new Membership { Owner = c.GameObject };
         _candidates[_count] = default;
         _marks[_count] = 0;
         _count++;
@@ -188,11 +187,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Takes note of a collider's new centre or size.</summary>
     public void BoxChanged(BoxCollider c)
     {
-        if (!Registered(c)) return;
-        ref var m = ref _members[c.Slot];
-        m.Center = c.Center;
-        m.Size = c.Size;
-        _state[c.Slot].BoxChanged = true;
+        if (Registered(c)) _state[c.Slot].BoxChanged = true;
     }
 
     /// <summary>Takes note that a collider's enabled or trigger flag changed.</summary>
@@ -341,12 +336,12 @@ internal sealed partial class PhysicsWorld
         st.Version = t.Version;
     }
 
-    // Only when the rotation or scale of the object or the box itself changed.
+    // Only when the rotation or scale of the object or the box itself changed, so the collider is read only then.
     [MethodImpl(MethodImplOptions.NoInlining)]
     void MeasureOffsets(int i, ref State st, in Matrix4x4 world)
     {
-        ref readonly var m = ref _members[i];
-        Bounds.Offsets(world, m.Center, m.Size, out st.LowerOffset, out st.UpperOffset);
+        var c = _colliders[i];
+        Bounds.Offsets(world, c.Center, c.Size, out st.LowerOffset, out st.UpperOffset);
         st.LinearVersion = st.Transform.LinearVersion;
         st.BoxChanged = false;
     }
