@@ -32,7 +32,7 @@ internal static class Headless
         try
         {
             ulong seed = options.Seed ?? 1;
-            var run = new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress);
+            var run = new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress, options.AwaySeconds);
             code = HeadlessRunner.Run(run, save.Store, seed, stdout, stderr, stop.Token);
         }
         finally

@@ -18,7 +18,7 @@ public static class HeadlessRunner
     /// duration or script (nothing runs then).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
-        Run(o, store, seed, output, error, ShopScene.Build, stop);
+        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)), stop);
 
     /// <summary>The same run over the scene that <paramref name="builder"/> makes; <paramref name="stop"/> ends it early after the current frame (the state line is still printed).</summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder, CancellationToken stop = default)
