@@ -1,4 +1,5 @@
 using System.Globalization;
+using IroningShop.Platform;
 
 namespace IroningShop.Desktop.Cli;
 
@@ -23,6 +24,7 @@ public static class OptionsParser
         new("--progress", null, (o, _) => o with { Progress = true }),
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
+        new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
     ];
 
@@ -41,6 +43,7 @@ public static class OptionsParser
               [--progress]           print progress while running
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
+          --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
 
         Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
@@ -59,7 +62,7 @@ public static class OptionsParser
             string? inline = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
-            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{Printable.Quote(arg)}'" : $"unexpected argument '{Printable.Quote(arg)}'");
             if (!seen.Add(def.Name)) throw new OptionsException($"option {def.Name} given twice");
             string value = "";
             if (def.ValueName is null)
@@ -84,6 +87,7 @@ public static class OptionsParser
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");
         Require(seen, "--frames", shot, "--screenshot");
+        if (bench && seen.Contains("--away")) throw new OptionsException("--away cannot be used with --bench-render");
         if (seen.Contains("--script") && !headless && !shot) throw new OptionsException("--script needs --headless or --screenshot");
         if (headless && !seen.Contains("--seconds")) throw new OptionsException("--headless needs --seconds S");
         if (shot && !seen.Contains("--frames")) throw new OptionsException("--screenshot needs --frames N");
@@ -125,5 +129,5 @@ public static class OptionsParser
 
     static string NonEmpty(string option, string v) => v.Length > 0 ? v : throw Bad(option, v, "a non-empty value");
 
-    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{value}' is not {expected}");
+    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{Printable.Quote(value)}' is not {expected}");
 }

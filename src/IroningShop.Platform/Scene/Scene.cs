@@ -55,6 +55,9 @@ public sealed class Scene
     /// <summary>Meshes and textures the scene supplies to renderers.</summary>
     public Assets Assets { get; } = new();
 
+    /// <summary>Wall-clock time (UTC) as the host sees it; read when a component needs the date, never for frame timing.</summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
     /// <summary>Screen size in pixels; the host sets it (1080 × 1920 until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -269,6 +272,17 @@ public sealed class Scene
         Physics.Step();
         // 8. destroyed objects leave
         FlushDestroyed();
+    }
+
+    /// <summary>
+    /// Runs the scene-start steps that the next frame would run, without running a frame: for a host that reports a
+    /// scene it does not step (a run of zero seconds still shows the loaded save). Components those steps create start
+    /// in the next frame.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        _frameIndex++;
+        RunStarts();
     }
 
     void RunStarts()
