@@ -17,13 +17,13 @@ internal sealed class ShopRun
     int _lastFlag;
     double _flagRose;
 
-    public ShopRun(MemoryStore? store = null, ulong seed = 1)
+    public ShopRun(IKeyValueStore? store = null, ulong seed = 1)
     {
         Store = store ?? new MemoryStore();
         Host = new GameHost(ShopScene.Build, Store, seed);
     }
 
-    public MemoryStore Store { get; }
+    public IKeyValueStore Store { get; }
     public GameHost Host { get; }
     public Scene Scene => Host.Scene;
     public double Seconds => Host.TotalFrames / 60.0;
