@@ -30,6 +30,8 @@ public sealed record Options
     public bool Progress { get; init; }
     /// <summary>Where the screenshot PNG goes.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Start as if the game had been closed this many seconds, or null to go by the saved last-seen time.</summary>
+    public double? AwaySeconds { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }
