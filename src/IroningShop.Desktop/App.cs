@@ -86,7 +86,8 @@ public static class App
                     return 2;
                 }
             }
-            window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+            // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play);
             if (options.Mode == RunMode.Screenshot)
             {
                 bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!, save.Notice);
