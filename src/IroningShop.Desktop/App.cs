@@ -71,7 +71,7 @@ public static class App
         ulong seed = options.Seed ?? (options.Mode == RunMode.Play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");
         // The scene is built on another thread while the window opens: both take a good part of start-up.
-        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log));
+        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds)));
         int targetFps = options.Mode == RunMode.Play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
         {

@@ -11,6 +11,6 @@ internal static class Headless
     {
         using var save = SaveLocation.Open(options, log);
         ulong seed = options.Seed ?? 1;
-        return HeadlessRunner.Run(new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress), save.Store, seed, stdout, stderr);
+        return HeadlessRunner.Run(new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress, options.AwaySeconds), save.Store, seed, stdout, stderr);
     }
 }

@@ -9,11 +9,11 @@ internal static class SceneSource
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => ShopScene.Build(scene);
 
-    /// <summary>A host over the shop, logging how long the first build took.</summary>
-    public static GameHost Host(IKeyValueStore store, ulong seed, Saves.Log log)
+    /// <summary>A host over the shop, logging how long the first build took; the first load begins as <paramref name="start"/> says.</summary>
+    public static GameHost Host(IKeyValueStore store, ulong seed, Saves.Log log, ShopStart? start = null)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var host = new GameHost(Build, store, seed);
+        var host = new GameHost(start is null ? Build : ShopScene.Builder(start), store, seed);
         log.Info($"scene built in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return host;
     }

@@ -36,6 +36,11 @@ public class OptionsParserTests
         Assert.True(o.Autoplay);
         Assert.True(o.Progress);
         Assert.Equal(7UL, o.Seed);
+        Assert.Null(o.AwaySeconds);
+        Assert.Equal(3600.0, OptionsParser.Parse(["--headless", "--seconds", "1", "--away", "3600"]).AwaySeconds);
+        Assert.Equal(60.0, OptionsParser.Parse(["--screenshot", "a.png", "--frames", "1", "--away=60"]).AwaySeconds);
+        Assert.Throws<OptionsException>(() => OptionsParser.Parse(["--headless", "--seconds", "1", "--away", "-5"]));
+        Assert.Throws<OptionsException>(() => OptionsParser.Parse(["--bench-render", "1", "--away", "5"]));
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public static class OptionsParser
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
         new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
+        new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
     ];
 
@@ -44,6 +45,7 @@ public static class OptionsParser
               [--progress]           print progress while running
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
+          --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
 
         Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
@@ -87,6 +89,7 @@ public static class OptionsParser
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");
         Require(seen, "--frames", shot, "--screenshot");
+        if (bench && seen.Contains("--away")) throw new OptionsException("--away cannot be used with --bench-render");
         if (seen.Contains("--script") && !headless && !shot) throw new OptionsException("--script needs --headless or --screenshot");
         if (headless && !seen.Contains("--seconds")) throw new OptionsException("--headless needs --seconds S");
         if (shot && !seen.Contains("--frames")) throw new OptionsException("--screenshot needs --frames N");

@@ -48,6 +48,9 @@ public sealed class Scene
     /// <summary>Meshes and textures the scene supplies to renderers.</summary>
     public Assets Assets { get; } = new();
 
+    /// <summary>Wall-clock time (UTC) as the host sees it; read when a component needs the date, never for frame timing.</summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
     /// <summary>Screen size in pixels; the host sets it (1080 × 1920 until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 

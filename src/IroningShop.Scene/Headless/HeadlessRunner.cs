@@ -18,7 +18,7 @@ public static class HeadlessRunner
     /// duration or script (nothing runs then).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
-        Run(o, store, seed, output, error, ShopScene.Build);
+        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)));
 
     /// <summary>The same run over the scene that <paramref name="builder"/> makes.</summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
