@@ -1,4 +1,5 @@
 using System.Globalization;
+using IroningShop.Platform;
 
 namespace IroningShop.Desktop.Cli;
 
@@ -64,7 +65,7 @@ public static class OptionsParser
             string? inline = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
-            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{Printable.Quote(arg)}'" : $"unexpected argument '{Printable.Quote(arg)}'");
             if (!seen.Add(def.Name)) throw new OptionsException($"option {def.Name} given twice");
             string value = "";
             if (def.ValueName is null)
@@ -131,5 +132,5 @@ public static class OptionsParser
 
     static string NonEmpty(string option, string v) => v.Length > 0 ? v : throw Bad(option, v, "a non-empty value");
 
-    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{value}' is not {expected}");
+    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{Printable.Quote(value)}' is not {expected}");
 }

@@ -192,6 +192,17 @@ public sealed class Scene
         FlushDestroyed();
     }
 
+    /// <summary>
+    /// Runs the scene-start steps that the next frame would run, without running a frame: for a host that reports a
+    /// scene it does not step (a run of zero seconds still shows the loaded save). Components those steps create start
+    /// in the next frame.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        _frameIndex++;
+        RunStarts();
+    }
+
     void RunStarts()
     {
         int count = _pendingStart.Count;
