@@ -7,16 +7,6 @@ internal static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "ironing-shop.dll");
 
-    public static string? XvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            var p = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns exit code and both outputs.</summary>
     public static (int Code, string Out, string Err) RunInXvfb(string xvfbRun, params string[] args)
     {
