@@ -94,20 +94,15 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
     static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G > 170 && p.G < 230 && p.B < 130;
     static bool DarkPanel((byte R, byte G, byte B) p) => Math.Abs(p.R - 0x1d) + Math.Abs(p.G - 0x23) + Math.Abs(p.B - 0x30) < 24;
 
-    string? Xvfb()
-    {
-        var x = GameProcess.XvfbRun();
-        if (x is null) output.WriteLine("SKIPPED: xvfb-run is not installed (CI installs it through .ci/run)");
-        return x;
-    }
+    static string Xvfb() => WindowTools.Require("xvfb-run");
 
     static Start Away => new("away", [F(OwnKeys.Rate, 0.5f), I(OwnKeys.RateLevel, 1)], Away: 3600);
     static Start Marker => new("marker", [I("prefpara", 60), .. TableOne]);
 
-    [Fact]
+    [WindowFact]
     public void AfterAnHourAwayTheWhileYouWereAwayPanelShowsWhatWasEarned()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var (png, scene) = Shoot(xvfb, Away);
         Assert.Equal("+1K", scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
         var panel = PixelRect(scene.Get("uzaktaykenpanelkutu").GetComponent<UiElement>()!);
@@ -116,10 +111,10 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Share(png, amount, Gold) > 0.04, "the amount is not drawn");
     }
 
-    [Fact]
+    [WindowFact]
     public void WithTableOneBoughtAndMoneyForStageTwoTheMarkerShowsAtTheRightEdge()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var (png, scene) = Shoot(xvfb, Marker);
         var marker = scene.Get("hedefsag");
         Assert.True(marker.ActiveSelf);
@@ -148,10 +143,10 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
         new("need", [], "0.5 press birinciutumasasiacmabuton\n", 50),
     ];
 
-    [Fact]
+    [WindowFact]
     public void EveryLabelReadsAtLeastFourAndAHalfToOneAgainstWhatIsBehindIt()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var failures = new List<string>();
         int measured = 0;
         foreach (var start in Views())
