@@ -24,6 +24,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value && GameObject is not null) GameObject.Scene.NoteMayActivate();
             OnEnabledChanged();
         }
     }

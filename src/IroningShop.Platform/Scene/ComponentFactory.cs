@@ -10,6 +10,7 @@ internal static class ComponentFactory
     {
         public required Func<Component> Create;
         public required bool HasFrameStep;
+        public required bool HasSceneStart;
         public required FieldInfo[] Fields;
     }
 
@@ -18,6 +19,9 @@ internal static class ComponentFactory
     public static Component Create(Type type) => Get(type).Create();
 
     public static bool HasFrameStep(Type type) => Get(type).HasFrameStep;
+
+    /// <summary>True when the type overrides the scene-start step.</summary>
+    public static bool HasSceneStart(Type type) => Get(type).HasSceneStart;
 
     /// <summary>Instance fields declared by the type and its bases below <see cref="Component"/>.</summary>
     public static FieldInfo[] Fields(Type type) => Get(type).Fields;
@@ -31,6 +35,7 @@ internal static class ComponentFactory
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                    ?? throw new ArgumentException($"{type.Name} has no parameterless constructor.");
         var step = type.GetMethod(nameof(Component.FrameStep), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var start = type.GetMethod(nameof(Component.SceneStart), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -39,6 +44,7 @@ internal static class ComponentFactory
         {
             Create = () => (Component)ctor.Invoke(null),
             HasFrameStep = step is not null && step.DeclaringType != typeof(Component),
+            HasSceneStart = start is not null && start.DeclaringType != typeof(Component),
             Fields = fields.ToArray(),
         };
     }

@@ -55,6 +55,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         _activeSelf = value;
         Scene.NotifyHierarchyChanged();
+        Scene.NoteActivityChanged(this);
     }
 
     /// <summary>Number of components on this object.</summary>

@@ -151,6 +151,7 @@ public sealed class Transform
         _parent = parent;
         parent?._children.Add(this);
         GameObject.Scene.NotifyHierarchyChanged();
+        GameObject.Scene.NoteActivityChanged(GameObject);
 
         if (keepWorldPlacement) KeepWorldPlacement(world, worldRot);
         _dirty = false; // the new parent invalidates this whole subtree
