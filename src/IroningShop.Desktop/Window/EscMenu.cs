@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Desktop.Input;
 using IroningShop.Desktop.Rendering;
 using Raylib_cs;
 
@@ -24,23 +25,22 @@ internal sealed class EscMenu
 
     public void Close() => IsOpen = false;
 
-    /// <summary>Reads mouse and keys for this drawn frame and returns what was chosen.</summary>
-    public Choice Update(GameViewport vp)
+    /// <summary>Reads this drawn frame's clicks and key taps and returns what was chosen.</summary>
+    public Choice Update(GameViewport vp, RaylibInput input)
     {
         if (!IsOpen) return Choice.None;
         var mouse = Raylib.GetMousePosition();
+        bool released = input.Released(out var at);
         for (int i = 0; i < Items.Length; i++)
         {
-            if (Raylib.CheckCollisionPointRec(mouse, ItemRect(vp, i)))
-            {
-                _hover = i;
-                if (Raylib.IsMouseButtonReleased(MouseButton.Left)) return Items[i].Choice;
-            }
+            var r = ItemRect(vp, i);
+            if (Raylib.CheckCollisionPointRec(mouse, r)) _hover = i;
+            if (released && Raylib.CheckCollisionPointRec(at, r)) return Items[i].Choice;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Down)) _hover = (_hover + 1) % Items.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up)) _hover = (_hover + Items.Length - 1) % Items.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt))
-            return Items[_hover].Choice;
+        var keys = input.Keys;
+        if (keys.Tapped(KeyboardKey.Down)) _hover = (_hover + 1) % Items.Length;
+        if (keys.Tapped(KeyboardKey.Up)) _hover = (_hover + Items.Length - 1) % Items.Length;
+        if (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter)) return Items[_hover].Choice;
         return Choice.None;
     }
 
@@ -49,7 +49,7 @@ internal sealed class EscMenu
         if (!IsOpen) return;
         Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, new Raylib_cs.Color(0, 0, 0, 150));
         float unit = vp.Height / 1920f;
-        var panel = new Rectangle(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
+        var panel = PanelRect(vp);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new Raylib_cs.Color(250, 246, 238, 255));
         text.Draw("Menu", new Rectangle(panel.X, panel.Y + 20 * unit, panel.Width, 110 * unit), 80 * unit, 0, Platform.TextAlignment.Center, new Raylib_cs.Color(60, 50, 45, 255));
         for (int i = 0; i < Items.Length; i++)
@@ -61,6 +61,9 @@ internal sealed class EscMenu
             text.Draw(label, r, 64 * unit, 0, Platform.TextAlignment.Center, Raylib_cs.Color.White);
         }
     }
+
+    /// <summary>The menu's panel in window pixels.</summary>
+    internal static Rectangle PanelRect(GameViewport vp) => new(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
 
     static Rectangle ItemRect(GameViewport vp, int i)
     {

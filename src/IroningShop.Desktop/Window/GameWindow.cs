@@ -51,6 +51,9 @@ internal sealed class GameWindow : IDisposable
         _log.Info($"font and shader loaded in {phase.Elapsed.TotalMilliseconds:F0} ms");
     }
 
+    /// <summary>The log the window writes its start-up facts to.</summary>
+    public Log Log => _log;
+
     /// <summary>The text renderer, for overlays.</summary>
     public TextRenderer Text => _text;
 
