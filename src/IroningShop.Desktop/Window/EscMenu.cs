@@ -17,11 +17,18 @@ internal sealed class EscMenu
         ("Quit", Choice.Quit),
     ];
 
-    int _hover;
+    readonly MenuSelection _selection = new(Items.Length);
+    System.Numerics.Vector2 _lastMouse;
 
     public bool IsOpen { get; private set; }
 
-    public void Open() { IsOpen = true; _hover = 0; }
+    public void Open()
+    {
+        IsOpen = true;
+        _selection.Reset();
+        // A pointer resting over an entry when the menu opens does not choose it; only moving it does.
+        _lastMouse = Raylib.GetMousePosition();
+    }
 
     public void Close() => IsOpen = false;
 
@@ -30,18 +37,16 @@ internal sealed class EscMenu
     {
         if (!IsOpen) return Choice.None;
         var mouse = Raylib.GetMousePosition();
-        bool released = input.Released(out var at);
-        for (int i = 0; i < Items.Length; i++)
-        {
-            var r = ItemRect(vp, i);
-            if (Raylib.CheckCollisionPointRec(mouse, r)) _hover = i;
-            if (released && Raylib.CheckCollisionPointRec(at, r)) return Items[i].Choice;
-        }
+        bool moved = mouse != _lastMouse;
+        _lastMouse = mouse;
+        int under = ItemAt(vp, mouse);
+        // The click counts where it was released, which a quick click may no longer be under the pointer's poll.
+        if (input.Released(out var at) && ItemAt(vp, at) is var hit and >= 0) return Items[hit].Choice;
         var keys = input.Keys;
-        if (keys.Tapped(KeyboardKey.Down)) _hover = (_hover + 1) % Items.Length;
-        if (keys.Tapped(KeyboardKey.Up)) _hover = (_hover + Items.Length - 1) % Items.Length;
-        if (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter)) return Items[_hover].Choice;
-        return Choice.None;
+        bool enter = (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter))
+            || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
+        int chosen = _selection.Step(moved ? under : -1, keys.Tapped(KeyboardKey.Down), keys.Tapped(KeyboardKey.Up), enter);
+        return chosen >= 0 ? Items[chosen].Choice : Choice.None;
     }
 
     public void Draw(GameViewport vp, TextRenderer text)
@@ -55,8 +60,11 @@ internal sealed class EscMenu
         for (int i = 0; i < Items.Length; i++)
         {
             var r = ItemRect(vp, i);
-            var fill = i == _hover ? new Raylib_cs.Color(66, 150, 235, 255) : new Raylib_cs.Color(52, 120, 200, 255);
+            // Both fills keep white text at 6.9:1 or better; the chosen entry is darker and ringed in gold.
+            bool chosen = i == _selection.Current;
+            var fill = chosen ? new Raylib_cs.Color(12, 60, 120, 255) : new Raylib_cs.Color(31, 90, 158, 255);
             Raylib.DrawRectangleRounded(r, 0.4f, 8, fill);
+            if (chosen) Raylib.DrawRectangleRoundedLinesEx(r, 0.4f, 8, MathF.Max(2f, 6f * unit), new Raylib_cs.Color(255, 210, 74, 255));
             string label = Items[i].Choice == Choice.Fullscreen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Window" : Items[i].Label;
             text.Draw(label, r, 64 * unit, 0, Platform.TextAlignment.Center, Raylib_cs.Color.White);
         }
@@ -64,6 +72,13 @@ internal sealed class EscMenu
 
     /// <summary>The menu's panel in window pixels.</summary>
     internal static Rectangle PanelRect(GameViewport vp) => new(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
+
+    static int ItemAt(GameViewport vp, System.Numerics.Vector2 p)
+    {
+        for (int i = 0; i < Items.Length; i++)
+            if (Raylib.CheckCollisionPointRec(p, ItemRect(vp, i))) return i;
+        return -1;
+    }
 
     static Rectangle ItemRect(GameViewport vp, int i)
     {

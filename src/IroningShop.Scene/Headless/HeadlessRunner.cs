@@ -17,11 +17,11 @@ public static class HeadlessRunner
     /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
     /// duration or script (nothing runs then).
     /// </summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
-        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)));
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
+        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)), stop);
 
-    /// <summary>The same run over the scene that <paramref name="builder"/> makes.</summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
+    /// <summary>The same run over the scene that <paramref name="builder"/> makes; <paramref name="stop"/> ends it early after the current frame (the state line is still printed).</summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder, CancellationToken stop = default)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -33,16 +33,18 @@ public static class HeadlessRunner
         {
             try
             {
+                // A pipe or folder given as the script would block or fail obscurely; it is refused like an unreadable file.
+                if (FileKinds.Of(o.ScriptPath) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("it is not a regular file");
                 parsed = Script.Parse(File.ReadAllText(o.ScriptPath));
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"headless: cannot read the script {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: cannot read the script {Printable.Quote(o.ScriptPath)}: {Printable.Quote(e.Message, 400)}");
                 return BadInput;
             }
         }
@@ -58,14 +60,16 @@ public static class HeadlessRunner
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             script = new ScriptPlayer(parsed);
         }
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
-        for (long f = 0; f < frames; f++)
+        if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save
+        long f = 0;
+        for (; f < frames && !stop.IsCancellationRequested; f++)
         {
             double t = f / 60.0;
             try
@@ -74,7 +78,7 @@ public static class HeadlessRunner
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             auto?.BeforeFrame(host.Scene, t);
@@ -82,7 +86,7 @@ public static class HeadlessRunner
             if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
                 output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
-        output.WriteLine(ShopState.Read(host.Scene, frames / 60.0));
+        output.WriteLine(ShopState.Read(host.Scene, f / 60.0));
         return Ok;
     }
 }
