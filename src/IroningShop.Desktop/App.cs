@@ -111,7 +111,8 @@ public static class App
                     return 2;
                 }
             }
-            window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+            // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play);
             var notices = new Notices(save.Notice, save.Store, log);
             if (options.Mode == RunMode.Screenshot)
             {

@@ -24,6 +24,7 @@ public static class OptionsParser
         new("--progress", null, (o, _) => o with { Progress = true }),
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
+        new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
         new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
     ];
@@ -37,6 +38,8 @@ public static class OptionsParser
           --size WxH                 window size in pixels (default 540x960)
           --fullscreen               start in borderless fullscreen
           --seed N                   seed of the game's random numbers
+          --render-scale S|auto      draw the 3D view at S (0.25 to 1) of the window's pixels, the UI at full size;
+                                     auto (default) scales down only on a software renderer, to keep 60 fps
           --headless --seconds S     run the game without a window for S seconds of game time
               [--script FILE]        feed the input script FILE
               [--autoplay]           let the autoplayer buy upgrades
@@ -91,8 +94,8 @@ public static class OptionsParser
         if (seen.Contains("--script") && !headless && !shot) throw new OptionsException("--script needs --headless or --screenshot");
         if (headless && !seen.Contains("--seconds")) throw new OptionsException("--headless needs --seconds S");
         if (shot && !seen.Contains("--frames")) throw new OptionsException("--screenshot needs --frames N");
-        if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen")))
-            throw new OptionsException("--size and --fullscreen need a window; they cannot be used with --headless");
+        if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen") || seen.Contains("--render-scale")))
+            throw new OptionsException("--size, --fullscreen and --render-scale need a window; they cannot be used with --headless");
         if (headless) return RunMode.Headless;
         if (shot) return RunMode.Screenshot;
         if (bench) return RunMode.BenchRender;
