@@ -30,14 +30,6 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         return cmd.ExecuteScalar() is long v ? v : null;
     }
 
-    static void Sql(string path, string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 
     // A store of ours holding money, a negative spawn interval (purchases can drive it there) and one more float.
     string SavedStore(string name)
@@ -145,7 +137,7 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
     public void AValueOutOfItsTypesRangeReadsAsItsDefaultOnceAndTheRestStays(string kind, string insert)
     {
         var path = SavedStore(kind.Replace(' ', '-') + ".db");
-        Sql(path, insert);
+        StoreFiles.Sql(path, insert);
 
         using (var store = new SqliteStore(path)) // a 2^32 used to throw OverflowException on every start
         {
@@ -175,7 +167,7 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
     public void AStoreWhoseTableCannotBeReadIsReportedCorruptAndLeftAsItWas(string kind, string change)
     {
         var path = SavedStore(kind.Replace(' ', '-') + ".db");
-        Sql(path, change);
+        StoreFiles.Sql(path, change);
         var before = Snapshot(path);
 
         var ex = Assert.Throws<StoreFormatException>(() => new SqliteStore(path)); // used to be "no such column: key", not set aside
@@ -193,7 +185,7 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         var path = PathOf("save.db");
         string target = kind.StartsWith("link") ? PathOf("target") : path;
         if (kind.EndsWith("folder")) Directory.CreateDirectory(target);
-        else Assert.Equal(0, Mkfifo(target));
+        else Assert.Equal(0, StoreFiles.Mkfifo(target));
         if (target != path) File.CreateSymbolicLink(path, target);
 
         // A pipe used to block the open for good: the refusal must come at once.
@@ -233,7 +225,4 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(wal, File.ReadAllBytes(path + "-wal"));
         Assert.Equal(emptyFileThere, File.Exists(path));
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    static extern int Mkfifo(string path, uint mode = 0x1B6);
 }

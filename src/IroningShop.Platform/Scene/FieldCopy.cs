@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -41,8 +42,8 @@ internal readonly struct FieldCopy
     static readonly bool TypedReferences = Probe();
 
     /// <summary>The copy plan of a component type's fields.</summary>
-    public static FieldCopy[] Of(Type type) =>
-        Plans.GetOrAdd(type, static t => Array.ConvertAll(ComponentFactory.Fields(t), f => new FieldCopy(f)));
+    public static FieldCopy[] Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Plans.TryGetValue(type, out var plan) ? plan : Plans.GetOrAdd(type, Array.ConvertAll(ComponentFactory.Fields(type), f => new FieldCopy(f)));
 
     /// <summary>Copies this (unboxed) field from <paramref name="source"/> to <paramref name="target"/>.</summary>
     public void CopyValue(object source, object target)

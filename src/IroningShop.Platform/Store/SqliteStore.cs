@@ -88,7 +88,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             _connection.Dispose();
-            throw new StoreFormatException(Path, ProblemOf(e), e.Message, e);
+            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")" : e.Message;
+            throw new StoreFormatException(Path, ProblemOf(e), reason, e);
         }
         catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException)
         {
@@ -220,6 +221,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     static bool CanWriteBeside(string path) =>
         FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
+
+    // SQLite says only "disk I/O error" when the index file beside the store cannot be given its first pages.
+    static bool DiskIsFull(string path)
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
 
     static StoreProblem ProblemOf(SqliteException e) => e.SqliteErrorCode switch
     {
