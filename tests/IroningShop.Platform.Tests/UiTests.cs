@@ -80,6 +80,19 @@ public class UiTests
     }
 
     [Fact]
+    public void Moving_an_element_among_its_siblings_moves_it_in_the_drawing_order()
+    {
+        var (scene, shop, canvas) = Fixture();
+        var under = AddButton(scene, canvas.Transform, "under", Vector2.Zero, shop);
+        var over = AddButton(scene, canvas.Transform, "over", Vector2.Zero, shop);
+        Assert.Same(over, scene.Ui.HitTest(Centre));
+        over.Transform.SetSiblingIndex(0);
+        Assert.Equal(0, over.Transform.SiblingIndex);
+        Assert.Same(under, scene.Ui.HitTest(Centre));
+        Assert.Equal(new UiElement[] { over, under }, scene.Ui.DrawList);
+    }
+
+    [Fact]
     public void A_tap_that_runs_no_operation_is_reported_as_refused_once_and_only_when_pressed_and_released_on_it()
     {
         var (scene, shop, canvas) = Fixture();

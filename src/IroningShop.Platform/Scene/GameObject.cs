@@ -73,7 +73,7 @@ public sealed class GameObject
     }
 
     /// <summary>Adds a new component of the given type (which must have a parameterless constructor).</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var c = ComponentFactory.Create(type);
         Scene.Attach(this, c);

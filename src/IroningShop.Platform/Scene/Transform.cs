@@ -189,6 +189,16 @@ public sealed class Transform
         _ => new Vector3(m.M31, m.M32, m.M33),
     };
 
+    /// <summary>Moves this object to place <paramref name="index"/> among its parent's children (clamped); earlier children draw first. A root object stays as it is.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        GameObject.Scene.NotifyHierarchyChanged();
+    }
+
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
     internal void AddChildInternal(Transform child)

@@ -35,6 +35,7 @@ internal static class GuidanceBuilder
         finger.controller = controller;
         finger.hint = scene.Get("parmakanim");
 
+        BuildBackings(scene);
         var record = BuildAwayPanel(scene, c, controller, start);
         BuildNextLevelQuestion(scene, c, controller, record);
     }
@@ -78,6 +79,20 @@ internal static class GuidanceBuilder
     }
 
     /// <summary>The upgrade rows' names move up to make room for a line saying what the next purchase changes.</summary>
+    /// <summary>
+    /// Opaque backings under the interface text that stands over the shop, placed just before the text so they draw
+    /// under it: the income under the counter, and the tap hint over the passing garments (hidden with it).
+    /// </summary>
+    static void BuildBackings(Scene scene)
+    {
+        var income = scene.Get("parakazancicanvastext").Transform;
+        var incomeBacking = UiMake.Image(scene, "kazanczemin", income.Parent!, new Vector2(income.LocalPosition.X, income.LocalPosition.Y), new Vector2(330f, 110f), Dark);
+        incomeBacking.Transform.SetSiblingIndex(income.SiblingIndex);
+        var tap = scene.Get("taptext").Transform;
+        var tapBacking = UiMake.Image(scene, "tapzemin", tap, new Vector2(-30f, 0f), new Vector2(860f, 150f), Dark);
+        tapBacking.Transform.SetSiblingIndex(0);
+    }
+
     static void BuildUpgradeDetails(Scene scene, oyunkodburda controller)
     {
         var details = scene.Get("oyunkodburda").AddComponent<UpgradeDetails>();
@@ -100,7 +115,8 @@ internal static class GuidanceBuilder
         Move(scene, "kilitresim", new Vector2(330f, price), absolute: true);
         var lockPanel = scene.Get("nextlevelkilit").Transform;
         UiMake.Label(scene, "nextlevelkilityazi", lockPanel, new Vector2(-140f, -30f), new Vector2(480f, 60f), "NEXT LEVEL", 50f, TextAlignment.Left);
-        details.progressText = UiMake.Label(scene, "nextlevelilerleme", lockPanel, new Vector2(220f, -30f), new Vector2(320f, 60f), "", 48f, TextAlignment.Right, UiMake.Gold);
+        details.progressText = UiMake.Label(scene, "nextlevelilerleme", lockPanel, new Vector2(150f, -30f), new Vector2(200f, 60f), "", 48f, TextAlignment.Right, UiMake.Gold);
+        details.progressPrice = UiMake.Label(scene, "nextlevelhedef", lockPanel, new Vector2(330f, -30f), new Vector2(150f, 60f), "", 48f, TextAlignment.Left, UiMake.Gold);
         const float barWidth = 760f, barY = -95f;
         UiMake.Image(scene, "nextlevelcubuk", lockPanel, new Vector2(0f, barY), new Vector2(barWidth, 30f), Dark);
         var fill = UiMake.Image(scene, "nextleveldolgu", lockPanel, new Vector2(0f, barY), new Vector2(barWidth, 30f), UiMake.Gold);
