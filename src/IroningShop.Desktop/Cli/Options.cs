@@ -30,6 +30,8 @@ public sealed record Options
     public bool Progress { get; init; }
     /// <summary>Where the screenshot PNG goes.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Folder the WAV files of <c>--export-sounds</c> go to.</summary>
+    public string? ExportDir { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }

@@ -24,6 +24,7 @@ public static class OptionsParser
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
+        new("--export-sounds", "DIR", (o, v) => o with { ExportDir = NonEmpty("--export-sounds", v) }),
     ];
 
     /// <summary>Usage text printed by <c>--help</c>.</summary>
@@ -42,9 +43,10 @@ public static class OptionsParser
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
+          --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
 
         Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
-        F11 or Alt+Enter toggles fullscreen; Esc opens the menu.
+        F11 or Alt+Enter toggles fullscreen; M mutes; Esc opens the menu (settings, statistics).
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="OptionsException"/> with a one-line message on any fault.</summary>
@@ -78,8 +80,9 @@ public static class OptionsParser
     static RunMode ModeOf(HashSet<string> seen, Options o)
     {
         bool headless = seen.Contains("--headless"), shot = seen.Contains("--screenshot"), bench = seen.Contains("--bench-render");
-        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) > 1)
-            throw new OptionsException("--headless, --screenshot and --bench-render cannot be combined");
+        bool export = seen.Contains("--export-sounds");
+        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) + (export ? 1 : 0) > 1)
+            throw new OptionsException("--headless, --screenshot, --bench-render and --export-sounds cannot be combined");
         Require(seen, "--seconds", headless, "--headless");
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");
@@ -92,6 +95,7 @@ public static class OptionsParser
         if (headless) return RunMode.Headless;
         if (shot) return RunMode.Screenshot;
         if (bench) return RunMode.BenchRender;
+        if (export) return RunMode.ExportSounds;
         return RunMode.Play;
     }
 

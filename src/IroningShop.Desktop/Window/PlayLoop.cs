@@ -11,7 +11,7 @@ namespace IroningShop.Desktop.Window;
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
 /// one draw per displayed frame, mouse mapped into the input model.
 /// </summary>
-internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
+internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice, Settings.GameSettings settings)
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new();
@@ -39,11 +39,13 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
             _screen = vp.Size;
             host.Scene.ScreenSize = _screen;
 
+            // Between logic frames: the mixer is the logic thread's only while frames run.
+            host.Audio.InBackground = !Raylib.IsWindowFocused();
             Shortcuts();
             var choice = _menu.Update(vp);
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
-            if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); GameWindow.ToggleFullscreen(); }
+            if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
             if (_noticeLeft > 0 && Raylib.IsMouseButtonPressed(MouseButton.Left)) _noticeLeft = 0;
             _input.Poll(vp, enabled: !_menu.IsOpen);
 
@@ -74,16 +76,29 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice)
         }
     }
 
-    /// <summary>Esc, F11 and Alt+Enter.</summary>
+    /// <summary>Esc, F11, Alt+Enter and M.</summary>
     void Shortcuts()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) GameWindow.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();
         }
+    }
+
+    void ToggleFullscreen()
+    {
+        GameWindow.ToggleFullscreen();
+        settings.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    void ToggleMute()
+    {
+        settings.SetMuted(!settings.Muted);
+        host.Audio.Muted = settings.Muted;
     }
 
     void DrawOverlay(GameViewport vp)

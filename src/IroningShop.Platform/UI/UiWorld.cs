@@ -29,6 +29,12 @@ public sealed class UiWorld
     /// <summary>Marks the draw list stale (an element joined, left, or was switched on or off).</summary>
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>Raised in the UI step when a press lands on a button, interactable or not (a greyed button is a refused tap).</summary>
+    public event Action<Button>? ButtonPressed;
+
+    /// <summary>Raised in the UI step right after a button's operation ran.</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>The button the current press started on, if any.</summary>
     public Button? PressedButton => _pressed;
 
@@ -67,6 +73,7 @@ public sealed class UiWorld
             if (_pressed is not null) _pressed.IsPressed = false;
             _pressed = top is not null && top.Interactable ? top : null;
             if (_pressed is not null) _pressed.IsPressed = true;
+            if (top is not null) ButtonPressed?.Invoke(top);
         }
         if (input.PointerReleased)
         {
@@ -74,7 +81,10 @@ public sealed class UiWorld
             if (pressed is not null) pressed.IsPressed = false;
             _pressed = null;
             if (pressed is not null && pressed == top && pressed.Interactable && pressed.IsActiveAndEnabled && !pressed.GameObject.IsDestroyRequested)
+            {
                 pressed.Click();
+                ButtonClicked?.Invoke(pressed);
+            }
         }
     }
 

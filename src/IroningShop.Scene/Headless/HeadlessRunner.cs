@@ -18,10 +18,11 @@ public static class HeadlessRunner
     /// duration or script (nothing runs then).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
-        Run(o, store, seed, output, error, ShopScene.Build);
+        Run(o, store, seed, output, error, Sound.ShopSound.Builder(null), Sound.ShopSound.Mixer(new RecordingAudioSink()));
 
-    /// <summary>The same run over the scene that <paramref name="builder"/> makes.</summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder)
+    /// <summary>The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>.</summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
+        AudioMixer? audio = null)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -48,7 +49,7 @@ public static class HeadlessRunner
         }
 
         // Building the scene runs no frame, so a script naming objects the shop lacks is refused before anything plays.
-        var host = new GameHost(builder, store, seed);
+        var host = new GameHost(builder, store, seed, audio: audio);
         ScriptPlayer? script = null;
         if (parsed is not null)
         {
