@@ -67,12 +67,37 @@ public static class App
 
     static int Windowed(Options options, Log log)
     {
+        // A script that cannot be read or parsed is a bad command line: said in one line before any window opens.
+        Script? script = null;
+        if (options.ScriptPath is not null)
+        {
+            string shown = Printable.Quote(options.ScriptPath);
+            try { script = ScriptSource.Read(options.ScriptPath); }
+            catch (ScriptException e)
+            {
+                log.Error($"{shown}: {e.Message}");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"cannot read the script {shown}: {Printable.Quote(e.Message, 400)}");
+                return 2;
+            }
+        }
         if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
         {
             log.Error(Display.MissingMessage);
             return 1;
         }
-        using var save = SaveLocation.Open(options, log);
+        var save = SaveLocation.Open(options, log);
+        int code;
+        try { code = Play(options, log, save, script); }
+        finally { save.Dispose(); }
+        return save.Unsaved && code == 0 ? 1 : code;
+    }
+
+    static int Play(Options options, Log log, SaveSession save, Script? script)
+    {
         bool play = options.Mode == RunMode.Play;
         ulong seed = options.Seed ?? (play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");
@@ -86,31 +111,33 @@ public static class App
         var mixer = ShopSound.Mixer(sink ?? (Platform.IAudioSink)Platform.NullAudioSink.Instance);
         settings.ApplyTo(mixer);
         // The scene is built on another thread while the window opens: both take a good part of start-up.
-        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, mixer, play ? statistics : null));
+        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? statistics : null));
         int targetFps = play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
             var host = building.GetAwaiter().GetResult();
-            Action<Scene, double>? script = null;
-            if (options.ScriptPath is not null)
+            Action<Scene, double>? beforeFrame = null;
+            if (script is not null)
             {
-                try { script = ScriptSource.Load(options.ScriptPath, host.Scene); }
+                try { beforeFrame = ScriptSource.Hook(script, host.Scene); }
                 catch (ScriptException e)
                 {
-                    log.Error($"{options.ScriptPath}: {e.Message}");
+                    log.Error($"{Printable.Quote(options.ScriptPath)}: {e.Message}");
                     return 2;
                 }
             }
-            window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+            // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play);
+            var notices = new Notices(save.Notice, save.Store, log);
             if (options.Mode == RunMode.Screenshot)
             {
-                bool ok = ScreenshotRun.Run(window, host, options.Frames, script, options.ScreenshotPath!, save.Notice);
-                if (!ok) { log.Error($"the screenshot {options.ScreenshotPath} was not written"); return 1; }
-                log.Info($"screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)}");
+                bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
+                if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
+                log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
             }
             else
             {
-                new PlayLoop(window, host, save.Notice, settings).Run();
+                new PlayLoop(window, host, notices, settings).Run();
                 statistics.Save(save.Store);
             }
         }

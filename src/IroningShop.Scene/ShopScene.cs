@@ -18,7 +18,12 @@ public static class ShopScene
     public const string TemplateHolderName = "sablonlar";
 
     /// <summary>Builds the complete scene: shop, stages, templates, camera, interface, and every reference set.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, new ShopStart());
+
+    /// <summary>A builder whose first load begins as <paramref name="start"/> says.</summary>
+    public static SceneBuilder Builder(ShopStart start) => scene => Build(scene, start);
+
+    static void Build(Scene scene, ShopStart start)
     {
         Visuals.Register(scene.Assets);
 
@@ -39,6 +44,7 @@ public static class ShopScene
         foreach (var row in L.Stages) WorldButtonsBuilder.Build(scene, row, controller, camera.Transform.WorldRotation);
 
         WireAll(scene);
+        GuidanceBuilder.Build(scene, controller, camera, start);
         controller.materials = Visuals.GarmentMaterials();
     }
 

@@ -7,16 +7,6 @@ internal static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "ironing-shop.dll");
 
-    public static string? XvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            var p = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns exit code and both outputs.</summary>
     public static (int Code, string Out, string Err) RunInXvfb(string xvfbRun, params string[] args)
     {
@@ -46,19 +36,27 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game without a display.</summary>
-    public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args)
+    public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args) => Run(WithoutDisplay([], args));
+
+    /// <summary>Runs the game without a display through <paramref name="wrapper"/> (such as setpriv to drop to another user).</summary>
+    public static (int Code, string Out, string Err) RunWithoutDisplayVia(string[] wrapper, params string[] args) => Run(WithoutDisplay(wrapper, args));
+
+    /// <summary>Starts the game without a display and leaves it running; both outputs are redirected.</summary>
+    public static Process StartWithoutDisplay(params string[] args) => Process.Start(WithoutDisplay([], args))!;
+
+    static ProcessStartInfo WithoutDisplay(string[] wrapper, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        string[] command = [.. wrapper, "dotnet", Executable, .. args];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in command[1..]) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        return Run(start);
+        return start;
     }
 
     static (int, string, string) Run(ProcessStartInfo start)

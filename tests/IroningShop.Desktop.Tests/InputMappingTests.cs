@@ -109,7 +109,7 @@ public class InputMappingTests
     [InlineData(100f, 3, 85f)]
     [InlineData(100f, -20, 110f)]
     [InlineData(100f, 20, 60f)]
-    [InlineData(62f, -1, 70f)]
+    [InlineData(62f, -1, 67f)]
     public void TheWheelZoomsTheWayItTurnsFromTheFirstNotch(float start, int notches, float expected)
     {
         var scene = CameraScene(start);
@@ -118,6 +118,13 @@ public class InputMappingTests
         var sizes = new List<float>();
         Assert.Equal(expected, Play(scene, wheel, Math.Abs(notches) + 4, sizes));
         Assert.All(sizes, s => Assert.InRange(s, 60f, 110f));
+        // Never a frame the other way, not even at the first notch.
+        float last = start;
+        foreach (float s in sizes)
+        {
+            Assert.True(notches > 0 ? s <= last : s >= last, $"{start} by {notches}: {string.Join(", ", sizes)}");
+            last = s;
+        }
         Assert.Equal(0, scene.Input.TouchCount);
     }
 
@@ -147,7 +154,7 @@ public class InputMappingTests
     }
 
     [Fact]
-    public void AReloadedSceneIsPrimedAgain()
+    public void AReloadedSceneZoomsFromItsFirstNotch()
     {
         var wheel = new WheelPinch();
         var first = CameraScene(100);

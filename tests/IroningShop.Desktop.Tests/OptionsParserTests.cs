@@ -36,6 +36,11 @@ public class OptionsParserTests
         Assert.True(o.Autoplay);
         Assert.True(o.Progress);
         Assert.Equal(7UL, o.Seed);
+        Assert.Null(o.AwaySeconds);
+        Assert.Equal(3600.0, OptionsParser.Parse(["--headless", "--seconds", "1", "--away", "3600"]).AwaySeconds);
+        Assert.Equal(60.0, OptionsParser.Parse(["--screenshot", "a.png", "--frames", "1", "--away=60"]).AwaySeconds);
+        Assert.Throws<OptionsException>(() => OptionsParser.Parse(["--headless", "--seconds", "1", "--away", "-5"]));
+        Assert.Throws<OptionsException>(() => OptionsParser.Parse(["--bench-render", "1", "--away", "5"]));
     }
 
     [Fact]
@@ -44,7 +49,9 @@ public class OptionsParserTests
         var shot = OptionsParser.Parse(["--screenshot", "out/a.png", "--frames", "300", "--script", "buy.txt"]);
         Assert.Equal((RunMode.Screenshot, "out/a.png", 300, "buy.txt"), (shot.Mode, shot.ScreenshotPath, shot.Frames, shot.ScriptPath));
         var bench = OptionsParser.Parse(["--bench-render", "5"]);
-        Assert.Equal((RunMode.BenchRender, 5.0), (bench.Mode, bench.Seconds));
+        Assert.Equal((RunMode.BenchRender, 5.0, (float?)null), (bench.Mode, bench.Seconds, bench.RenderScale));
+        Assert.Equal(0.5f, OptionsParser.Parse(["--bench-render", "5", "--render-scale", "0.5"]).RenderScale);
+        Assert.Null(OptionsParser.Parse(["--render-scale=auto"]).RenderScale);
     }
 
     [Fact]
@@ -85,6 +92,10 @@ public class OptionsParserTests
     [InlineData("cannot be combined", "--screenshot", "a.png", "--frames", "1", "--bench-render", "2")]
     [InlineData("they cannot be used with --headless", "--headless", "--seconds", "1", "--size", "540x960")]
     [InlineData("option --bench-render: 'x' is not", "--bench-render", "x")]
+    [InlineData("option --render-scale: '0.1' is not", "--render-scale", "0.1")]
+    [InlineData("option --render-scale: '1.5' is not", "--render-scale", "1.5")]
+    [InlineData("option --render-scale: 'sharp' is not", "--render-scale", "sharp")]
+    [InlineData("they cannot be used with --headless", "--headless", "--seconds", "1", "--render-scale", "0.5")]
     public void FaultyCommandLinesAreRefusedWithOneLine(string expected, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace IroningShop.Desktop.Tests;
 
-/// <summary>The real game in a window under Xvfb. CI installs xvfb-run; only a machine without it skips these.</summary>
+/// <summary>The real game in a window under Xvfb. CI installs the tools and requires these to run; elsewhere a machine without them reports them skipped.</summary>
 [Collection("window")]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -14,12 +14,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    string? Xvfb()
-    {
-        var x = GameProcess.XvfbRun();
-        if (x is null) output.WriteLine("SKIPPED: xvfb-run is not installed (CI installs it through .ci/run)");
-        return x;
-    }
+    static string Xvfb() => WindowTools.Require("xvfb-run");
 
     Png Screenshot(string xvfb, string name, int frames, string? script = null)
     {
@@ -38,10 +33,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return Png.Read(png);
     }
 
-    [Fact]
+    [WindowFact]
     public void AScreenshotShowsTheShopAtTheWindowSize()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var png = Screenshot(xvfb, "plain", 120);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
@@ -53,10 +48,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(diff > 60, $"money counter {money} looks like the floor {floor}");
     }
 
-    [Fact]
+    [WindowFact]
     public void BuyingTableOneDrawsTheTable()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         // Money from the first garments passing the machine pays for table 1 well before 40 s.
         var before = Screenshot(xvfb, "no-purchase", 45 * 60);
         var after = Screenshot(xvfb, "purchase", 45 * 60, "# buy table 1 once money allows\n40 press birinciutumasasiacmabuton\n");
@@ -67,10 +62,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(table > 3 * whole, $"the table region changed {table:P0}, the whole picture {whole:P0}");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheFiveLevelsLookDifferent()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var pictures = new List<Png>();
         for (int level = 1; level <= 5; level++)
         {
@@ -95,10 +90,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             }
     }
 
-    [Fact]
+    [WindowFact]
     public void ADamagedSaveIsSetAsideAndThePlayerIsToldOnScreen()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         string save = Path.Combine(_dir, "damaged-save");
         Directory.CreateDirectory(save);
         File.WriteAllText(Path.Combine(save, SaveOpener.StoreFileName), "not a save");
@@ -112,10 +107,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(banner.R > banner.G + 60 && banner.R > banner.B + 60, $"no notice on screen: {banner}");
     }
 
-    [Fact]
+    [WindowFact]
     public void AskedToStopThePlayingGameClosesItsSaveAndExitsCleanly()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         var (code, stdout, err) = GameProcess.RunShellInXvfb(xvfb,
             $"$GAME --data-dir '{_dir}' & pid=$!; sleep 5; kill -TERM $pid; wait $pid; echo \"exit $?\"");
         Assert.True(code == 0, err);
@@ -126,10 +121,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Null(again.Notice);
     }
 
-    [Fact]
+    [WindowFact]
     public void ASecondGameOnTheSameSaveIsRefused()
     {
-        if (Xvfb() is not { } xvfb) return;
+        string xvfb = Xvfb();
         using var held = DataDirectoryLock.Acquire(_dir);
         var (code, _, err) = GameProcess.RunInXvfb(xvfb, "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "x.png"), "--frames", "1");
         Assert.Equal(1, code);

@@ -50,19 +50,28 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void DisabledAnimatorKeepsItsTimeAndLeavesThePoseAlone()
+    public void SwitchedOffAnimatorHasNoRunningStateLeavesThePoseAloneAndStartsOverWhenSwitchedOn()
     {
-        var (scene, a, arm) = Rig(new AnimatorController("c", new[] { new AnimatorStateDef("go", Slide()) }));
-        Run(scene, 0.25f);
+        var (scene, a, arm) = Rig(HangerLike());
+        a.SetInteger("askilik", 1);
+        a.Play(2);
+        Run(scene, 0.9f);
+        Assert.Equal(1.8f, a.NormalizedTime, 3);
         a.Enabled = false;
+        // Parked late in its state, it must not read as a state that has run that far.
+        Assert.Equal(0f, a.NormalizedTime);
+        Assert.Equal(0, a.CurrentState);
         arm.LocalPosition = new Vector3(-7, 0, 0);
         Run(scene, 1f);
-        Assert.Equal(0.25f, a.NormalizedTime, 3);
+        Assert.Equal(0f, a.NormalizedTime);
         Assert.Equal(-7f, arm.LocalPosition.X);
         a.Enabled = true;
-        Run(scene, 0.25f);
-        Assert.Equal(0.5f, a.NormalizedTime, 3);
-        Assert.Equal(5f, arm.LocalPosition.X, 2);
+        scene.Step(Dt);
+        // From the default state, whose transition the kept parameter still takes, the next state begins at 0.
+        Assert.Equal(1, a.CurrentState);
+        Run(scene, 0.5f);
+        Assert.Equal(0.25f, a.NormalizedTime, 2);
+        Assert.Equal(2.5f, arm.LocalPosition.X, 1);
     }
 
     [Fact]

@@ -175,6 +175,32 @@ public class FrameOrderTests
             });
         }, 4, "a.start@1 a.step@1 a.step@2 x.start@3 x.step@3 a.step@3 a.step@4"),
 
+        ["a component activated late starts in creation order beside a newer one"] = ((s, j) =>
+        {
+            var holder = s.CreateObject("holder");
+            holder.SetActive(false);
+            Add(s.CreateObject("x", holder.Transform), "x", j);
+            var a = s.CreateObject("a");
+            Add(a, "a", j, onStep: r =>
+            {
+                if (s.Clock.FrameCount != 2) return;
+                Add(a, "n", j);
+                holder.SetActive(true);
+            });
+        }, 3, "a.start@1 a.step@1 a.step@2 x.start@3 n.start@3 x.step@3 a.step@3 n.step@3"),
+
+        ["a component moved out from under an inactive parent starts in the next frame"] = ((s, j) =>
+        {
+            var holder = s.CreateObject("holder");
+            holder.SetActive(false);
+            var x = s.CreateObject("x", holder.Transform);
+            Add(x, "x", j);
+            Add(s.CreateObject("a"), "a", j, onStep: r =>
+            {
+                if (s.Clock.FrameCount == 2) x.Transform.SetParent(null);
+            });
+        }, 3, "a.start@1 a.step@1 a.step@2 x.start@3 x.step@3 a.step@3"),
+
         ["timed sequences resume after the frame steps"] = ((s, j) =>
             Add(s.CreateObject("a"), "a", j, onStart: r => r.StartCoroutine(Sequence(r))), 2,
             "a.start@1 a.seq0@1 a.step@1 a.step@2 a.seq1@2"),

@@ -55,4 +55,58 @@ public class MaterialTests
         scene.Step(1 / 60f);
         Assert.Equal(keep.OrderBy(r => r.GameObject.Name), scene.Renderers.OrderBy(r => r.GameObject.Name));
     }
+
+    [Fact]
+    public void TheDrawListHoldsExactlyTheLiveRenderersThroughActivityParentAndEnabledChanges()
+    {
+        var scene = new Scene(new MemoryStore());
+        var rng = new Random(7);
+        var objects = new List<GameObject>();
+        var holder = scene.CreateObject("templates");
+        holder.SetActive(false);
+        var template = scene.CreateObject("t", holder.Transform);
+        template.AddComponent<MeshRenderer>();
+        var part = scene.CreateObject("part", template.Transform);
+        part.AddComponent<MeshRenderer>();
+        scene.CreateObject("hidden", template.Transform).AddComponent<MeshRenderer>().GameObject.SetActive(false);
+        for (int i = 0; i < 20; i++)
+        {
+            var parent = objects.Count > 0 && rng.Next(2) == 0 ? objects[rng.Next(objects.Count)].Transform : null;
+            var go = scene.CreateObject("o" + i, parent);
+            if (rng.Next(3) > 0) go.AddComponent<MeshRenderer>();
+            objects.Add(go);
+        }
+        for (int frame = 0; frame < 300; frame++)
+        {
+            var go = objects[rng.Next(objects.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: go.SetActive(!go.ActiveSelf); break;
+                case 1:
+                    var to = objects[rng.Next(objects.Count)];
+                    if (!IsUnder(to.Transform, go.Transform)) go.Transform.SetParent(rng.Next(4) == 0 ? null : to.Transform);
+                    break;
+                case 2:
+                    if (go.GetComponent<MeshRenderer>() is { } r) r.Enabled = !r.Enabled;
+                    break;
+                case 3:
+                    if (!go.IsDestroyRequested) { scene.Destroy(go); objects.Remove(go); }
+                    break;
+                default:
+                    objects.Add(scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, rng.Next(2) == 0 ? null : go.Transform));
+                    break;
+            }
+            if (objects.Count == 0) objects.Add(scene.CreateObject("fresh"));
+            scene.Step(1 / 60f);
+            var expected = scene.Components.OfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).ToHashSet();
+            Assert.True(expected.SetEquals(scene.Renderers), $"frame {frame}: {expected.Count} live, {scene.Renderers.Count} listed");
+            Assert.Equal(scene.Renderers.Count, scene.Renderers.Distinct().Count());
+        }
+    }
+
+    static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
 }

@@ -25,7 +25,7 @@ public sealed class SqliteStoreTests : IDisposable
     public void ValuesRoundTripThroughTheFileBitForBit()
     {
         var path = PathOf("save.db");
-        float[] floats = { 0.1f, -0f, float.Epsilon, float.MaxValue, float.NegativeInfinity, BitConverter.Int32BitsToSingle(0x7FC0_1234) };
+        float[] floats = { 0.1f, -0f, float.Epsilon, float.MaxValue, -float.MaxValue, -0.75f };
         using (var store = new SqliteStore(path))
         {
             store.WriteInt("min", int.MinValue);

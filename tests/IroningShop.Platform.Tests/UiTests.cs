@@ -80,6 +80,35 @@ public class UiTests
     }
 
     [Fact]
+    public void Moving_an_element_among_its_siblings_moves_it_in_the_drawing_order()
+    {
+        var (scene, shop, canvas) = Fixture();
+        var under = AddButton(scene, canvas.Transform, "under", Vector2.Zero, shop);
+        var over = AddButton(scene, canvas.Transform, "over", Vector2.Zero, shop);
+        Assert.Same(over, scene.Ui.HitTest(Centre));
+        over.Transform.SetSiblingIndex(0);
+        Assert.Equal(0, over.Transform.SiblingIndex);
+        Assert.Same(under, scene.Ui.HitTest(Centre));
+        Assert.Equal(new UiElement[] { over, under }, scene.Ui.DrawList);
+    }
+
+    [Fact]
+    public void A_tap_that_runs_no_operation_is_reported_as_refused_once_and_only_when_pressed_and_released_on_it()
+    {
+        var (scene, shop, canvas) = Fixture();
+        var b = AddButton(scene, canvas.Transform, "buy", Vector2.Zero, shop);
+        var refused = new List<string>();
+        scene.Ui.Refused += e => refused.Add(e.GameObject.Name);
+        Tap(scene, Centre, Centre); // interactable: bought, not refused
+        b.Interactable = false;
+        Tap(scene, Centre, Centre);
+        Tap(scene, Centre, new Vector2(100, 100)); // released elsewhere
+        Tap(scene, new Vector2(100, 100), Centre); // pressed elsewhere
+        Assert.Equal(1, shop.Bought);
+        Assert.Equal(new[] { "buy" }, refused);
+    }
+
+    [Fact]
     public void TopmostElementTakesThePress()
     {
         var (scene, shop, canvas) = Fixture();

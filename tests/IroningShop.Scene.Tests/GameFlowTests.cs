@@ -1,7 +1,6 @@
 using System.Numerics;
 using IroningShop.Game;
 using IroningShop.Platform;
-using IroningShop.Shop.Animations;
 using IroningShop.Shop.Layout;
 
 namespace IroningShop.Shop.Tests;
@@ -81,6 +80,7 @@ public class GameFlowTests
         // Every reset ended, promptly, and the flag is down unless one is running right now.
         Assert.True(run.ResetsEnded >= run.ResetsBegun - 1);
         Assert.True(run.LongestReset < 4.0, $"a reset lasted {run.LongestReset:F1} s");
+        Assert.Equal(0, run.OneFrameResets);
         Assert.True(run.OldestUnfinished < 60.0, $"a garment went {run.OldestUnfinished:F0} s without hanging");
         Assert.True(run.GarmentsEnded >= 100);
         // The hanger stopped where it parks between trips: home, or just above it.
@@ -88,20 +88,24 @@ public class GameFlowTests
             Assert.True(hanger.Transform.LocalPosition.Y <= ShopLayout.NearHomeRaise + 0.01f);
     }
 
-    [Fact]
-    public void With_six_stages_and_tables_every_hanger_keeps_cycling_and_no_garment_is_stuck()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void With_several_tables_every_hanger_keeps_cycling_and_each_reset_waits_for_its_returning_hanger(int tables)
     {
-        var run = ShopRun.WithEverythingOpen(6);
-        Assert.Equal(6, run.Controller.kacseviyeacik);
-        Assert.Equal(6, run.State.OpenTables);
+        // A hanger parked by the reset point must not end the next hanger's reset at once: each reset holds the
+        // irons and releases until the returning hanger's animation has run out.
+        var run = ShopRun.WithEverythingOpen(tables);
+        Assert.Equal(tables, run.Controller.kacseviyeacik);
+        Assert.Equal(tables, run.State.OpenTables);
 
-        var trips = new int[6];
-        var last = new int[6];
-        var holders = new Transform[6];
-        for (int k = 0; k < 6; k++) holders[k] = run.Scene.Get(ShopLayout.Stages[k].HangerHolderName).Transform;
+        var trips = new int[tables];
+        var last = new int[tables];
+        var holders = new Transform[tables];
+        for (int k = 0; k < tables; k++) holders[k] = run.Scene.Get(ShopLayout.Stages[k].HangerHolderName).Transform;
         run.RunSeconds(700, r =>
         {
-            for (int k = 0; k < 6; k++)
+            for (int k = 0; k < tables; k++)
             {
                 int n = holders[k].ChildCount;
                 if (last[k] >= 5 && n == 0) trips[k]++;
@@ -110,6 +114,8 @@ public class GameFlowTests
         });
         Assert.True(trips.Sum() >= 20, $"trips {string.Join(",", trips)}");
         Assert.All(trips, t => Assert.True(t >= 2, $"trips {string.Join(",", trips)}"));
+        Assert.True(run.ResetsBegun >= 20 && run.ResetsEnded >= run.ResetsBegun - 1, $"{run.ResetsEnded} of {run.ResetsBegun} resets ended");
+        Assert.Equal(0, run.OneFrameResets);
         Assert.True(run.LongestReset < 4.0, $"a reset lasted {run.LongestReset:F1} s");
         Assert.True(run.OldestUnfinished < 90.0, $"a garment went {run.OldestUnfinished:F0} s without hanging");
     }
@@ -172,8 +178,8 @@ public class GameFlowTests
             scene.Step(1f / 60f);
             reset.askilikkontrol = 0; // someone else always ends the reset at once
         }
+        // Stopped by the start point, below where a watched reset would have left it.
         Assert.False(animator.Enabled);
-        Assert.Equal(HangerTrip.Dock, animator.CurrentState);
         Assert.True(c.askilik1.Transform.LocalPosition.Y < ShopLayout.NearHomeRaise);
     }
 }

@@ -121,7 +121,8 @@ public class SceneStructureTests
         var scene = Built();
         var buttons = new List<Button>();
         foreach (var c in scene.Components) if (c is Button b) buttons.Add(b);
-        Assert.Equal(6 + 5 + 3 + 3, buttons.Count);
+        // The shop's own buttons; the guidance canvas adds its markers and dialog buttons.
+        Assert.Equal(6 + 5 + 3 + 3, buttons.Count(b => b.Canvas!.GameObject.Name != "rehber"));
         Assert.All(buttons, b =>
         {
             Assert.NotNull(b.OperationTarget);
@@ -130,5 +131,7 @@ public class SceneStructureTests
         Assert.Equal("utumasasiacma", scene.Get("birinciutumasasiacmabuton").GetComponent<Button>()!.OperationName);
         Assert.Equal("ratearttırma", scene.Get("ratearttirmabutonu").GetComponent<Button>()!.OperationName);
         Assert.Equal("upgradeekranikapan", scene.Get("upgradeekranikapatbuton").GetComponent<Button>()!.OperationName);
+        // The next-level button asks before the purchase runs.
+        Assert.Equal("AskNextLevel", scene.Get("nextlevelbuton").GetComponent<Button>()!.OperationName);
     }
 }

@@ -17,23 +17,24 @@ internal sealed class ShopRun
     int _lastFlag;
     double _flagRose;
 
-    public ShopRun(MemoryStore? store = null, ulong seed = 1)
+    public ShopRun(IKeyValueStore? store = null, ulong seed = 1)
     {
         Store = store ?? new MemoryStore();
         Host = new GameHost(ShopScene.Build, Store, seed);
     }
 
-    public MemoryStore Store { get; }
+    public IKeyValueStore Store { get; }
     public GameHost Host { get; }
     public Scene Scene => Host.Scene;
     public double Seconds => Host.TotalFrames / 60.0;
     public oyunkodburda Controller => Scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
     public askiliksifirlamakod ResetPoint => Scene.Get("askiliksifirlamakup").GetComponent<askiliksifirlamakod>()!;
 
-    /// <summary>Resets begun and ended, and the longest a reset flag stayed up.</summary>
+    /// <summary>Resets begun and ended, the longest a reset flag stayed up, and how many ended in the frame after they began.</summary>
     public int ResetsBegun { get; private set; }
     public int ResetsEnded { get; private set; }
     public double LongestReset { get; private set; }
+    public int OneFrameResets { get; private set; }
     /// <summary>Garments that have been destroyed after being seen.</summary>
     public int GarmentsEnded { get; private set; }
     /// <summary>The oldest age of a garment that is neither hanging nor destroyed.</summary>
@@ -91,7 +92,12 @@ internal sealed class ShopRun
 
         int flag = ResetPoint.askilikkontrol;
         if (flag == 1 && _lastFlag == 0) { ResetsBegun++; _flagRose = now; }
-        if (flag == 0 && _lastFlag == 1) { ResetsEnded++; LongestReset = Math.Max(LongestReset, now - _flagRose); }
+        if (flag == 0 && _lastFlag == 1)
+        {
+            ResetsEnded++;
+            LongestReset = Math.Max(LongestReset, now - _flagRose);
+            if (now - _flagRose < 1.5 / 60) OneFrameResets++;
+        }
         if (flag == 1) LongestReset = Math.Max(LongestReset, now - _flagRose);
         _lastFlag = flag;
     }

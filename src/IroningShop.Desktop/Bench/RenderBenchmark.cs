@@ -26,7 +26,7 @@ internal static class RenderBenchmark
         var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log));
         using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
         var host = building.GetAwaiter().GetResult();
-        window.LoadResources(SceneSource.LargestFontSize(host.Scene));
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
         host.Scene.ScreenSize = window.Viewport.Size;
         host.Step();
         window.DrawFrame(host.Scene);
@@ -86,7 +86,7 @@ internal static class RenderBenchmark
         frameMs.Sort();
         double seconds = frameMs.Sum() / 1000;
         var vp = window.Viewport;
-        stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
+        stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");

@@ -32,6 +32,10 @@ public sealed record Options
     public string? ScreenshotPath { get; init; }
     /// <summary>Folder the WAV files of <c>--export-sounds</c> go to.</summary>
     public string? ExportDir { get; init; }
+    /// <summary>Scale of the 3D view's picture from <c>--render-scale</c>, or null to choose it from the renderer and the frame time.</summary>
+    public float? RenderScale { get; init; }
+    /// <summary>Start as if the game had been closed this many seconds, or null to go by the saved last-seen time.</summary>
+    public double? AwaySeconds { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }

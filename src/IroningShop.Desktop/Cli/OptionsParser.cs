@@ -1,4 +1,5 @@
 using System.Globalization;
+using IroningShop.Platform;
 
 namespace IroningShop.Desktop.Cli;
 
@@ -23,6 +24,8 @@ public static class OptionsParser
         new("--progress", null, (o, _) => o with { Progress = true }),
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
+        new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
+        new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
         new("--export-sounds", "DIR", (o, v) => o with { ExportDir = NonEmpty("--export-sounds", v) }),
     ];
@@ -36,12 +39,15 @@ public static class OptionsParser
           --size WxH                 window size in pixels (default 540x960)
           --fullscreen               start in borderless fullscreen
           --seed N                   seed of the game's random numbers
+          --render-scale S|auto      draw the 3D view at S (0.25 to 1) of the window's pixels, the UI at full size;
+                                     auto (default) scales down only on a software renderer, to keep 60 fps
           --headless --seconds S     run the game without a window for S seconds of game time
               [--script FILE]        feed the input script FILE
               [--autoplay]           let the autoplayer buy upgrades
               [--progress]           print progress while running
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
+          --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
           --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
 
@@ -61,7 +67,7 @@ public static class OptionsParser
             string? inline = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
-            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            var def = Find(name) ?? throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{Printable.Quote(arg)}'" : $"unexpected argument '{Printable.Quote(arg)}'");
             if (!seen.Add(def.Name)) throw new OptionsException($"option {def.Name} given twice");
             string value = "";
             if (def.ValueName is null)
@@ -87,11 +93,12 @@ public static class OptionsParser
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");
         Require(seen, "--frames", shot, "--screenshot");
+        if (bench && seen.Contains("--away")) throw new OptionsException("--away cannot be used with --bench-render");
         if (seen.Contains("--script") && !headless && !shot) throw new OptionsException("--script needs --headless or --screenshot");
         if (headless && !seen.Contains("--seconds")) throw new OptionsException("--headless needs --seconds S");
         if (shot && !seen.Contains("--frames")) throw new OptionsException("--screenshot needs --frames N");
-        if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen")))
-            throw new OptionsException("--size and --fullscreen need a window; they cannot be used with --headless");
+        if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen") || seen.Contains("--render-scale")))
+            throw new OptionsException("--size, --fullscreen and --render-scale need a window; they cannot be used with --headless");
         if (headless) return RunMode.Headless;
         if (shot) return RunMode.Screenshot;
         if (bench) return RunMode.BenchRender;
@@ -129,5 +136,5 @@ public static class OptionsParser
 
     static string NonEmpty(string option, string v) => v.Length > 0 ? v : throw Bad(option, v, "a non-empty value");
 
-    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{value}' is not {expected}");
+    static OptionsException Bad(string option, string value, string expected) => new($"option {option}: '{Printable.Quote(value)}' is not {expected}");
 }

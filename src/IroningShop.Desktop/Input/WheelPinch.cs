@@ -9,11 +9,9 @@ namespace IroningShop.Desktop.Input;
 /// wheel up spreads the fingers (zoom in), wheel down closes them (zoom out).
 /// </summary>
 /// <remarks>
-/// The camera compares each pinch distance with the distance of its last applied zoom step, which starts at 0, so the
-/// very first pinch frame of a scene always zooms in. Before the first notch of each scene two priming frames are sent
-/// (in by one step, then out by one step), which leave the size where it was and the camera's last distance in step
-/// with ours; from then on every notch moves the size the way the wheel turned. Notches past the size limits are dropped,
-/// so our distance never drifts from the camera's.
+/// Each run of notches is one pinch: the fingers go down at a fixed distance (the camera takes a pinch's first frame as
+/// its start), then every frame plays one notch by spreading or closing them one zoom step. Notches past the size limits
+/// are dropped, and the fingers lift once no notch waits.
 /// </remarks>
 public sealed class WheelPinch
 {
@@ -21,8 +19,6 @@ public sealed class WheelPinch
     const float MinSize = 60f, MaxSize = 110f;
 
     readonly Touch[] _touches = new Touch[2];
-    Scene? _scene;
-    int _primingFramesSent;
     float _distance;
     float _wheel;
     int _pending;
@@ -42,49 +38,49 @@ public sealed class WheelPinch
     /// <summary>Before each logic frame: sets this frame's touches on the scene's input (two fingers while zooming, none otherwise).</summary>
     public void BeforeFrame(Scene scene)
     {
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // A new scene has a new camera whose last distance is 0 again.
-            _scene = scene;
-            _primingFramesSent = 0;
-        }
         var input = scene.Input;
-        if (_pending == 0)
+        var camera = scene.MainCamera;
+        if (_pending == 0 || camera is null)
         {
-            if (_fingersDown) { input.SetTouches(ReadOnlySpan<Touch>.Empty); _fingersDown = false; }
+            _pending = 0;
+            Lift(input);
             return;
         }
-        var camera = scene.MainCamera;
-        if (camera is null) { _pending = 0; return; }
-        float step = StepDistance(scene);
-        if (_primingFramesSent == 0)
+        if (!_fingersDown)
         {
             _distance = StartDistance;
-            _primingFramesSent = 1;
+            Place(scene, TouchPhase.Began);
+            return;
         }
-        else if (_primingFramesSent == 1)
+        int dir = Math.Sign(_pending);
+        float size = camera.OrthographicSize;
+        if (dir > 0 ? size <= MinSize : size >= MaxSize)
         {
-            _distance -= step;
-            _primingFramesSent = 2;
+            // At the limit the rest of this turn is dropped, so it is not played later the other way round.
+            _pending = 0;
+            Lift(input);
+            return;
         }
-        else
-        {
-            int dir = Math.Sign(_pending);
-            _pending -= dir;
-            float size = camera.OrthographicSize;
-            if (dir > 0 ? size <= MinSize : size >= MaxSize)
-            {
-                if (_fingersDown) { input.SetTouches(ReadOnlySpan<Touch>.Empty); _fingersDown = false; }
-                return;
-            }
-            _distance += dir * step;
-        }
+        _pending -= dir;
+        _distance += dir * StepDistance(scene);
+        Place(scene, TouchPhase.Moved);
+    }
+
+    void Place(Scene scene, TouchPhase phase)
+    {
         var centre = scene.ScreenSize * 0.5f;
         var half = new Vector2(_distance * 0.5f, 0);
-        _touches[0] = new Touch(centre - half, _fingersDown ? TouchPhase.Moved : TouchPhase.Began);
-        _touches[1] = new Touch(centre + half, TouchPhase.Moved);
-        input.SetTouches(_touches);
+        _touches[0] = new Touch(centre - half, phase);
+        _touches[1] = new Touch(centre + half, phase);
+        scene.Input.SetTouches(_touches);
         _fingersDown = true;
+    }
+
+    void Lift(InputState input)
+    {
+        if (!_fingersDown) return;
+        input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        _fingersDown = false;
     }
 
     /// <summary>A distance change that makes one full zoom step at the camera's gain.</summary>

@@ -14,10 +14,11 @@ internal static class Colors
 
     public static Platform.Color Darken(Platform.Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
+    /// <summary>A disabled button: an opaque grey, a little lighter for lighter colours, dark enough for white and gold text.</summary>
     public static Platform.Color Greyed(Platform.Color c)
     {
-        float g = (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.8f + 0.1f;
-        return new(g, g, g, c.A * 0.8f);
+        float g = 0.24f + (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.12f;
+        return new(g, g, g, 1f);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -76,7 +76,8 @@ internal sealed class UiRenderer(TextRenderer text)
             float inset = MathF.Min(rect.Width, rect.Height) * 0.03f;
             rect = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
         }
-        else if (b.IsHovered) c = Lighten(c, 0.15f);
+        // Hover darkens rather than lightens, so the button's labels keep their contrast.
+        else if (b.IsHovered) c = Darken(c, 0.86f);
         AddPanel(b.Sprite, c, b.CornerRadius * pixelsPerUnit, rect);
     }
 

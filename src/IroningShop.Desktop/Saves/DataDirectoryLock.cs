@@ -1,34 +1,48 @@
+using IroningShop.Platform;
+
 namespace IroningShop.Desktop.Saves;
 
 /// <summary>
-/// An exclusive lock on <c>ironing-shop.lock</c> in the save directory, held until disposed. The kernel drops it when
-/// the process dies, so a crash never leaves a stale lock behind.
+/// An exclusive lock on <c>ironing-shop.lock</c> beside the save store, held until disposed. The store's path is
+/// resolved through links first, so two save directories whose store is one file share one lock. The kernel drops the
+/// lock when the process dies, so a crash never leaves a stale lock behind.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
-    /// <summary>Name of the lock file in the save directory.</summary>
+    /// <summary>Name of the lock file beside the store.</summary>
     public const string FileName = "ironing-shop.lock";
 
-    readonly FileStream _stream;
+    readonly FileStream? _stream;
 
-    DataDirectoryLock(FileStream stream, string path)
+    DataDirectoryLock(FileStream? stream, string path, string storePath)
     {
         _stream = stream;
         Path = path;
+        StorePath = storePath;
     }
 
     /// <summary>Full path of the lock file.</summary>
     public string Path { get; }
 
+    /// <summary>The store file this lock guards, every link followed.</summary>
+    public string StorePath { get; }
+
     /// <summary>Takes the lock, creating the directory if needed; throws <see cref="DataDirectoryInUseException"/> when another game holds it.</summary>
     public static DataDirectoryLock Acquire(string directory)
     {
         Directory.CreateDirectory(directory);
-        string path = System.IO.Path.Combine(directory, FileName);
+        string store = FileKinds.Resolve(System.IO.Path.Combine(directory, SaveOpener.StoreFileName));
+        string path = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(store)!, FileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataDirectoryLock(stream, path);
+            // A shared-nothing open takes flock(LOCK_EX), which needs no write access: a read-only lock file still locks.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            return new DataDirectoryLock(stream, path, store);
+        }
+        catch (UnauthorizedAccessException) when (!File.Exists(path))
+        {
+            // A folder nobody may write to: no lock file can be made there, and no game can write a save there either.
+            return new DataDirectoryLock(null, path, store);
         }
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {
@@ -37,5 +51,5 @@ public sealed class DataDirectoryLock : IDisposable
     }
 
     /// <summary>Releases the lock.</summary>
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

@@ -9,7 +9,7 @@ internal static class SaveLocation
     public static SaveSession Open(Options options, Log log)
     {
         string dir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        log.Info($"save directory {dir} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
+        log.Info($"save directory {Printable.Quote(dir)} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
         var opener = new SaveOpener(
             path => new SqliteStore(path),
             e => e is StoreFormatException { Problem: StoreProblem.NotAStore or StoreProblem.Corrupt },

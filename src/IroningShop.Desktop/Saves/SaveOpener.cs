@@ -4,14 +4,18 @@ using IroningShop.Platform;
 namespace IroningShop.Desktop.Saves;
 
 /// <summary>
-/// Opens the save in a directory: takes the directory lock, then opens the store file. A store file that is damaged or
-/// not ours is moved aside as <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> (with its journal files), never overwritten,
-/// and a fresh store is opened in its place with a notice for the player.
+/// Opens the save in a directory: takes the lock, then opens the store file (links followed). A store file that is
+/// damaged or not ours is moved aside as <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> (with its journal files), never
+/// overwritten, and a fresh store is opened in its place with a notice for the player; so is a store whose single
+/// values had to be repaired. A store that cannot be written opens with saving off, and the log says so.
 /// </summary>
 public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exception, bool> isDamaged, Log log, Func<DateTime>? utcNow = null)
 {
     /// <summary>Name of the store file in the save directory.</summary>
     public const string StoreFileName = "ironing-shop.db";
+
+    /// <summary>What the player is told when some saved values could not be read and now hold their defaults.</summary>
+    public const string RepairNotice = "Some saved values could not be read and were reset to their starting values.";
 
     // SQLite keeps uncommitted pages beside the database; a stale journal must travel with its file, or it could be
     // replayed into the fresh store.
@@ -25,7 +29,8 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
         var directoryLock = DataDirectoryLock.Acquire(directory);
         try
         {
-            string path = Path.Combine(directory, StoreFileName);
+            string path = directoryLock.StorePath;
+            string shown = Printable.Quote(path);
             string? notice = null;
             IKeyValueStore store;
             try
@@ -35,11 +40,18 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
             catch (Exception e) when (isDamaged(e))
             {
                 string aside = MoveAside(path);
-                log.Error($"the save {path} cannot be read ({e.Message}); it was moved to {aside} and a new save was started");
-                notice = $"Your saved game could not be read. It was kept as {Path.GetFileName(aside)} and a new game was started.";
+                log.Error($"the save {shown} cannot be read ({Printable.Quote(e.Message, 400)}); it was moved to {Printable.Quote(aside)} and a new save was started");
+                notice = $"Your saved game could not be read. It was kept as {Printable.Quote(Path.GetFileName(aside))} and a new game was started.";
                 store = openStore(path);
             }
-            log.Info($"save opened: {path} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
+            if (store is SqliteStore { RepairedKeys.Count: > 0 } repaired)
+            {
+                log.Error($"the save {shown} held {repaired.RepairedKeys.Count} value(s) that could not be read; they now hold their defaults: {Printable.Quote(string.Join(", ", repaired.RepairedKeys), 400)}");
+                notice ??= RepairNotice;
+            }
+            if (store.WriteFailure is { } failure)
+                log.Error($"the save {shown} cannot be written: {failure.Reason}; the game plays with saving off");
+            log.Info($"save opened: {shown} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
             return new SaveSession(store, directoryLock, path, notice, log);
         }
         catch
@@ -49,12 +61,13 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
         }
     }
 
+    // The store itself may be missing when only its journal was left behind; whatever is there moves together.
     string MoveAside(string path)
     {
         string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
         for (int n = 1; Taken(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target, overwrite: false);
+        if (File.Exists(path)) File.Move(path, target, overwrite: false);
         foreach (var suffix in CompanionSuffixes)
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix, overwrite: false);
         return target;

@@ -24,8 +24,11 @@ public sealed class SaveSession : IDisposable
     /// <summary>Full path of the store file.</summary>
     public string StorePath { get; }
 
-    /// <summary>A message to show the player once (a damaged save was set aside), or null.</summary>
+    /// <summary>A message to show the player once (a damaged save was set aside, values were repaired), or null.</summary>
     public string? Notice { get; }
+
+    /// <summary>Set by <see cref="Dispose"/> when the last progress could not be stored (a full disk, a read-only save); the one-line report is logged then.</summary>
+    public bool Unsaved { get; private set; }
 
     /// <summary>Flushes and closes the store, then releases the lock. Safe to call twice.</summary>
     public void Dispose()
@@ -35,12 +38,17 @@ public sealed class SaveSession : IDisposable
         try
         {
             Store.Flush();
+            if (Store.HasUnflushedWrites && Store.WriteFailure is { } failure)
+            {
+                Unsaved = true;
+                _log.Error($"progress since the last save was not saved: the save {Printable.Quote(StorePath)} cannot be written: {failure.Reason}");
+            }
             (Store as IDisposable)?.Dispose();
-            _log.Info($"save closed: {StorePath}");
+            _log.Info($"save closed: {Printable.Quote(StorePath)}");
         }
         catch (Exception e)
         {
-            _log.Error($"could not write the save {StorePath}: {e.Message}");
+            _log.Error($"could not write the save {Printable.Quote(StorePath)}: {e.Message}");
             throw;
         }
         finally

@@ -4,12 +4,13 @@ using IroningShop.Shop.Storage;
 namespace IroningShop.Desktop.Settings;
 
 /// <summary>
-/// The player's settings, kept in the save file beside the progress under names of their own ("~settings.…"), each
+/// The player's settings, kept in the save file beside the progress under names of their own ("settings:…"), each
 /// change written and flushed on its own. A damaged entry is read as its default and reported once, at load.
 /// </summary>
 internal sealed class GameSettings
 {
-    public const string Prefix = OwnEntries.Mark + "settings.";
+    /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's.</summary>
+    public const string Prefix = "settings:";
     public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
         BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
 

@@ -16,11 +16,18 @@ internal sealed class EscMenu
         ("Quit", Choice.Quit),
     ];
 
-    int _hover;
+    readonly MenuSelection _selection = new(Items.Length);
+    System.Numerics.Vector2 _lastMouse;
 
     public bool IsOpen { get; private set; }
 
-    public void Open() { IsOpen = true; _hover = 0; }
+    public void Open()
+    {
+        IsOpen = true;
+        _selection.Reset();
+        // A pointer resting over an entry when the menu opens does not choose it; only moving it does.
+        _lastMouse = Raylib.GetMousePosition();
+    }
 
     public void Close() => IsOpen = false;
 
@@ -29,19 +36,16 @@ internal sealed class EscMenu
     {
         if (!IsOpen) return Choice.None;
         var mouse = Raylib.GetMousePosition();
+        bool moved = mouse != _lastMouse;
+        _lastMouse = mouse;
+        int under = -1;
         for (int i = 0; i < Items.Length; i++)
-        {
-            if (Raylib.CheckCollisionPointRec(mouse, ItemRect(vp, i)))
-            {
-                _hover = i;
-                if (Raylib.IsMouseButtonReleased(MouseButton.Left)) return Items[i].Choice;
-            }
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Down)) _hover = (_hover + 1) % Items.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up)) _hover = (_hover + Items.Length - 1) % Items.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt))
-            return Items[_hover].Choice;
-        return Choice.None;
+            if (Raylib.CheckCollisionPointRec(mouse, ItemRect(vp, i))) under = i;
+        if (under >= 0 && Raylib.IsMouseButtonReleased(MouseButton.Left)) return Items[under].Choice;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int chosen = _selection.Step(moved ? under : -1, Raylib.IsKeyPressed(KeyboardKey.Down), Raylib.IsKeyPressed(KeyboardKey.Up),
+            (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && !alt);
+        return chosen >= 0 ? Items[chosen].Choice : Choice.None;
     }
 
     public void Draw(GameViewport vp, TextRenderer text)
@@ -55,8 +59,11 @@ internal sealed class EscMenu
         for (int i = 0; i < Items.Length; i++)
         {
             var r = ItemRect(vp, i);
-            var fill = i == _hover ? new Raylib_cs.Color(66, 150, 235, 255) : new Raylib_cs.Color(52, 120, 200, 255);
+            // Both fills keep white text at 6.9:1 or better; the chosen entry is darker and ringed in gold.
+            bool chosen = i == _selection.Current;
+            var fill = chosen ? new Raylib_cs.Color(12, 60, 120, 255) : new Raylib_cs.Color(31, 90, 158, 255);
             Raylib.DrawRectangleRounded(r, 0.4f, 8, fill);
+            if (chosen) Raylib.DrawRectangleRoundedLinesEx(r, 0.4f, 8, MathF.Max(2f, 6f * unit), new Raylib_cs.Color(255, 210, 74, 255));
             string label = Items[i].Choice == Choice.Fullscreen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Window" : Items[i].Label;
             text.Draw(label, r, 64 * unit, 0, Platform.TextAlignment.Center, Raylib_cs.Color.White);
         }

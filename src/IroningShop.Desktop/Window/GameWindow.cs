@@ -21,6 +21,8 @@ internal sealed class GameWindow : IDisposable
     bool _firstFrameLogged;
     GameViewport _preparedViewport;
     Platform.Color _background;
+    readonly SceneTarget _target = new();
+    QualityStep _quality = QualityStep.Fixed(1);
 
     /// <summary>Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before drawing.</summary>
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
@@ -38,8 +40,12 @@ internal sealed class GameWindow : IDisposable
         log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(fullscreen ? " (fullscreen)" : "")} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
     }
 
-    /// <summary>Loads the font (sized for the largest label of the layout), the shader and the GPU caches.</summary>
-    public void LoadResources(float largestFontSize)
+    /// <summary>
+    /// Loads the font (sized for the largest label of the layout), the shader and the GPU caches, and picks the 3D view's
+    /// scale: <paramref name="renderScale"/> when given; else on a software rasteriser a scale that fits the frame budget
+    /// (measured and adapted while drawing when <paramref name="adapt"/>); else full size.
+    /// </summary>
+    public void LoadResources(float largestFontSize, float? renderScale = null, bool adapt = true)
     {
         var phase = Stopwatch.StartNew();
         int monitorHeight = Math.Max(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), _requestedHeight);
@@ -49,7 +55,17 @@ internal sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(_log.Info);
         _ui = new UiRenderer(_text);
         _log.Info($"font and shader loaded in {phase.Elapsed.TotalMilliseconds:F0} ms");
+        string? renderer = GlDriver.Renderer();
+        long pixels = (long)Viewport.Width * Viewport.Height;
+        _quality = renderScale is { } fixedScale ? QualityStep.Fixed(fixedScale)
+            : !GlDriver.IsSoftware(renderer) ? QualityStep.Fixed(1)
+            : adapt ? QualityStep.Automatic(pixels)
+            : QualityStep.Fixed(QualityStep.Automatic(pixels).Scale);
+        _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
     }
+
+    /// <summary>The scale the 3D view was last drawn at (1 = every pixel of the game area).</summary>
+    public float RenderScale => _quality.Scale;
 
     /// <summary>The text renderer, for overlays.</summary>
     public TextRenderer Text => _text;
@@ -93,16 +109,42 @@ internal sealed class GameWindow : IDisposable
     {
         var vp = _preparedViewport;
         bool saved = false;
+        long start = Stopwatch.GetTimestamp();
+        float scale = _quality.Scale;
+        var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        Raylib.ClearBackground(Colors.ToRaylib(_background with { A = 1f }));
-        Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
-        _scene.Submit();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool bars = vp.X > 0 || vp.Y > 0;
+        // Scaled, the blit covers the whole game area: on a software rasteriser a needless clear of a large window costs milliseconds.
+        if (scale >= 1 || bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (scale < 1)
+        {
+            // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
+            _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)));
+            Raylib.ClearBackground(background);
+            _scene.Submit();
+            SceneTarget.End();
+            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+            _target.Blit(vp);
+        }
+        else
+        {
+            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+            Raylib.ClearBackground(background);
+            Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
+            _scene.Submit();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         _ui.Submit();
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
+        if (_quality.Adapts)
+        {
+            // Wait for the rasteriser so the time is the drawing's, not the moment the commands were queued.
+            Rlgl.DrawRenderBatchActive();
+            GlDriver.Finish();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (_quality.Record(ms)) _log.Info($"3D view now drawn at {_quality.Scale:0.##} scale (drawing took {ms:F1} ms)");
+        }
         if (capturePath is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -137,6 +179,7 @@ internal sealed class GameWindow : IDisposable
     {
         _scene?.Dispose();
         _text?.Dispose();
+        _target.Dispose();
         Raylib.CloseWindow();
     }
 }

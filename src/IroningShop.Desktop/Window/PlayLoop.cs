@@ -11,12 +11,11 @@ namespace IroningShop.Desktop.Window;
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
 /// one draw per displayed frame, mouse mapped into the input model.
 /// </summary>
-internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice, Settings.GameSettings settings)
+internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings)
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new();
     readonly RaylibInput _input = new(host.Input);
-    double _noticeLeft = notice is null ? 0 : NoticeBanner.Seconds;
     Action<GameViewport>? _overlay;
     System.Numerics.Vector2 _screen;
     volatile bool _stopRequested;
@@ -46,7 +45,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice,
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
             if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
-            if (_noticeLeft > 0 && Raylib.IsMouseButtonPressed(MouseButton.Left)) _noticeLeft = 0;
+            notices.Update(real);
+            if (notices.Current is not null && Raylib.IsMouseButtonPressed(MouseButton.Left)) notices.Dismiss();
             _input.Poll(vp, enabled: !_menu.IsOpen);
 
             // Read the picture, then let the due logic frames run while it is drawn: the screen shows the state
@@ -54,7 +54,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice,
             window.Prepare(host.Scene);
             int due = _clock.Advance(real);
             if (due > 0) worker.Start(due);
-            _noticeLeft -= real;
             window.Present(_overlay);
             worker.Wait();
         }
@@ -103,7 +102,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, string? notice,
 
     void DrawOverlay(GameViewport vp)
     {
-        if (_noticeLeft > 0 && notice is not null) NoticeBanner.Draw(vp, window.Text, notice);
+        if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
         _menu.Draw(vp, window.Text);
     }
 }

@@ -11,12 +11,11 @@ internal static class ScreenshotRun
     const int FramesPerDraw = 8;
 
     /// <summary>Runs the frames and saves the picture; false when the window was closed first or the PNG could not be written.</summary>
-    public static bool Run(GameWindow window, GameHost host, int frames, Action<Scene, double>? beforeFrame, string path, string? notice)
+    public static bool Run(GameWindow window, GameHost host, int frames, Action<Scene, double>? beforeFrame, string path, Notices notices)
     {
-        // The notice is shown for as long as in play, counted in game time.
-        Action<GameViewport>? overlay = null;
+        // Notices last as long as in play, counted in game time.
+        Action<GameViewport> overlay = vp => { if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice); };
         int done = 0;
-        if (notice is not null) overlay = vp => { if (done * GameHost.FrameTime < NoticeBanner.Seconds) NoticeBanner.Draw(vp, window.Text, notice); };
         while (done < frames)
         {
             if (window.CloseRequested) return false;
@@ -30,6 +29,7 @@ internal static class ScreenshotRun
                 host.Scene.ScreenSize = vp.Size;
                 done++;
             }
+            notices.Update(n * GameHost.FrameTime);
             if (done < frames) window.DrawFrame(host.Scene, overlay);
         }
         return window.DrawFrame(host.Scene, overlay, path);

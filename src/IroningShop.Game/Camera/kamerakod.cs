@@ -13,6 +13,7 @@ public sealed class kamerakod : Component
     public GameObject paralaringitcegiyer;
     public GameObject parmakanim;
     float lastDistance;
+    bool pinching;
     public float previousDistance;
     public float zoomSpeed = 10f;
     Vector3 touchStart;
@@ -50,6 +51,7 @@ public sealed class kamerakod : Component
         var camera = Scene.MainCamera;
 
         if (input.TouchCount == 2) Pinch(input, camera);
+        else pinching = false;
 
         if (ZoomBand.TryFind(camera.OrthographicSize, out var marker))
             paralaringitcegiyer.Transform.LocalPosition = marker;
@@ -65,10 +67,17 @@ public sealed class kamerakod : Component
 
     void Pinch(InputState input, Camera camera)
     {
-        var p0 = input.GetTouch(0).Position;
+        var first = input.GetTouch(0);
         var second = input.GetTouch(1);
+        float d = Vector2.Distance(first.Position, second.Position);
+        if (!pinching || first.Phase == TouchPhase.Began || second.Phase == TouchPhase.Began)
+        {
+            // A new pinch is measured against its own start, not against where the last pinch ended.
+            pinching = true;
+            lastDistance = d;
+            return;
+        }
         if (second.Phase != TouchPhase.Moved) return;
-        float d = Vector2.Distance(p0, second.Position);
         if (!(d > MinPinchDistance)) return;
 
         float step = (d - lastDistance) * zoomSpeed;

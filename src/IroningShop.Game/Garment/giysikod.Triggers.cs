@@ -9,6 +9,20 @@ public sealed partial class giysikod
     const int LidHolderChild = 19;
     const int LidChild = 1;
 
+    /// <summary>
+    /// Garments a table's queue may hold (sent on from the machine, lying on the table, or on their way from it to the
+    /// hanger) before its stage's next garments are sent away at the machine. Two hanger loads: one is pressed and hung while a hanger is away on its reset and
+    /// the next waits, so an open table never runs dry and its hanger pays as often as with an endless queue, while
+    /// the garments alive stay bounded however fast the line spawns.
+    /// </summary>
+    public const int DefaultTableQueueBound = 10;
+
+    /// <summary>The table queue's bound (<see cref="DefaultTableQueueBound"/>); copies take it from the template.</summary>
+    public int TableQueueBound { get; set; } = DefaultTableQueueBound;
+
+    // The stage whose table this garment was sent on to at its machine, until it lies there; 0 otherwise.
+    int _queuedFor;
+
     /// <summary>Reacts to the point the garment has just reached.</summary>
     protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
 
@@ -47,6 +61,7 @@ public sealed partial class giysikod
 
     void LieOnTable(Stage s)
     {
+        _queuedFor = 0;
         Transform.SetParent(s.TableHolder(this).Transform, true);
 
         var iron = s.Iron(this);
@@ -91,8 +106,23 @@ public sealed partial class giysikod
         ClearMainTextures(s.K);
         DropPayout(s.MachinePoint(this).Transform.Position, paralarbununicine.Transform);
         int bought = s.TableBought(Controller);
+        // A full table turns the garment away as a closed one does: it has paid, and goes no further.
+        if (bought == 1 && QueueLength(s) >= TableQueueBound) bought = 0;
         if (bought == 0) Scene.Destroy(GameObject);
+        if (bought == 1) _queuedFor = s.K;
         return bought == 1;
+    }
+
+    /// <summary>Garments on stage <paramref name="s"/>'s table and those sent on to it that are still on their way.</summary>
+    int QueueLength(Stage s)
+    {
+        int n = s.TableHolder(this).Transform.ChildCount;
+        // Until they lie down, the garments on their way share this garment's container.
+        var line = Transform.Parent;
+        if (line is null) return n;
+        for (int i = 0; i < line.ChildCount; i++)
+            if (line.GetChild(i).GameObject.GetComponent<giysikod>() is { } g && g._queuedFor == s.K) n++;
+        return n;
     }
 
     /// <summary>Waits at machine <paramref name="index"/>, heads for its table, then finishes the remaining machine tests.</summary>

@@ -43,7 +43,7 @@ public sealed partial class oyunkodburda
         if (!TryLevelPrefix(out var p)) return;
         Scene.Store.WriteInt(p + s.Key, 1);
         Scene.Store.WriteInt(p + "kacseviyeactik", kacseviyeacik);
-        Scene.Store.Flush();
+        EndPurchaseGroup();
     }
 
     void OpenTable(TableRow t)
@@ -57,7 +57,7 @@ public sealed partial class oyunkodburda
         if (!TryLevelPrefix(out var p)) return;
         Scene.Store.WriteInt(p + t.FlagKey, 1);
         Scene.Store.WriteInt(p + t.GarmentFlagKey, 1);
-        Scene.Store.Flush();
+        EndPurchaseGroup();
     }
 
     /// <summary>Shortens the spawn interval by 0.05 s (no lower bound).</summary>
@@ -69,7 +69,7 @@ public sealed partial class oyunkodburda
         if (!TryLevelPrefix(out var p)) return;
         Scene.Store.WriteFloat(p + "rate", spawnInterval);
         Scene.Store.WriteInt(p + "ratefiyati", ratefiyati);
-        Scene.Store.Flush();
+        EndPurchaseGroup();
     }
 
     /// <summary>Speeds up the hangers, the garments' movement and their animations on the tables.</summary>
@@ -85,7 +85,7 @@ public sealed partial class oyunkodburda
         Scene.Store.WriteFloat(p + "speed", speed);
         Scene.Store.WriteFloat(p + "animhizi", animhizi);
         Scene.Store.WriteInt(p + "speedfiyati", speedfiyati);
-        Scene.Store.Flush();
+        EndPurchaseGroup();
     }
 
     /// <summary>Raises the money paid per garment by 1.</summary>
@@ -97,7 +97,7 @@ public sealed partial class oyunkodburda
         if (!TryLevelPrefix(out var p)) return;
         Scene.Store.WriteInt(p + "parakazanci", parakazanci);
         Scene.Store.WriteInt(p + "parakazancfiyati", parakazancfiyati);
-        Scene.Store.Flush();
+        EndPurchaseGroup();
     }
 
     /// <summary>Pays for the next level, stores it with the money and reloads the scene, which starts that level.</summary>
@@ -134,6 +134,16 @@ public sealed partial class oyunkodburda
     {
         float step = (float)price * PriceGrowth;
         return Saturating.Add(price, (int)step);
+    }
+
+    /// <summary>
+    /// Ends a purchase's write group with the money after its charge, then the group's one flush: stored only by
+    /// payouts, a game stopped before the next payout would come back with the upgrade and the money both.
+    /// </summary>
+    void EndPurchaseGroup()
+    {
+        Scene.Store.WriteInt(MoneyKey, para);
+        Scene.Store.Flush();
     }
 
     /// <summary>The key prefix of the level being played; false for a level without saved progress, which stores nothing.</summary>

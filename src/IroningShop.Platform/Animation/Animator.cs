@@ -2,7 +2,9 @@ namespace IroningShop.Platform;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on its object (layer 0). Advances in scaled time × <see cref="Speed"/>
-/// × the state's speed at step 6; while disabled no time passes and no pose is applied, and the state and its time are kept.
+/// × the state's speed at step 6. Switching it off ends its running state: while off no time passes, no pose is applied
+/// and it reports its default state at normalised time 0; switched on again it starts over from the default state
+/// (parameters are kept). So an animator parked by switching it off never reads as one still running out its clip.
 /// </summary>
 public sealed class Animator : Component, ISlotted
 {
@@ -59,6 +61,13 @@ public sealed class Animator : Component, ISlotted
     public float GetNormalizedTime(int layer = 0) => NormalizedTime;
 
     internal override void OnAttached() => Scene.Animation.Add(this);
+
+    internal override void OnEnabledChanged()
+    {
+        if (Enabled) return;
+        _state = 0;
+        _stateTime = 0f;
+    }
 
     internal override void OnDetached() => Scene.Animation.Remove(this);
 

@@ -47,25 +47,12 @@ public sealed class MeshRenderer : Component
         _ownsMaterial = false;
     }
 
+    /// <summary>Index in the scene's live list, or -1; the scene keeps it.</summary>
     internal int RenderSlot = -1;
 
-    internal override void OnAttached()
-    {
-        RenderSlot = Scene._renderers.Count;
-        Scene._renderers.Add(this);
-    }
+    internal override void OnAttached() => Scene.RendererAttached(this);
 
-    // Swap-with-last: garments carry dozens of renderers and leave the scene all the time.
-    internal override void OnDetached()
-    {
-        var list = Scene._renderers;
-        int slot = RenderSlot;
-        RenderSlot = -1;
-        if ((uint)slot >= (uint)list.Count || list[slot] != this) { list.Remove(this); return; }
-        int last = list.Count - 1;
-        var moved = list[last];
-        list[slot] = moved;
-        moved.RenderSlot = slot;
-        list.RemoveAt(last);
-    }
+    internal override void OnDetached() => Scene.RendererDetached(this);
+
+    internal override void OnEnabledChanged() => Scene.RefreshRenderer(this);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace IroningShop.Platform;
 
@@ -49,6 +50,9 @@ internal static class Cloner
         return dst;
     }
 
+    // A list field is a List<T> of engine objects or values; its constructors are kept for the copy made here.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list's type is a List<T> whose constructors the dependency above keeps.")]
     static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)

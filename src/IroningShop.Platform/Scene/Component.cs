@@ -1,10 +1,19 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace IroningShop.Platform;
 
 /// <summary>Base of every behaviour: an enabled flag, an optional scene-start step, frame step and trigger entry.</summary>
+// Components are made, copied and called by name through reflection: the trimmer keeps these members of every component type.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>The members of component types that copies, calls by name and the scene's wiring reach through reflection.</summary>
+    public const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -24,6 +33,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value && GameObject is not null) GameObject.Scene.NoteMayActivate();
             OnEnabledChanged();
         }
     }

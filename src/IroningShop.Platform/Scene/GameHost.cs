@@ -32,6 +32,15 @@ public sealed class GameHost
     /// <summary>The input model shared by every load.</summary>
     public InputState Input { get; }
 
+    /// <summary>The wall clock every load reads (UTC now by default); setting it also reaches the current scene.</summary>
+    public Func<DateTimeOffset> WallClock
+    {
+        get => _wallClock;
+        set { _wallClock = value; Scene.WallClock = value; }
+    }
+
+    Func<DateTimeOffset> _wallClock = static () => DateTimeOffset.UtcNow;
+
     /// <summary>The current scene.</summary>
     public Scene Scene { get; private set; }
 
@@ -75,7 +84,7 @@ public sealed class GameHost
     Scene Build()
     {
         LoadCount++;
-        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input, Audio) { LoadNumber = LoadCount };
+        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
         _builder(scene);
         return scene;
     }

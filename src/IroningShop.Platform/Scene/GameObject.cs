@@ -55,6 +55,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         _activeSelf = value;
         Scene.NotifyHierarchyChanged();
+        Scene.NoteActivityChanged(this);
     }
 
     /// <summary>Number of components on this object.</summary>
@@ -72,7 +73,7 @@ public sealed class GameObject
     }
 
     /// <summary>Adds a new component of the given type (which must have a parameterless constructor).</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var c = ComponentFactory.Create(type);
         Scene.Attach(this, c);

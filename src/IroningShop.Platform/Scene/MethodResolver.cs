@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace IroningShop.Platform;
@@ -28,9 +29,10 @@ public static class MethodResolver
     }
 
     /// <summary>True when <paramref name="type"/> has a parameterless method named <paramref name="methodName"/>.</summary>
-    public static bool Exists(Type type, string methodName) => Find(type, methodName) is not null;
+    public static bool Exists([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string methodName) => Find(type, methodName) is not null;
 
-    static MethodInfo? Find(Type type, string methodName)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base of a component type up to Component is a component type, whose methods the annotation on Component keeps.")]
+    static MethodInfo? Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string methodName)
     {
         if (string.IsNullOrEmpty(methodName)) return null;
         for (var t = type; t is not null; t = t.BaseType)

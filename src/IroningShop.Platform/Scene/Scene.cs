@@ -13,10 +13,17 @@ public sealed class Scene
     readonly List<Component> _components = new();
     readonly List<Component> _frameSteppers = new();
     readonly List<Component> _pendingStart = new();
+    // Components that wait to start on an inactive object or while disabled: looked at again only after something
+    // may have activated them, so an inactive part of the scene costs nothing per frame.
+    readonly List<Component> _parked = new();
     readonly List<GameObject> _destroyQueue = new();
     int _creationCounter;
     long _frameIndex;
-    bool _anyRemovedComponent;
+    int _activationVersion;
+    int _parkedSeenVersion;
+    // Destroyed entries still in the lists; the lists are compacted once an eighth of them is dead.
+    int _deadObjects;
+    int _deadComponents;
 
     /// <summary>Creates an empty scene over <paramref name="store"/> with a random source seeded by <paramref name="seed"/>.</summary>
     public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null, AudioMixer? audio = null)
@@ -63,6 +70,9 @@ public sealed class Scene
     /// <summary>Meshes and textures the scene supplies to renderers.</summary>
     public Assets Assets { get; } = new();
 
+    /// <summary>Wall-clock time (UTC) as the host sees it; read when a component needs the date, never for frame timing.</summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
     /// <summary>Screen size in pixels; the host sets it (1080 × 1920 until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -87,19 +97,37 @@ public sealed class Scene
     internal int DestroyVersion { get; private set; }
 
     /// <summary>Every object in the scene (destroyed ones leave at the end of their frame).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_deadObjects > 0) CompactObjects();
+            return _objects;
+        }
+    }
 
-    /// <summary>Every component in creation order.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>Every component in creation order (those of destroyed objects leave at the end of their frame).</summary>
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            if (_deadComponents > 0) CompactComponents();
+            return _components;
+        }
+    }
 
     /// <summary>The main camera: the first enabled camera marked main on an active object, or null.</summary>
     public Camera? MainCamera => Cameras.Main;
 
     internal CameraRegistry Cameras { get; } = new();
 
-    /// <summary>Live mesh renderers, for drawing.</summary>
+    /// <summary>
+    /// Live mesh renderers, for drawing: enabled, on objects active in the hierarchy. Kept as objects change activity or
+    /// parent, so a reader visits no renderer of an inactive model; the order is not fixed.
+    /// </summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
-    internal readonly List<MeshRenderer> _renderers = new();
+    readonly List<MeshRenderer> _renderers = new();
+    int _attachedRenderers;
 
     /// <summary>Live particle emitters, for drawing.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => Particles.Emitters;
@@ -167,9 +195,66 @@ public sealed class Scene
         c.CreationIndex = _creationCounter++;
         c.RegisteredInFrame = _frameIndex;
         _components.Add(c);
-        _pendingStart.Add(c);
-        if (ComponentFactory.HasFrameStep(c.GetType())) _frameSteppers.Add(c);
+        // Components with nothing to start or step never enter a per-frame list.
+        var type = c.GetType();
+        bool steps = ComponentFactory.HasFrameStep(type);
+        if (steps || ComponentFactory.HasSceneStart(type)) _pendingStart.Add(c);
+        if (steps) _frameSteppers.Add(c);
         c.OnAttached();
+    }
+
+    /// <summary>Something may have become active or enabled: parked scene-start steps are looked at in the next frame.</summary>
+    internal void NoteMayActivate() => _activationVersion++;
+
+    /// <summary>An object's activity or parent changed: its subtree's renderers join or leave the live list.</summary>
+    internal void NoteActivityChanged(GameObject root)
+    {
+        _activationVersion++;
+        if (_attachedRenderers > 0) RefreshRenderers(root);
+    }
+
+    void RefreshRenderers(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MeshRenderer r) RefreshRenderer(r);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RefreshRenderers(t.GetChild(i).GameObject);
+    }
+
+    internal void RendererAttached(MeshRenderer r)
+    {
+        _attachedRenderers++;
+        RefreshRenderer(r);
+    }
+
+    internal void RendererDetached(MeshRenderer r)
+    {
+        _attachedRenderers--;
+        RefreshRenderer(r);
+    }
+
+    /// <summary>Lists or unlists one renderer by whether it is live now (swap with the last, so leaving is cheap).</summary>
+    internal void RefreshRenderer(MeshRenderer r)
+    {
+        var list = _renderers;
+        int slot = r.RenderSlot;
+        // A copy starts with its template's slot; only the list entry itself says whether this renderer is in it.
+        bool listed = (uint)slot < (uint)list.Count && list[slot] == r;
+        bool live = !r.Removed && r.Enabled && r.GameObject.ActiveInHierarchy;
+        if (live == listed) return;
+        if (live)
+        {
+            r.RenderSlot = list.Count;
+            list.Add(r);
+            return;
+        }
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        moved.RenderSlot = slot;
+        list.RemoveAt(last);
+        r.RenderSlot = -1;
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds in the engine's fixed order.</summary>
@@ -204,8 +289,20 @@ public sealed class Scene
         FlushDestroyed();
     }
 
+    /// <summary>
+    /// Runs the scene-start steps that the next frame would run, without running a frame: for a host that reports a
+    /// scene it does not step (a run of zero seconds still shows the loaded save). Components those steps create start
+    /// in the next frame.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        _frameIndex++;
+        RunStarts();
+    }
+
     void RunStarts()
     {
+        if (_parked.Count > 0 && _parkedSeenVersion != _activationVersion) Unpark();
         int count = _pendingStart.Count;
         if (count == 0) return;
         int w = 0;
@@ -214,9 +311,14 @@ public sealed class Scene
             var c = _pendingStart[i];
             if (c.Removed) continue;
             if (c.HasStarted) continue;
-            if (c.RegisteredInFrame >= _frameIndex || !c.Enabled || !c.GameObject.ActiveInHierarchy)
+            if (c.RegisteredInFrame >= _frameIndex)
             {
                 _pendingStart[w++] = c;
+                continue;
+            }
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy)
+            {
+                _parked.Add(c);
                 continue;
             }
             c.HasStarted = true;
@@ -225,6 +327,33 @@ public sealed class Scene
         // Components added by scene-start steps were appended after 'count'; keep them for the next frame.
         for (int i = count; i < _pendingStart.Count; i++) _pendingStart[w++] = _pendingStart[i];
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
+    }
+
+    // Back to the pending list, in creation order, go the parked components that may start now.
+    void Unpark()
+    {
+        _parkedSeenVersion = _activationVersion;
+        int w = 0;
+        bool moved = false;
+        for (int r = 0; r < _parked.Count; r++)
+        {
+            var c = _parked[r];
+            if (c.Removed) continue;
+            if (c.Enabled && c.GameObject.ActiveInHierarchy)
+            {
+                _pendingStart.Add(c);
+                moved = true;
+            }
+            else _parked[w++] = c;
+        }
+        _parked.RemoveRange(w, _parked.Count - w);
+        if (moved) _pendingStart.Sort(ByCreation.Instance);
+    }
+
+    sealed class ByCreation : IComparer<Component>
+    {
+        public static readonly ByCreation Instance = new();
+        public int Compare(Component? a, Component? b) => a!.CreationIndex.CompareTo(b!.CreationIndex);
     }
 
     void FlushDestroyed()
@@ -240,27 +369,23 @@ public sealed class Scene
         }
         _destroyQueue.Clear();
         NotifyHierarchyChanged();
-        CompactObjects();
-        if (_anyRemovedComponent)
-        {
-            Compact(_components);
-            Compact(_frameSteppers);
-            Compact(_pendingStart);
-            _anyRemovedComponent = false;
-        }
+        // Walks skip dead entries, so compacting waits until enough of them have gathered to be worth a pass.
+        if (_deadObjects * 8 > _objects.Count) CompactObjects();
+        if (_deadComponents * 8 > _components.Count) CompactComponents();
     }
 
     void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         go.IsDestroyRequested = true;
+        _deadObjects++;
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.Removed) continue;
             c.Removed = true;
-            _anyRemovedComponent = true;
+            _deadComponents++;
             c.OnDetached();
         }
         var t = go.Transform;
@@ -273,6 +398,16 @@ public sealed class Scene
         for (int r = 0; r < _objects.Count; r++)
             if (!_objects[r].IsDestroyed) _objects[w++] = _objects[r];
         _objects.RemoveRange(w, _objects.Count - w);
+        _deadObjects = 0;
+    }
+
+    void CompactComponents()
+    {
+        Compact(_components);
+        Compact(_frameSteppers);
+        Compact(_pendingStart);
+        Compact(_parked);
+        _deadComponents = 0;
     }
 
     static void Compact(List<Component> list)

@@ -151,6 +151,7 @@ public sealed class Transform
         _parent = parent;
         parent?._children.Add(this);
         GameObject.Scene.NotifyHierarchyChanged();
+        GameObject.Scene.NoteActivityChanged(GameObject);
 
         if (keepWorldPlacement) KeepWorldPlacement(world, worldRot);
         _dirty = false; // the new parent invalidates this whole subtree
@@ -187,6 +188,16 @@ public sealed class Transform
         1 => new Vector3(m.M21, m.M22, m.M23),
         _ => new Vector3(m.M31, m.M32, m.M33),
     };
+
+    /// <summary>Moves this object to place <paramref name="index"/> among its parent's children (clamped); earlier children draw first. A root object stays as it is.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        GameObject.Scene.NotifyHierarchyChanged();
+    }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 

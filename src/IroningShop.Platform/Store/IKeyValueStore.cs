@@ -17,4 +17,10 @@ public interface IKeyValueStore
 
     /// <summary>Makes every write since the last flush durable, all together.</summary>
     void Flush();
+
+    /// <summary>Why writes are not being made durable (a failed flush, a read-only file), or null while flushes store them.</summary>
+    StoreWriteFailure? WriteFailure => null;
+
+    /// <summary>True while some write has not been made durable by a flush.</summary>
+    bool HasUnflushedWrites => false;
 }

@@ -4,11 +4,13 @@ using Microsoft.Data.Sqlite;
 namespace IroningShop.Platform;
 
 /// <summary>
-/// The durable key-value store: one SQLite file in WAL mode. Writes since the last flush form one transaction that
-/// <see cref="Flush"/> commits; reads see them at once. Integers and floats are distinct kinds, and floats are kept
-/// as their exact bit pattern. A missing (or empty) file becomes a new store; any other file that is not a store of
-/// ours is refused with <see cref="StoreFormatException"/> and left untouched. <see cref="Dispose"/> discards writes
-/// that were not flushed: the flush is the point at which progress counts as saved.
+/// The durable key-value store: one SQLite file in WAL mode. Writes are kept in memory (reads see them at once) and
+/// <see cref="Flush"/> stores every key written since the last successful flush in one transaction. Integers and
+/// floats are distinct kinds, and floats are kept as their exact bit pattern. A missing (or empty) file becomes a new
+/// store; any other file that is not a store of ours is refused with <see cref="StoreFormatException"/> and left
+/// untouched. A flush that fails (a full disk) is rolled back, leaves the store usable and is reported through
+/// <see cref="WriteFailure"/>; the next flush tries again with the current values. <see cref="Dispose"/> discards
+/// writes that were not flushed: the flush is the point at which progress counts as saved.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -21,12 +23,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     const int KindInt = 0, KindFloat = 1;
     const int HeaderSize = 100;
     static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
+    static readonly object BoxedInt = KindInt, BoxedFloat = KindFloat;
 
-    readonly Dictionary<string, (int Kind, int Bits)> _values = new();
-    readonly SqliteConnection _connection;
+    readonly Dictionary<string, (int Kind, int Bits)> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    readonly List<string> _repaired = new();
+    SqliteConnection _connection;
     readonly SqliteCommand _upsert;
     readonly SqliteParameter _key, _kind, _value;
-    SqliteTransaction? _pending;
+    readonly bool _savingOff;
+    StoreWriteFailure? _failure;
     bool _disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating it when the file does not exist.</summary>
@@ -35,23 +41,44 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
-        bool fresh = CheckHeader(Path);
+        var header = CheckFile(Path);
+        bool fresh = header is null;
 
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false, // closing must release the file
-        }.ToString());
+        _connection = Connect(Path, immutable: false);
         try
         {
-            _connection.Open();
-            if (fresh) CreateSchema();
-            CheckStore();
-            Execute("PRAGMA synchronous = NORMAL;");
-            if (!string.Equals(Scalar("PRAGMA journal_mode = WAL;") as string, "wal", StringComparison.OrdinalIgnoreCase))
-                throw new StoreFormatException(Path, StoreProblem.Unreadable, "the file cannot be switched to write-ahead logging.");
+            string? readOnly = null;
+            try
+            {
+                _connection.Open();
+                if (fresh) CreateSchema();
+                CheckStore();
+            }
+            catch (SqliteException e) when (!fresh && e.SqliteErrorCode is 8 or 14 && !CanWriteBeside(Path))
+            {
+                // A write-ahead-logged file whose log and index cannot be made (a read-only folder or mount) can
+                // only be read as an immutable file; that is all a game with saving off needs.
+                _connection.Dispose();
+                _connection = Connect(Path, immutable: true);
+                _connection.Open();
+                CheckStore();
+                readOnly = "the file or its folder cannot be written";
+            }
+            readOnly ??= ReadOnlyReason(header);
+            if (readOnly is null)
+            {
+                Execute("PRAGMA synchronous = NORMAL;");
+                if (!string.Equals(Scalar("PRAGMA journal_mode = WAL;") as string, "wal", StringComparison.OrdinalIgnoreCase))
+                    throw new StoreFormatException(Path, StoreProblem.Unreadable, "the file cannot be switched to write-ahead logging.");
+                readOnly = ProbeWrite();
+            }
             Load();
+            if (readOnly is not null)
+            {
+                _savingOff = true;
+                _failure = new StoreWriteFailure(StoreWriteProblem.ReadOnly, readOnly);
+            }
+            else if (_repaired.Count > 0) DeleteRepaired();
         }
         catch (StoreFormatException)
         {
@@ -61,8 +88,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             _connection.Dispose();
-            var problem = e.SqliteErrorCode is 11 or 26 ? StoreProblem.Corrupt : StoreProblem.Unreadable; // CORRUPT, NOTADB
-            throw new StoreFormatException(Path, problem, e.Message, e);
+            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")" : e.Message;
+            throw new StoreFormatException(Path, ProblemOf(e), reason, e);
+        }
+        catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException)
+        {
+            _connection.Dispose();
+            throw new StoreFormatException(Path, StoreProblem.Corrupt, "its saved values cannot be read (" + e.Message + ")", e);
         }
 
         _upsert = _connection.CreateCommand();
@@ -77,8 +109,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Full path of the store's file.</summary>
     public string Path { get; }
 
-    /// <summary>True while writes are waiting for the next flush.</summary>
-    public bool HasUnflushedWrites => _pending is not null;
+    /// <summary>True while writes are waiting for a flush that stores them (after a failed flush too).</summary>
+    public bool HasUnflushedWrites => _dirty.Count > 0;
+
+    /// <summary>
+    /// Null while everything flushed is stored; set when the last flush failed, or from the start when the file cannot
+    /// be written (then flushes keep writes in memory only). Safe to read from another thread.
+    /// </summary>
+    public StoreWriteFailure? WriteFailure => Volatile.Read(ref _failure);
+
+    /// <summary>Keys whose stored value could not be read (out of its type's range, not finite, of an unknown kind); they read as absent and were removed from the file.</summary>
+    public IReadOnlyList<string> RepairedKeys => _repaired;
 
     /// <inheritdoc />
     public int ReadInt(string key, int defaultValue)
@@ -100,23 +141,55 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <inheritdoc />
     public void WriteFloat(string key, float value) => Write(key, KindFloat, BitConverter.SingleToInt32Bits(value));
 
-    /// <summary>Commits every write since the last flush as one transaction; nothing to do when there were none.</summary>
+    /// <summary>
+    /// Stores every key written since the last successful flush as one transaction; nothing to do when there were
+    /// none. A failure (full disk, I/O error) is rolled back, recorded in <see cref="WriteFailure"/> and not thrown:
+    /// the values stay in memory and the next flush stores them with whatever was written since.
+    /// </summary>
     public void Flush()
     {
         ThrowIfDisposed();
-        if (_pending is null) return;
-        _pending.Commit();
-        _pending.Dispose();
-        _pending = null;
+        if (_dirty.Count == 0 || _savingOff) return;
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _connection.BeginTransaction();
+            _upsert.Transaction = tx;
+            foreach (var key in _dirty)
+            {
+                var (kind, bits) = _values[key];
+                _key.Value = key;
+                _kind.Value = kind == KindInt ? BoxedInt : BoxedFloat;
+                _value.Value = bits;
+                _upsert.ExecuteNonQuery();
+            }
+            tx.Commit();
+            _dirty.Clear();
+            if (_failure is not null) Volatile.Write(ref _failure, null);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Abandon(tx);
+            var problem = e is SqliteException { SqliteErrorCode: 13 } ? StoreWriteProblem.DiskFull // SQLITE_FULL
+                : e is SqliteException { SqliteErrorCode: 8 } ? StoreWriteProblem.ReadOnly // SQLITE_READONLY
+                : StoreWriteProblem.Failed;
+            if (_failure?.Problem != problem)
+                Volatile.Write(ref _failure, new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message));
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            try { tx?.Dispose(); }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException) { } // already ended by SQLite
+        }
     }
 
-    /// <summary>Closes the file; writes not yet flushed are rolled back.</summary>
+    /// <summary>Closes the file; writes not yet stored are dropped.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        _pending?.Dispose(); // rolls back
-        _pending = null;
+        _dirty.Clear();
         _upsert.Dispose();
         _connection.Dispose();
     }
@@ -125,28 +198,68 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        _pending ??= _connection.BeginTransaction();
-        _upsert.Transaction = _pending;
-        _key.Value = key;
-        _kind.Value = kind;
-        _value.Value = bits;
-        _upsert.ExecuteNonQuery();
         _values[key] = (kind, bits);
+        _dirty.Add(key);
     }
 
-    // True when there is nothing at the path yet (or only an empty file, which holds nothing to lose).
-    // Anything else must already look like one of our files before SQLite is allowed to open it.
-    static bool CheckHeader(string path)
+    // After a failed statement or commit SQLite may already have rolled the transaction back itself; either way no
+    // transaction may stay open, or the next flush would run inside the failed one.
+    void Abandon(SqliteTransaction? tx)
+    {
+        try { tx?.Rollback(); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+            SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK;");
+    }
+
+    static SqliteConnection Connect(string path, bool immutable) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+        Mode = immutable ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+        Pooling = false, // closing must release the file
+    }.ToString());
+
+    static bool CanWriteBeside(string path) =>
+        FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
+
+    // SQLite says only "disk I/O error" when the index file beside the store cannot be given its first pages.
+    static bool DiskIsFull(string path)
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
+    static StoreProblem ProblemOf(SqliteException e) => e.SqliteErrorCode switch
+    {
+        // PERM, BUSY, LOCKED, NOMEM, IOERR, FULL, CANTOPEN, AUTH: the file could not be got at, its contents say nothing.
+        3 or 5 or 6 or 7 or 10 or 13 or 14 or 23 => StoreProblem.Unreadable,
+        _ => StoreProblem.Corrupt,
+    };
+
+    // Returns the header of an existing store, or null when there is nothing at the path yet (or only an empty file,
+    // which holds nothing to lose). Anything else must already look like one of our files before SQLite may open it;
+    // what is not a regular file is never opened (a pipe would block the game for good).
+    static byte[]? CheckFile(string path)
     {
         byte[] header = new byte[HeaderSize];
         int read;
         try
         {
-            if (Directory.Exists(path))
-                throw new StoreFormatException(path, StoreProblem.NotAStore, "it is a folder.");
-            if (!File.Exists(path)) return true;
+            switch (FileKinds.Of(path))
+            {
+                case FileKind.Directory: throw new StoreFormatException(path, StoreProblem.NotAFile, "it is a folder, not a file.");
+                case FileKind.Pipe: throw new StoreFormatException(path, StoreProblem.NotAFile, "it is a named pipe, not a file.");
+                case FileKind.Special: throw new StoreFormatException(path, StoreProblem.NotAFile, "it is a device or socket, not a file.");
+                case FileKind.Missing:
+                    CheckNoLeftoverLog(path);
+                    return null;
+            }
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (file.Length == 0) return true;
+            if (file.Length == 0)
+            {
+                CheckNoLeftoverLog(path);
+                return null;
+            }
             read = file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
         }
         catch (Exception e) when (e is IOException and not StoreFormatException or UnauthorizedAccessException)
@@ -162,7 +275,44 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (version > FormatVersion)
             throw new StoreFormatException(path, StoreProblem.NotAStore,
                 $"the file was written by a newer version of the game (format {version}, this one reads {FormatVersion}).");
-        return false;
+        if (header[19] > 2) // read version: no SQLite of ours can read the pages
+            throw new StoreFormatException(path, StoreProblem.Corrupt, $"the file's header marks a page format this game cannot read ({header[19]}).");
+        return header;
+    }
+
+    // An empty or missing store beside a write-ahead log that holds data: SQLite would drop the log as stale, and the
+    // log may be all that is left of the save. Keep both for the player instead.
+    static void CheckNoLeftoverLog(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        if (wal.Exists && wal.Length > 0)
+            throw new StoreFormatException(path, StoreProblem.Corrupt,
+                $"the file is empty or missing but its write-ahead log holds {wal.Length} bytes.");
+    }
+
+    // Why the opened file cannot be written, or null when it can: a file or folder without write permission, a
+    // read-only mount, or a header that forbids writing (write version above 2).
+    string? ReadOnlyReason(byte[]? header)
+    {
+        if (header is not null && header[18] > 2) return $"its header marks it read-only (write version {header[18]})";
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1) return "the file is read-only";
+        return null;
+    }
+
+    // A write that is rolled back at once: finds what the header and permissions do not show (a read-only mount).
+    string? ProbeWrite()
+    {
+        try
+        {
+            using var tx = _connection.BeginTransaction(deferred: false);
+            Execute($"PRAGMA user_version = {FormatVersion};", tx);
+            tx.Rollback();
+            return null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 8) // SQLITE_READONLY
+        {
+            return "the file is read-only";
+        }
     }
 
     void CreateSchema()
@@ -183,17 +333,51 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "the file is damaged.");
         if (Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'entries';")) != 1)
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "the file has lost its table of saved values.");
+        var columns = Scalar("SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('entries') ORDER BY cid);") as string;
+        if (columns != "key,kind,value")
+            throw new StoreFormatException(Path, StoreProblem.Corrupt, $"its table of saved values has columns this game cannot read ({columns}).");
     }
 
+    // A row the game cannot use (a value outside 32 bits, a float that is not finite, an unknown kind, a key or value
+    // of the wrong type) is left out, so its key reads as its default; the rest of the save loads as it is.
     void Load()
     {
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM entries;";
+        cmd.CommandText = "SELECT key, kind, value, typeof(key) = 'text', typeof(kind) = 'integer' AND typeof(value) = 'integer' FROM entries;";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            int kind = reader.GetInt32(1);
-            if (kind is KindInt or KindFloat) _values[reader.GetString(0)] = (kind, reader.GetInt32(2));
+            if (reader.GetInt64(3) == 0) { _repaired.Add(""); continue; }
+            string key = reader.GetString(0);
+            if (reader.GetInt64(4) == 0) { _repaired.Add(key); continue; }
+            long kind = reader.GetInt64(1), value = reader.GetInt64(2);
+            bool usable = kind is KindInt or KindFloat && value is >= int.MinValue and <= int.MaxValue
+                && (kind == KindInt || float.IsFinite(BitConverter.Int32BitsToSingle((int)value)));
+            if (usable) _values[key] = ((int)kind, (int)value);
+            else _repaired.Add(key);
+        }
+    }
+
+    // Removes the rows Load left out, so the game's next start reads the defaults without being told again.
+    void DeleteRepaired()
+    {
+        try
+        {
+            using var tx = _connection.BeginTransaction();
+            using var cmd = _connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "DELETE FROM entries WHERE typeof(key) <> 'text' OR key = $key;";
+            var p = cmd.Parameters.Add("$key", SqliteType.Text);
+            foreach (var key in _repaired)
+            {
+                p.Value = key;
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        catch (SqliteException)
+        {
+            // The file could not take the change (a full disk): the rows are left out again at the next start.
         }
     }
 

@@ -5,7 +5,7 @@ public sealed class StoreFormatException : IOException
 {
     /// <summary>Creates the error for the file at <paramref name="path"/>.</summary>
     public StoreFormatException(string path, StoreProblem problem, string reason, Exception? inner = null)
-        : base($"Cannot open the save store '{path}': {reason}", inner)
+        : base($"Cannot open the save store '{Printable.Quote(path)}': {reason}", inner)
     {
         FilePath = path;
         Problem = problem;

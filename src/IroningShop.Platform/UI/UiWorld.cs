@@ -19,6 +19,7 @@ public sealed class UiWorld
     bool _dirty = true;
     Button? _pressed;
     Button? _hovered;
+    UiElement? _refusedPress;
 
     internal UiWorld(Scene scene) => _scene = scene;
 
@@ -29,11 +30,14 @@ public sealed class UiWorld
     /// <summary>Marks the draw list stale (an element joined, left, or was switched on or off).</summary>
     internal void MarkDirty() => _dirty = true;
 
-    /// <summary>Raised in the UI step when a press lands on a button, interactable or not (a greyed button is a refused tap).</summary>
-    public event Action<Button>? ButtonPressed;
-
     /// <summary>Raised in the UI step right after a button's operation ran.</summary>
     public event Action<Button>? ButtonClicked;
+
+    /// <summary>
+    /// Raised in the UI step when a press and its release land on the same raycast target that runs no operation: a
+    /// button that is not interactable, or a plain panel. Listeners answer such taps; nothing is bought.
+    /// </summary>
+    public event Action<UiElement>? Refused;
 
     /// <summary>The button the current press started on, if any.</summary>
     public Button? PressedButton => _pressed;
@@ -73,7 +77,7 @@ public sealed class UiWorld
             if (_pressed is not null) _pressed.IsPressed = false;
             _pressed = top is not null && top.Interactable ? top : null;
             if (_pressed is not null) _pressed.IsPressed = true;
-            if (top is not null) ButtonPressed?.Invoke(top);
+            _refusedPress = _pressed is null ? TopmostAt(input.PointerPosition) : null;
         }
         if (input.PointerReleased)
         {
@@ -85,6 +89,10 @@ public sealed class UiWorld
                 pressed.Click();
                 ButtonClicked?.Invoke(pressed);
             }
+            var refused = _refusedPress;
+            _refusedPress = null;
+            if (refused is not null && pressed is null && refused == TopmostAt(input.PointerPosition) && refused.IsActiveAndEnabled)
+                Refused?.Invoke(refused);
         }
     }
 

@@ -10,7 +10,9 @@ namespace IroningShop.Shop.Animations;
 /// that carries a hanger home (<see cref="Back"/>) stops just above home, outside the start volume, and holds its
 /// last pose until 2.0, whatever "askilik" reads. Only <see cref="Dock"/> moves a hanger into the start volume, and
 /// it is reached from <see cref="Back"/> at 3.0, i.e. only when nobody was watching for 2.0 (another hanger ended
-/// the reset first).
+/// the reset first). A hanger stopped either way has its animator switched off, which leaves it no running state:
+/// it reads 0 to the reset point (a parked hanger never ends someone else's reset) and its next trip starts from
+/// <see cref="Parked"/>, whose first frame already hands over to <see cref="Out"/>.
 /// </summary>
 public static class HangerTrip
 {
@@ -27,7 +29,7 @@ public static class HangerTrip
     public const float BackLength = 1.0f;
     public const float DockLength = 0.2f;
 
-    /// <summary>Leaves a parked hanger waiting just above home when re-dispatched after a watched reset.</summary>
+    /// <summary>Sends a hanger still holding just above home (its reset ended by another hanger) out again when it fills.</summary>
     public const float BackToOutExit = 2.05f;
     /// <summary>Well past 2.0 so that the reset point always sees 2.0 before the hanger docks.</summary>
     public const float BackToDockExit = 3.0f;

@@ -67,7 +67,7 @@ internal static class HudBuilder
         // (x, 354.2); left-aligned, so its text ends near the coin whatever its length.
         var next = UiMake.Button(scene, "nextlevelbuton", s, new Vector2(0f, 360f), new Vector2(820f, 180f), UiMake.ButtonGreen, controller, "nextlevelbuttonfonk");
         UiMake.Label(scene, "nextlevelyazi", next.Transform, new Vector2(200f, 0f), new Vector2(380f, 90f), "NEXT LEVEL", 58f);
-        var lockPanel = UiMake.Image(scene, "nextlevelkilit", s, new Vector2(0f, 360f), new Vector2(820f, 180f), new Color(0.35f, 0.37f, 0.42f, 1f), raycast: true);
+        var lockPanel = UiMake.Image(scene, "nextlevelkilit", s, new Vector2(0f, 360f), new Vector2(820f, 180f), Color.FromHex(0x3a3f4a), raycast: true);
         UiMake.Image(scene, "kilitresim", lockPanel.Transform, new Vector2(220f, 0f), new Vector2(110f, 110f), Color.White, "lock");
         UiMake.Label(scene, "nextleveltext", s, new Vector2(-63.09f, 354.2f), new Vector2(200f, 100f), "2K", 72f, TextAlignment.Left, UiMake.Gold);
         UiMake.Image(scene, "nextlevelpararesim", s, new Vector2(-20f, 354.2f), new Vector2(80f, 80f), Color.White, "coin");

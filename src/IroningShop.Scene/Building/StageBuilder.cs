@@ -18,8 +18,11 @@ internal static class StageBuilder
     public const int MachineBodyIndex = 19;
     public const int CarrierIndex = 6;
 
-    static readonly Type[] IronCounters = { typeof(utukod), typeof(utu2kod), typeof(utu3kod), typeof(utu4kod), typeof(utu5kod), typeof(utu6kod) };
-    static readonly Type?[] TurnPoints = { null, typeof(ikincidonuskupkod), typeof(ucuncudonuskupkod), typeof(dorduncudonuskupkod), typeof(besincidonuskupkod), typeof(altincidonuskupkod) };
+    // Adders rather than types: a type read from an array is one the trimmer cannot see being made.
+    static readonly Func<GameObject, Component>[] IronCounters =
+        [o => o.AddComponent<utukod>(), o => o.AddComponent<utu2kod>(), o => o.AddComponent<utu3kod>(), o => o.AddComponent<utu4kod>(), o => o.AddComponent<utu5kod>(), o => o.AddComponent<utu6kod>()];
+    static readonly Func<GameObject, Component>?[] TurnPoints =
+        [null, o => o.AddComponent<ikincidonuskupkod>(), o => o.AddComponent<ucuncudonuskupkod>(), o => o.AddComponent<dorduncudonuskupkod>(), o => o.AddComponent<besincidonuskupkod>(), o => o.AddComponent<altincidonuskupkod>()];
 
     public static GameObject Build(Scene scene, StageRow row, AnimatorController hangerTrip)
     {
@@ -39,7 +42,7 @@ internal static class StageBuilder
 
         var turn = Make.Child(scene, row.TurnPointName, group, Local(L.TurnPoint));
         Make.Trigger(turn, L.TurnVolume);
-        if (TurnPoints[row.Number - 1] is { } tp) turn.AddComponent(tp); else turn.AddComponent<donuskod>();
+        if (TurnPoints[row.Number - 1] is { } addTurnPoint) addTurnPoint(turn); else turn.AddComponent<donuskod>();
         Make.Child(scene, row.TurnEndName, group, Local(L.TurnEnd));
         Make.Trigger(Make.Child(scene, row.MachineEntryName, group, Local(L.TurnEnd)), L.MachineEntryVolume);
         Make.Trigger(Make.Child(scene, row.MachinePointName, group, Local(L.MachinePoint)), L.MachinePointVolume);
@@ -80,7 +83,7 @@ internal static class StageBuilder
         var rest = new Vector3(0f, L.TableTop + 0.5f, -22f);
         var onTable = new Vector3(0f, L.TableTop + 1.5f, 0f);
         var iron = Make.Child(scene, row.IronName, t, rest);
-        iron.AddComponent(IronCounters[row.Number - 1]);
+        IronCounters[row.Number - 1](iron);
         var ironAnimator = iron.AddComponent<Animator>();
         ironAnimator.Controller = ShopClips.IronPress(rest, onTable);
         ironAnimator.Enabled = false;

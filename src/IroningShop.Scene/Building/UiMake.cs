@@ -6,9 +6,10 @@ namespace IroningShop.Shop.Building;
 /// <summary>UI element helpers; positions and sizes are in the canvas's units.</summary>
 internal static class UiMake
 {
-    public static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 0.92f);
-    public static readonly Color ButtonGreen = Color.FromHex(0x2fae5b);
-    public static readonly Color ButtonBlue = Color.FromHex(0x2f7fd0);
+    // Opaque, and dark enough that white and gold text on them reads at 4.5:1 or better (gold on green 4.9:1).
+    public static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 1f);
+    public static readonly Color ButtonGreen = Color.FromHex(0x16663a);
+    public static readonly Color ButtonBlue = Color.FromHex(0x1f5a9e);
     public static readonly Color Gold = Color.FromHex(0xffd24a);
 
     public static GameObject Image(Scene scene, string name, Transform parent, Vector2 at, Vector2 size, Color color,

@@ -1,4 +1,5 @@
 using System.Reflection;
+using IroningShop.Platform;
 
 namespace IroningShop.Shop.Building;
 
@@ -10,7 +11,7 @@ internal static class Wire
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static object? Get(object target, string field)
+    public static object? Get(Component target, string field)
     {
         var f = target.GetType().GetField(field, Flags)
                 ?? throw new InvalidOperationException($"{target.GetType().Name} has no field '{field}'.");

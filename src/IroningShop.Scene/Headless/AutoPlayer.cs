@@ -1,6 +1,7 @@
 using System.Numerics;
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Guidance;
 
 namespace IroningShop.Shop.Headless;
 
@@ -28,7 +29,14 @@ public sealed class AutoPlayer
         ["besinciutumasasiacma"] = c => c.besinciutumasasiacmafiyat, ["altinciutumasasiacma"] = c => c.altinciutumasasiacmafiyat,
         ["ratearttırma"] = c => c.ratefiyati, ["speedtusu"] = c => c.speedfiyati, ["paraarttirma"] = c => c.parakazancfiyati,
         ["nextlevelbuttonfonk"] = c => c.nextlevelfiyat,
+        // The next-level button asks first; its question and the ending lead on to the purchase.
+        [nameof(NextLevelConfirm.AskNextLevel)] = c => c.nextlevelfiyat,
+        [nameof(NextLevelConfirm.ConfirmNextLevel)] = c => c.nextlevelfiyat,
+        [nameof(NextLevelConfirm.PlayOn)] = c => c.nextlevelfiyat,
     };
+
+    static bool IsNextLevel(string operation) => operation is "nextlevelbuttonfonk" or nameof(NextLevelConfirm.AskNextLevel)
+        or nameof(NextLevelConfirm.ConfirmNextLevel) or nameof(NextLevelConfirm.PlayOn);
 
     readonly Gestures _gestures = new();
     readonly List<Button> _buttons = new();
@@ -87,7 +95,9 @@ public sealed class AutoPlayer
             int price = Prices[b.OperationName!](c);
             if (price > c.para) continue;
             bool upgrade = IsUnder(b.Transform, screen.Transform);
-            long rank = b.OperationName == "nextlevelbuttonfonk" ? -1 : upgrade ? (1L << 32) + price : price;
+            // The question's answer before the button that asked it, so an open question is always answered.
+            long rank = b.OperationName is nameof(NextLevelConfirm.ConfirmNextLevel) or nameof(NextLevelConfirm.PlayOn) ? -2
+                : IsNextLevel(b.OperationName!) ? -1 : upgrade ? (1L << 32) + price : price;
             if (upgrade && rank >= 0 && price > c.nextlevelfiyat / 10) continue;
             if (rank < bestRank) { best = b; bestRank = rank; }
         }
@@ -97,7 +107,7 @@ public sealed class AutoPlayer
         {
             _steps.Enqueue((seconds, c.anasayfabutonu.Name));
             _steps.Enqueue((seconds + ScreenSlide, best.GameObject.Name));
-            if (best.OperationName != "nextlevelbuttonfonk") _steps.Enqueue((seconds + 2 * ScreenSlide, "upgradeekranikapatbuton"));
+            if (!IsNextLevel(best.OperationName!)) _steps.Enqueue((seconds + 2 * ScreenSlide, "upgradeekranikapatbuton"));
             Purchases++;
             return;
         }

@@ -17,12 +17,16 @@ public static class HeadlessRunner
     /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
     /// duration or script (nothing runs then).
     /// </summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error) =>
-        Run(o, store, seed, output, error, Sound.ShopSound.Builder(null), Sound.ShopSound.Mixer(new RecordingAudioSink()));
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
+        Run(o, store, seed, output, error, Sound.ShopSound.Builder(new ShopStart(o.AwaySeconds), null), stop,
+            Sound.ShopSound.Mixer(new RecordingAudioSink()));
 
-    /// <summary>The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>.</summary>
+    /// <summary>
+    /// The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>;
+    /// <paramref name="stop"/> ends it early after the current frame (the state line is still printed).
+    /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
-        AudioMixer? audio = null)
+        CancellationToken stop = default, AudioMixer? audio = null)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -34,16 +38,18 @@ public static class HeadlessRunner
         {
             try
             {
+                // A pipe or folder given as the script would block or fail obscurely; it is refused like an unreadable file.
+                if (FileKinds.Of(o.ScriptPath) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("it is not a regular file");
                 parsed = Script.Parse(File.ReadAllText(o.ScriptPath));
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"headless: cannot read the script {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: cannot read the script {Printable.Quote(o.ScriptPath)}: {Printable.Quote(e.Message, 400)}");
                 return BadInput;
             }
         }
@@ -59,14 +65,16 @@ public static class HeadlessRunner
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             script = new ScriptPlayer(parsed);
         }
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
-        for (long f = 0; f < frames; f++)
+        if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save
+        long f = 0;
+        for (; f < frames && !stop.IsCancellationRequested; f++)
         {
             double t = f / 60.0;
             try
@@ -75,7 +83,7 @@ public static class HeadlessRunner
             }
             catch (ScriptException e)
             {
-                error.WriteLine($"headless: {o.ScriptPath}: {e.Message}");
+                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
             auto?.BeforeFrame(host.Scene, t);
@@ -83,7 +91,7 @@ public static class HeadlessRunner
             if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
                 output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
-        output.WriteLine(ShopState.Read(host.Scene, frames / 60.0));
+        output.WriteLine(ShopState.Read(host.Scene, f / 60.0));
         return Ok;
     }
 }

@@ -36,8 +36,8 @@ public sealed class Script
         foreach (var a in Actions)
         {
             if (a.Verb != ScriptVerb.Press) continue;
-            var go = scene.Find(a.ObjectName!) ?? throw new ScriptException(a.Line, $"no object named '{a.ObjectName}' in the shop.");
-            if (go.GetComponent<UiElement>() is null) throw new ScriptException(a.Line, $"'{a.ObjectName}' is not a UI object.");
+            var go = scene.Find(a.ObjectName!) ?? throw new ScriptException(a.Line, $"no object named '{Printable.Quote(a.ObjectName)}' in the shop.");
+            if (go.GetComponent<UiElement>() is null) throw new ScriptException(a.Line, $"'{Printable.Quote(a.ObjectName)}' is not a UI object.");
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class Script
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
-            throw new ScriptException(number, $"'{parts[0]}' is not a time in seconds (a number, 0 or more).");
+            throw new ScriptException(number, $"'{Printable.Quote(parts[0])}' is not a time in seconds (a number, 0 or more).");
         if (parts.Length < 2) throw new ScriptException(number, "an action is missing after the time (press, tap, pinch or drag).");
         var verb = parts[1].ToLowerInvariant();
         switch (verb)
@@ -60,10 +60,10 @@ public sealed class Script
             case "drag":
                 Expect(parts, 3, number, $"{verb} takes one amount in pixels");
                 if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) || !float.IsFinite(px) || MathF.Abs(px) > 100000f)
-                    throw new ScriptException(number, $"'{parts[2]}' is not an amount in pixels.");
+                    throw new ScriptException(number, $"'{Printable.Quote(parts[2])}' is not an amount in pixels.");
                 return new ScriptAction(at, verb == "pinch" ? ScriptVerb.Pinch : ScriptVerb.Drag, null, px, number);
             default:
-                throw new ScriptException(number, $"unknown action '{parts[1]}' (press, tap, pinch or drag).");
+                throw new ScriptException(number, $"unknown action '{Printable.Quote(parts[1])}' (press, tap, pinch or drag).");
         }
     }
 

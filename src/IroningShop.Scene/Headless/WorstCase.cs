@@ -1,6 +1,7 @@
 using System.Numerics;
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Shop.Headless;
 
@@ -14,24 +15,8 @@ public static class WorstCase
     public const int Coins = 150;
     const float SpawnInterval = 0.05f;
 
-    static readonly string[] Ordinals = ["birinci", "ikinci", "ucuncu", "dorduncu", "besinci", "altinci"];
-
     /// <summary>A store in which level 1 has all six stages and tables open and the shortest spawn interval used here.</summary>
-    public static MemoryStore Store()
-    {
-        var s = new MemoryStore();
-        s.WriteInt("kacincileveldaa", 1);
-        s.WriteInt("prefpara", 1_000_000);
-        s.WriteInt("prefkacseviyeactik", 6);
-        for (int k = 2; k <= 6; k++) s.WriteInt($"prefseviye{k}", 1);
-        for (int k = 1; k <= 6; k++)
-        {
-            s.WriteInt($"prefutu{k}", 1);
-            s.WriteInt($"pref{Ordinals[k - 1]}seviyeutuacildimi", 1);
-        }
-        s.WriteFloat("prefrate", SpawnInterval);
-        return s;
-    }
+    public static MemoryStore Store() => ShopSaves.EverythingBought(SpawnInterval);
 
     /// <summary>Garments in the scene (every copy of the garment template, on the way, on tables and on hangers).</summary>
     public static int CountGarments(Scene scene)

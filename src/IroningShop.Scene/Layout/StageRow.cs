@@ -15,11 +15,15 @@ public sealed record StageRow(int Number, string Ordinal, float Z)
     public string StageButtonName => Ordinal + "seviyeacmabuton";
     public string StageLabelName => Ordinal + "seviyetext";
     public string StageOperation => Ordinal + "seviyeacma";
+    /// <summary>The controller's price field of this stage.</summary>
+    public string StagePriceName => Ordinal + "seviyefiyat";
 
     public string TableName => Ordinal + "utumasasi";
     public string TableButtonName => Ordinal + "utumasasiacmabuton";
     public string TableLabelName => Ordinal + "utumasasitext";
     public string TableOperation => IsFirst ? "utumasasiacma" : Ordinal + "utumasasiacma";
+    /// <summary>The controller's price field of this table.</summary>
+    public string TablePriceName => Ordinal + "utumasasiacmafiyat";
 
     public string TableHolderName => $"utumasasi{Number}dekitshirtparent";
     public string IronName => $"utu{Number}";

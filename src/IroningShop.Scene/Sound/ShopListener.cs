@@ -2,6 +2,7 @@
 using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Animations;
+using IroningShop.Shop.Guidance;
 using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Shop.Sound;
@@ -27,29 +28,33 @@ public sealed class ShopListener : Component
         new("askilik", HangerTrip.Out, ShopCues.HangerLeaves),
     ];
 
-    /// <summary>Button operations that buy something; a greyed one of these refuses the tap.</summary>
+    /// <summary>Button operations that buy something in the shop (the next level is bought behind a question and heard by its reload).</summary>
     public static readonly string[] PurchaseOperations =
     [
         "ikinciseviyeacma", "ucuncuseviyeacma", "dorduncuseviyeacma", "besinciseviyeacma", "altinciseviyeacma",
         "utumasasiacma", "ikinciutumasasiacma", "ucuncuutumasasiacma", "dorduncuutumasasiacma", "besinciutumasasiacma",
-        "altinciutumasasiacma", "ratearttırma", "speedtusu", "paraarttirma", NextLevelOperation,
+        "altinciutumasasiacma", "ratearttırma", "speedtusu", "paraarttirma",
     ];
 
-    const string NextLevelOperation = "nextlevelbuttonfonk";
-
     oyunkodburda _controller;
+    string[] _purchaseObjects;
 
     /// <summary>Subscribes to the scene's events, starts the level's music and greets a level reached by purchase.</summary>
     protected override void SceneStart()
     {
         _controller = Scene.Get("oyunkodburda").GetComponent<oyunkodburda>();
         Scene.AnimatorStateEntered += StateEntered;
-        Scene.Ui.ButtonPressed += Pressed;
+        _purchaseObjects = Array.ConvertAll(Purchase.All, p => p.ObjectName);
+        Scene.Ui.Refused += Refused;
         Scene.Ui.ButtonClicked += Clicked;
         Scene.Clock.TimeScaleChanged += TimeScaleChanged;
         Scene.Audio.PlayMusic(Math.Clamp(_controller.kacincilevelda, 1, MusicGenerator.Styles.Length));
         // Only buying the next level reloads the scene.
-        if (Scene.LoadNumber > 1) Scene.Audio.Play(ShopCues.NextLevel);
+        if (Scene.LoadNumber > 1)
+        {
+            Scene.Audio.Play(ShopCues.NextLevel);
+            Statistics?.CountPurchase();
+        }
     }
 
     /// <summary>Counts the time played on the current level.</summary>
@@ -76,9 +81,10 @@ public sealed class ShopListener : Component
         }
     }
 
-    void Pressed(Button b)
+    // A tap on a purchase the money does not cover yet (a greyed button, or the next level's lock).
+    void Refused(UiElement e)
     {
-        if (!b.Interactable && IsPurchase(b)) Scene.Audio.Play(ShopCues.Refused);
+        if (Array.IndexOf(_purchaseObjects, e.GameObject.Name) >= 0) Scene.Audio.Play(ShopCues.Refused);
     }
 
     void Clicked(Button b)
@@ -86,8 +92,7 @@ public sealed class ShopListener : Component
         if (IsPurchase(b))
         {
             Statistics?.CountPurchase();
-            // The next level answers with its own cue when it starts.
-            if (b.OperationName != NextLevelOperation) Scene.Audio.Play(ShopCues.Purchase);
+            Scene.Audio.Play(ShopCues.Purchase);
         }
         else Scene.Audio.Play(ShopCues.Button);
     }

@@ -10,12 +10,16 @@ public static class ShopSound
     /// <summary>Name of the object that carries the shop's listener.</summary>
     public const string ListenerName = "sesler";
 
-    /// <summary>A scene builder for the shop with its listeners; <paramref name="statistics"/> (kept across loads) may be null.</summary>
-    public static SceneBuilder Builder(ShopStatistics? statistics) => scene =>
+    /// <summary>A scene builder for the shop beginning as <paramref name="start"/> says, with its listeners; <paramref name="statistics"/> (kept across loads) may be null.</summary>
+    public static SceneBuilder Builder(ShopStart start, ShopStatistics? statistics)
     {
-        ShopScene.Build(scene);
-        Attach(scene, statistics);
-    };
+        var shop = ShopScene.Builder(start);
+        return scene =>
+        {
+            shop(scene);
+            Attach(scene, statistics);
+        };
+    }
 
     /// <summary>Adds the shop's listener and one listener per take point to <paramref name="scene"/>.</summary>
     public static ShopListener Attach(Scene scene, ShopStatistics? statistics)

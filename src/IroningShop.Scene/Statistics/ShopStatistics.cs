@@ -11,8 +11,8 @@ namespace IroningShop.Shop.Statistics;
 /// </summary>
 public sealed class ShopStatistics
 {
-    /// <summary>The start of every statistics entry's name.</summary>
-    public const string Prefix = OwnEntries.Mark + "stats.";
+    /// <summary>The start of every statistics entry's name: the area "statistics" in the "area:name" scheme of the values kept beside the game's.</summary>
+    public const string Prefix = "statistics:";
 
     /// <summary>Minutes the chart looks back.</summary>
     public const int ChartMinutes = 60;

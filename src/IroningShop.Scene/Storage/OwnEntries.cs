@@ -3,16 +3,13 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Storage;
 
 /// <summary>
-/// Reads and writes of the entries the front end keeps beside the game's progress (settings, statistics). Their
-/// names start with "~", which no game key does (those are plain letters and digits), so the two never meet. A
-/// stored value of the wrong kind or outside its range counts as damaged: the read gives the default and notes the
-/// entry in <paramref name="damaged"/>, so the caller can say so once.
+/// Reads and writes of the values kept beside the game's progress (settings, statistics), under names made by
+/// <see cref="Guidance.OwnKeys.Of"/> ("area:name"), which no game key can be. A stored value of the wrong kind or
+/// outside its range counts as damaged: the read gives the default and notes the name in the caller's list, so the
+/// caller can say so once.
 /// </summary>
 public static class OwnEntries
 {
-    /// <summary>The mark every own entry's name starts with.</summary>
-    public const string Mark = "~";
-
     /// <summary>An integer in <paramref name="min"/>..<paramref name="max"/>, or the default (absent or damaged).</summary>
     public static int ReadInt(IKeyValueStore store, string key, int fallback, int min, int max, List<string> damaged)
     {

@@ -60,27 +60,63 @@ public class CameraTests
     }
 
     [Fact]
-    public void FirstPinchZoomsInByFiveAndLaterStepsFollowTheDistanceChange()
+    public void TheFirstFrameOfAPinchOnlyRecordsItsDistanceAndLaterStepsFollowTheChange()
+    {
+        var r = new Rig();
+        r.Pinch(200f);                // the pinch's own start: nothing to compare with yet
+        Assert.Equal(100f, r.Camera.OrthographicSize);
+        r.Pinch(200.1f);              // a step of 1: too small, and the last distance stays 200
+        Assert.Equal(100f, r.Camera.OrthographicSize);
+        r.Pinch(200.3f);              // 3 against 200, not 2 against 200.1
+        Assert.Equal(97f, r.Camera.OrthographicSize);
+        r.Pinch(150f);                // fingers together: zoom out, clamped to 5
+        Assert.Equal(102f, r.Camera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData(200f, 300f, 60f)]     // spreading twice: the second pinch starts closer than the first ended
+    [InlineData(300f, 200f, 110f)]    // closing twice: the second starts wider than the first ended
+    public void EveryNewPinchZoomsOnlyTheWayItsFingersMove(float from, float to, float limit)
+    {
+        var r = new Rig();
+        for (int pinch = 0; pinch < 3; pinch++)
+        {
+            float before = r.Camera.OrthographicSize;
+            var sizes = new List<float>();
+            for (int i = 0; i <= 10; i++)
+            {
+                r.Pinch(from + (to - from) * i / 10f, i == 0 ? TouchPhase.Began : TouchPhase.Moved, i == 0 ? TouchPhase.Began : TouchPhase.Moved);
+                sizes.Add(r.Camera.OrthographicSize);
+            }
+            r.Step();                 // fingers lifted
+            Assert.Equal(before, sizes[0]);
+            for (int i = 1; i < sizes.Count; i++)
+                Assert.True(to > from ? sizes[i] <= sizes[i - 1] : sizes[i] >= sizes[i - 1], $"pinch {pinch + 1}: {string.Join(", ", sizes)}");
+            Assert.Equal(limit, sizes[^1]);
+        }
+    }
+
+    [Fact]
+    public void APinchWhoseFingersAreReplacedStartsAgain()
     {
         var r = new Rig();
         r.Pinch(200f);
+        r.Pinch(260f);
         Assert.Equal(95f, r.Camera.OrthographicSize);
-        r.Pinch(200.1f);              // a step of 1: too small, and the last distance stays 200
+        r.Pinch(100f, TouchPhase.Began); // a new second finger, much closer: a start, not a zoom out
         Assert.Equal(95f, r.Camera.OrthographicSize);
-        r.Pinch(200.3f);              // 3 against 200, not 2 against 200.1
-        Assert.Equal(92f, r.Camera.OrthographicSize);
-        r.Pinch(150f);                // fingers together: zoom out, clamped to 5
-        Assert.Equal(97f, r.Camera.OrthographicSize);
+        r.Pinch(110f);
+        Assert.Equal(90f, r.Camera.OrthographicSize);
     }
 
     [Theory]
     [InlineData(50f, TouchPhase.Moved)]
     [InlineData(30f, TouchPhase.Moved)]
-    [InlineData(200f, TouchPhase.Stationary)]
-    [InlineData(200f, TouchPhase.Began)]
+    [InlineData(300f, TouchPhase.Stationary)]
     public void NoZoomWhenTooCloseOrTheSecondTouchIsNotMoving(float distance, TouchPhase phase)
     {
         var r = new Rig();
+        r.Pinch(200f);
         r.Pinch(distance, phase, phase0: TouchPhase.Moved);
         Assert.Equal(100f, r.Camera.OrthographicSize);
     }
@@ -89,7 +125,8 @@ public class CameraTests
     public void OnlyTheSecondTouchsPhaseCounts()
     {
         var r = new Rig();
-        r.Pinch(200f, TouchPhase.Moved, phase0: TouchPhase.Stationary);
+        r.Pinch(200f);
+        r.Pinch(300f, TouchPhase.Moved, phase0: TouchPhase.Stationary);
         Assert.Equal(95f, r.Camera.OrthographicSize);
     }
 
@@ -184,6 +221,7 @@ public class CameraTests
         r.Step();
         r.Scene.Input.QueuePointerMove(new Vector2(700, 900));
         r.Pinch(200f);
+        r.Pinch(260f);
         Assert.Equal(0f, r.RigZ);
         Assert.Equal(95f, r.Camera.OrthographicSize);
     }

@@ -171,7 +171,7 @@ public class LevelStartTests
 
         c.para = 1000;
         c.paraarttirma();
-        Assert.Equal(new[] { "int prefparakazanci=8", "int prefparakazancfiyati=30", "flush" },
+        Assert.Equal(new[] { "int prefparakazanci=8", "int prefparakazancfiyati=30", "int prefpara=975", "flush" },
             store.Log.Select(e => e.ToString()));
         Assert.Equal(storedLevel, store.ReadInt("kacincileveldaa", 1));
     }

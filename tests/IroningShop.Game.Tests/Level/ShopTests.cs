@@ -143,11 +143,14 @@ public class ShopTests
 
     [Theory]
     [MemberData(nameof(WriteGroups))]
-    public void EachPurchaseWritesItsGroupThenFlushesOnce(string operation, int level, string[] expected)
+    public void EachPurchaseWritesItsGroupAndTheMoneyAfterItsChargeThenFlushesOnce(string operation, int level, string[] expected)
     {
-        var f = Started(level);
+        const int money = 100_000_000;
+        var f = Started(level, money);
         f.Controller.CallByName(operation);
-        Assert.Equal(expected, Log(f));
+        int after = f.Controller.para;
+        Assert.True(after < money, "the purchase was charged");
+        Assert.Equal([.. expected[..^1], $"int prefpara={after}", "flush"], Log(f));
         Assert.Equal(1, f.Store.FlushCount);
     }
 

@@ -13,7 +13,7 @@ public class CueTests
     {
         public readonly RecordingAudioSink Sink = new();
         public readonly GameHost Host;
-        public Run(MemoryStore store, ulong seed = 1) => Host = new GameHost(ShopSound.Builder(null), store, seed, audio: ShopSound.Mixer(Sink));
+        public Run(MemoryStore store, ulong seed = 1) => Host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, seed, audio: ShopSound.Mixer(Sink));
         public Scene Scene => Host.Scene;
         public oyunkodburda Controller => Scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         public void Frames(int n) => Host.RunFrames(n);
@@ -43,7 +43,7 @@ public class CueTests
 
         // With money run out, a greyed purchase button refuses the tap and buys nothing.
         run.Controller.para = 0;
-        run.Frames(2);
+        run.Frames(40); // the upgrade screen has slid in
         run.Press("parakazancbuton");
         Assert.Equal(1, run.Count(ShopCues.Refused));
         Assert.Equal(1, run.Count(ShopCues.Purchase));
@@ -75,6 +75,7 @@ public class CueTests
         run.Press("anasayfabutonu");
         run.Frames(30);
         run.Press("nextlevelbuton");
+        run.Press("nextlevelevet");
         run.Frames(2);
         Assert.Equal(2, run.Host.LoadCount);
         Assert.Equal(1, run.Count(ShopCues.NextLevel));

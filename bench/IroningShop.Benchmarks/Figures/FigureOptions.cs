@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace IroningShop.Benchmarks.Figures;
+
+/// <summary>Options of the figures command.</summary>
+public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int Frames)
+{
+    /// <summary>Parses the arguments after "figures"; null when they are not understood.</summary>
+    public static FigureOptions? Parse(string[] args)
+    {
+        var only = new HashSet<string>(StringComparer.Ordinal);
+        double busy = 300;
+        int frames = 600;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--only" when next is not null:
+                    foreach (var s in next.Split(',', StringSplitOptions.RemoveEmptyEntries)) only.Add(s);
+                    i++;
+                    break;
+                case "--busy-seconds" when double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out busy) && busy > 0:
+                    i++;
+                    break;
+                case "--frames" when int.TryParse(next, out frames) && frames > 0:
+                    i++;
+                    break;
+                default:
+                    return null;
+            }
+        }
+        return new FigureOptions(only, busy, frames);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace IroningShop.Benchmarks.Figures;
+
+/// <summary>
+/// The figures command: every section measures and returns its rows, and the table prints them side by side with their
+/// anchors. A new kind of figure is one more entry in <see cref="Sections"/>.
+/// </summary>
+public static class FigureTable
+{
+    /// <summary>A named group of figures and the code that measures them.</summary>
+    public sealed record Section(string Name, Func<FigureOptions, IEnumerable<Figure>> Measure);
+
+    /// <summary>Every section, in the order printed.</summary>
+    public static readonly Section[] Sections =
+    [
+        new("scaling", LogicFigures.Scaling),
+        new("busy", LogicFigures.Busy),
+    ];
+
+    /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table.</summary>
+    public static int Run(string[] args, TextWriter output)
+    {
+        var options = FigureOptions.Parse(args);
+        if (options is null)
+        {
+            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N]");
+            output.WriteLine("sections: " + string.Join(", ", Sections.Select(s => s.Name)));
+            return 2;
+        }
+        var rows = new List<Figure>();
+        foreach (var section in Sections)
+        {
+            if (options.Only.Count > 0 && !options.Only.Contains(section.Name)) continue;
+            foreach (var row in section.Measure(options))
+            {
+                rows.Add(row);
+                output.WriteLine(Format(row));
+            }
+        }
+        output.WriteLine();
+        output.WriteLine($"{"figure",-44} {"value",12} {"unit",-6} {"anchor",10}  {"ratio",6}  anchor is");
+        foreach (var r in rows) output.WriteLine(Format(r));
+        return 0;
+    }
+
+    static string Format(Figure r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.Name,-44} {r.Value,12:0.###} {r.Unit,-6} {r.Anchor,10:0.###}  {r.Ratio,6:0.00}  {r.AnchorName}");
+}

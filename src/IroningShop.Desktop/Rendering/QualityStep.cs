@@ -1,0 +1,81 @@
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// Chooses the share of the game area's width and height at which the 3D view is drawn. On a software rasteriser the
+/// cost of a frame follows its pixel count, so the step watches the measured drawing time and moves down the scale
+/// table when frames run over the target and back up only when the larger picture would still fit. A fixed scale
+/// never moves.
+/// </summary>
+internal sealed class QualityStep
+{
+    /// <summary>The scales the automatic step chooses from, largest first.</summary>
+    public static readonly float[] Scales = [1f, 0.85f, 0.7f, 0.6f, 0.5f, 0.42f, 0.35f, 0.3f, 0.25f];
+
+    /// <summary>Drawing time per frame the automatic step aims under, in ms: the 16.7 ms budget less logic, input and the buffer swap.</summary>
+    public const double TargetMs = 8;
+
+    /// <summary>Pixels the automatic step starts from, before anything is measured: a guess that fits the target on one core.</summary>
+    public const int StartPixels = 130_000;
+
+    /// <summary>Frames measured for one decision.</summary>
+    public const int FramesPerDecision = 30;
+
+    // Moving up must leave this much of the target free, so noise does not walk the scale up and down.
+    const double UpHeadroom = 0.8;
+
+    readonly double[] _times = new double[FramesPerDecision];
+    readonly float _fixed;
+    int _count;
+    int _index;
+
+    QualityStep(float fixedScale, int index)
+    {
+        _fixed = fixedScale;
+        _index = index;
+    }
+
+    /// <summary>A step that always draws at <paramref name="scale"/>.</summary>
+    public static QualityStep Fixed(float scale) => new(scale, 0);
+
+    /// <summary>A step that measures and adapts, starting at the largest scale whose picture over <paramref name="viewportPixels"/> holds at most <see cref="StartPixels"/>.</summary>
+    public static QualityStep Automatic(long viewportPixels)
+    {
+        int i = 0;
+        while (i < Scales.Length - 1 && viewportPixels * Scales[i] * Scales[i] > StartPixels) i++;
+        return new QualityStep(0, i);
+    }
+
+    /// <summary>True when the step measures frames and changes the scale.</summary>
+    public bool Adapts => _fixed == 0;
+
+    /// <summary>The scale to draw the next frame at.</summary>
+    public float Scale => Adapts ? Scales[_index] : _fixed;
+
+    /// <summary>Counts one frame's drawing time; every <see cref="FramesPerDecision"/> frames the scale may change. Returns true when it did.</summary>
+    public bool Record(double drawMs)
+    {
+        if (!Adapts) return false;
+        _times[_count++] = drawMs;
+        if (_count < FramesPerDecision) return false;
+        _count = 0;
+        Array.Sort(_times);
+        double median = _times[FramesPerDecision / 2];
+        float now = Scales[_index];
+        int next = _index;
+        if (median > TargetMs)
+        {
+            // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
+            while (next < Scales.Length - 1 && median * Ratio(Scales[next], now) > TargetMs) next++;
+        }
+        else if (_index > 0 && median * Ratio(Scales[_index - 1], now) < TargetMs * UpHeadroom)
+        {
+            // All of the time is counted as growing with the pixels, which overstates the larger picture's cost: no swing back.
+            next = _index - 1;
+        }
+        bool changed = next != _index;
+        _index = next;
+        return changed;
+    }
+
+    static double Ratio(float to, float from) => (double)to * to / ((double)from * from);
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using IroningShop.Game;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Guidance;
+
+/// <summary>
+/// Stands between the next-level button and the next-level purchase: it asks once, and cancelling changes nothing.
+/// On the last level a "shop mastered" screen with the record comes first; after it the purchase runs as always.
+/// </summary>
+public sealed class NextLevelConfirm : Component
+{
+    public oyunkodburda controller = null!;
+    public PlayRecord record = null!;
+    public GameObject dialog = null!;
+    public Text question = null!;
+    public GameObject ending = null!;
+    public Text endingFacts = null!;
+
+    const int LastLevel = 5;
+
+    /// <summary>True on the level after which the shop starts over.</summary>
+    bool OnLastLevel => controller.kacincilevelda >= LastLevel;
+
+    /// <summary>The next-level button: opens the question.</summary>
+    public void AskNextLevel()
+    {
+        question.SetText(OnLastLevel
+            ? "Start again from level 1?\nYour shop starts over\nwith new garments."
+            : $"Start level {controller.kacincilevelda + 1}?\nYour shop starts over\nwith new garments.");
+        dialog.SetActive(true);
+    }
+
+    /// <summary>Closes the question; nothing else changes.</summary>
+    public void CancelNextLevel() => dialog.SetActive(false);
+
+    /// <summary>The question's yes: on the last level the ending comes first, otherwise the purchase runs.</summary>
+    public void ConfirmNextLevel()
+    {
+        dialog.SetActive(false);
+        if (!OnLastLevel) { Buy(); return; }
+        endingFacts.SetText(string.Create(CultureInfo.InvariantCulture,
+            $"TIME PLAYED  {PlayRecord.Duration(record.SecondsPlayed)}\nGARMENTS PRESSED  {record.GarmentsPressed:N0}\nMONEY EARNED  {ShortNumber.Format((int)Math.Min(record.MoneyEarned, int.MaxValue))}"));
+        ending.SetActive(true);
+    }
+
+    /// <summary>The ending's button: the purchase runs and the game goes on.</summary>
+    public void PlayOn()
+    {
+        ending.SetActive(false);
+        Buy();
+    }
+
+    void Buy()
+    {
+        // The button is only offered while the money covers it; a question left open while it fell short buys nothing.
+        if (controller.para < controller.nextlevelfiyat) return;
+        // The record is kept first: the purchase reloads the scene.
+        record.Save();
+        controller.nextlevelbuttonfonk();
+    }
+}

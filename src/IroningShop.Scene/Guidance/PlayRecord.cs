@@ -1,0 +1,163 @@
+using IroningShop.Game;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Guidance;
+
+/// <summary>
+/// Watches the shop from outside and keeps its record: money earned (the stored money only ever rises by payouts),
+/// garments pressed (arrivals on the hangers), real time played, and the payout rate over the last minutes of game
+/// time. Every ten seconds it stores them with the last-seen time as one write group. On its first frame it pays
+/// what the shop earned while the game was closed and shows the "While you were away" panel.
+/// </summary>
+public sealed class PlayRecord : Component
+{
+    /// <summary>The level controller whose money and level are read.</summary>
+    public oyunkodburda controller = null!;
+    /// <summary>Holders of the hung garments, hanger 1 to 6.</summary>
+    public Transform[] hangerHolders = [];
+    /// <summary>The panel that tells what was earned while away, and its amount and time labels.</summary>
+    public GameObject awayPanel = null!;
+    public Text awayAmount = null!;
+    public Text awayDetail = null!;
+    /// <summary>When set, the start counts as this many seconds after closing, whatever the stored last-seen time says.</summary>
+    public double? forcedAwaySeconds;
+
+    const string MoneyKey = "prefpara";
+    const float BucketSeconds = 10f;
+    const int Buckets = 30; // five minutes of game time
+    const int BucketsForRate = 6; // at least a minute measured before the stored rate is replaced
+    const float SaveInterval = 10f;
+
+    readonly float[] _bucketMoney = new float[Buckets];
+    int _filled, _head;
+    float _bucketTime, _bucketSum, _sinceSave;
+    int _lastStored;
+    readonly int[] _lastHung = new int[6];
+    bool _begun;
+    int _level;
+
+    /// <summary>Real seconds played over all sessions.</summary>
+    public double SecondsPlayed { get; private set; }
+    /// <summary>Garments hung after pressing, over all sessions.</summary>
+    public long GarmentsPressed { get; private set; }
+    /// <summary>Money earned over all sessions, payouts and away earnings.</summary>
+    public long MoneyEarned { get; private set; }
+    /// <summary>What this start paid for the time away (0 when nothing).</summary>
+    public int AwayPaid { get; private set; }
+    /// <summary>The seconds that counted as away at this start.</summary>
+    public int AwaySeconds { get; private set; }
+
+    /// <summary>Money per second of game time over the measured buckets, or 0 before the first full bucket.</summary>
+    public float MeasuredRate
+    {
+        get
+        {
+            if (_filled == 0) return 0f;
+            float sum = 0f;
+            for (int i = 0; i < _filled; i++) sum += _bucketMoney[i];
+            return sum / (_filled * BucketSeconds);
+        }
+    }
+
+    /// <summary>Hides the away panel (its button).</summary>
+    public void CloseAwayPanel() => awayPanel.SetActive(false);
+
+    /// <summary>Reads the record and pays for the time away once the level start has loaded the money.</summary>
+    protected override void FrameStep()
+    {
+        if (!_begun)
+        {
+            _begun = true;
+            Begin();
+        }
+        var store = Scene.Store;
+        int stored = store.ReadInt(MoneyKey, 0);
+        if (stored > _lastStored)
+        {
+            int gain = stored - _lastStored;
+            MoneyEarned += gain;
+            _bucketSum += gain;
+        }
+        _lastStored = stored; // a next-level purchase lowers it; nothing is earned then
+
+        for (int i = 0; i < hangerHolders.Length; i++)
+        {
+            int n = hangerHolders[i].ChildCount;
+            if (n > _lastHung[i]) GarmentsPressed += n - _lastHung[i];
+            _lastHung[i] = n; // a reset empties the hanger at once
+        }
+
+        var clock = Scene.Clock;
+        SecondsPlayed += clock.UnscaledDeltaTime;
+        _bucketTime += clock.DeltaTime;
+        if (_bucketTime >= BucketSeconds)
+        {
+            _bucketMoney[_head] = _bucketSum;
+            _head = (_head + 1) % Buckets;
+            if (_filled < Buckets) _filled++;
+            _bucketSum = 0f;
+            _bucketTime -= BucketSeconds;
+        }
+        _sinceSave += clock.UnscaledDeltaTime;
+        if (_sinceSave >= SaveInterval)
+        {
+            _sinceSave = 0f;
+            Save();
+        }
+    }
+
+    /// <summary>Stores the record and the last-seen time as one write group; the rate only once a minute was measured on this level.</summary>
+    public void Save()
+    {
+        var store = Scene.Store;
+        store.WriteInt(OwnKeys.LastSeen, AwayRule.ToStamp(Scene.WallClock()));
+        if (_filled >= BucketsForRate)
+        {
+            store.WriteFloat(OwnKeys.Rate, MeasuredRate);
+            store.WriteInt(OwnKeys.RateLevel, _level);
+        }
+        store.WriteInt(OwnKeys.SecondsPlayed, (int)Math.Min(SecondsPlayed, int.MaxValue));
+        store.WriteInt(OwnKeys.GarmentsPressed, (int)Math.Min(GarmentsPressed, int.MaxValue));
+        store.WriteInt(OwnKeys.MoneyEarned, (int)Math.Min(MoneyEarned, int.MaxValue));
+        store.Flush();
+    }
+
+    void Begin()
+    {
+        var store = Scene.Store;
+        _level = controller.kacincilevelda;
+        SecondsPlayed = Math.Max(0, store.ReadInt(OwnKeys.SecondsPlayed, 0));
+        GarmentsPressed = Math.Max(0, store.ReadInt(OwnKeys.GarmentsPressed, 0));
+        MoneyEarned = Math.Max(0, store.ReadInt(OwnKeys.MoneyEarned, 0));
+        for (int i = 0; i < hangerHolders.Length; i++) _lastHung[i] = hangerHolders[i].ChildCount;
+
+        int now = AwayRule.ToStamp(Scene.WallClock());
+        AwaySeconds = forcedAwaySeconds is { } forced
+            ? AwayRule.GapSeconds(forced)
+            : AwayRule.AwaySeconds(store.ReadInt(OwnKeys.LastSeen, 0), now);
+        float rate = store.ReadInt(OwnKeys.RateLevel, 0) == _level ? store.ReadFloat(OwnKeys.Rate, 0f) : 0f;
+        AwayPaid = AwayRule.Amount(rate, AwaySeconds);
+        if (AwayPaid > 0)
+        {
+            controller.para = Saturating.Add(controller.para, AwayPaid);
+            MoneyEarned += AwayPaid;
+            store.WriteInt(MoneyKey, controller.para);
+            store.WriteInt(OwnKeys.LastSeen, now);
+            store.WriteInt(OwnKeys.MoneyEarned, (int)Math.Min(MoneyEarned, int.MaxValue));
+            store.Flush();
+            awayAmount.SetText("+" + ShortNumber.Format(AwayPaid));
+            awayDetail.SetText(FormattableString.Invariant($"{Duration(AwaySeconds)} AT {rate:0.##} A SECOND"));
+            awayPanel.SetActive(true);
+        }
+        _lastStored = store.ReadInt(MoneyKey, 0);
+    }
+
+    /// <summary>"2 H 05 MIN", "12 MIN", "45 S".</summary>
+    public static string Duration(double seconds)
+    {
+        long s = (long)Math.Max(0, seconds);
+        if (s < 60) return $"{s} S";
+        long h = s / 3600, m = s / 60 % 60;
+        return h > 0 ? $"{h} H {m:00} MIN" : $"{m} MIN";
+    }
+}

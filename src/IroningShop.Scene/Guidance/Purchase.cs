@@ -1,0 +1,34 @@
+using IroningShop.Game;
+using IroningShop.Shop.Layout;
+
+namespace IroningShop.Shop.Guidance;
+
+/// <summary>
+/// One thing the player can buy: what to call it, the object the player taps for it (its button, or the lock shown
+/// in the next level's place), the controller field holding its price, and whether it stands in the shop (world
+/// space) rather than on the upgrade screen.
+/// </summary>
+public sealed record Purchase(string Kind, string ObjectName, string PriceField, bool InShop)
+{
+    /// <summary>Every purchase: the table and stage of each stage row, the three upgrades and the next level.</summary>
+    public static readonly Purchase[] All = Build();
+
+    static Purchase[] Build()
+    {
+        var list = new List<Purchase>();
+        foreach (var row in ShopLayout.Stages)
+        {
+            if (!row.IsFirst) list.Add(new($"STAGE {row.Number}", row.StageButtonName, row.StagePriceName, true));
+            list.Add(new($"TABLE {row.Number}", row.TableButtonName, row.TablePriceName, true));
+        }
+        list.Add(new("FASTER SPAWN", "ratearttirmabutonu", "ratefiyati", false));
+        list.Add(new("SPEED", "speedbutonu", "speedfiyati", false));
+        list.Add(new("INCOME", "parakazancbuton", "parakazancfiyati", false));
+        list.Add(new("NEXT LEVEL", "nextlevelkilit", "nextlevelfiyat", false));
+        return list.ToArray();
+    }
+
+    /// <summary>The price as the controller holds it now.</summary>
+    public Func<oyunkodburda, int> Price => _price ??= FieldReader.Of<int>(PriceField);
+    Func<oyunkodburda, int>? _price;
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using IroningShop.Game;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Guidance;
+
+/// <summary>
+/// Says what each upgrade does: the current and the next value under its name (the same steps the purchases take),
+/// and how far the money is from the next level as a bar on the lock shown in the next level's place.
+/// </summary>
+public sealed class UpgradeDetails : Component
+{
+    public oyunkodburda controller = null!;
+    public Text rateDetail = null!, speedDetail = null!, incomeDetail = null!;
+    /// <summary>The bar's fill; its width is the share of the next level's price the money covers.</summary>
+    public Image progressFill = null!;
+    public Text progressText = null!;
+    /// <summary>Full width of the bar in canvas units; the fill grows from its left end.</summary>
+    public float barWidth;
+    public float barLeft;
+
+    // The same steps the purchases take.
+    const float RateStep = -0.05f;
+    const float SpeedStep = 1f;
+
+    float _rate = float.NaN, _speed = float.NaN;
+    int _income = int.MinValue, _money = int.MinValue, _price = int.MinValue;
+
+    /// <summary>Rewrites a detail only when its value changed, so a steady shop allocates nothing.</summary>
+    protected override void FrameStep()
+    {
+        var c = controller;
+        if (c.spawnInterval != _rate)
+        {
+            _rate = c.spawnInterval;
+            rateDetail.SetText(string.Create(CultureInfo.InvariantCulture, $"EVERY {_rate:0.00} S → {_rate + RateStep:0.00} S"));
+        }
+        if (c.speed != _speed)
+        {
+            _speed = c.speed;
+            speedDetail.SetText(string.Create(CultureInfo.InvariantCulture, $"{_speed:0.#} → {_speed + SpeedStep:0.#}"));
+        }
+        if (c.parakazanci != _income)
+        {
+            _income = c.parakazanci;
+            incomeDetail.SetText(ShortNumber.FormatIncome(_income) + " → " + ShortNumber.FormatIncome(Saturating.Add(_income, 1)));
+        }
+        if (c.para != _money || c.nextlevelfiyat != _price)
+        {
+            _money = c.para;
+            _price = c.nextlevelfiyat;
+            float share = _price > 0 ? Math.Clamp((float)_money / _price, 0f, 1f) : 1f;
+            progressFill.Size = new Vector2(barWidth * share, progressFill.Size.Y);
+            progressFill.Transform.LocalPosition = new Vector3(barLeft + barWidth * share * 0.5f, progressFill.Transform.LocalPosition.Y, 0f);
+            progressFill.Enabled = share > 0f;
+            progressText.SetText(ShortNumber.Format(Math.Max(0, _money)) + " / " + ShortNumber.Format(_price));
+        }
+    }
+}

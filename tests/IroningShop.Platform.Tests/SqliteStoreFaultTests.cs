@@ -1,0 +1,228 @@
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace IroningShop.Platform.Tests;
+
+/// <summary>The store under faults: a full or read-only disk, values and tables it cannot read, things that are not files.</summary>
+public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("ironing-store-faults-").FullName;
+
+    string PathOf(string name) => Path.Combine(_dir, name);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    SmallDisk? Disk(int kilobytes)
+    {
+        var disk = SmallDisk.TryMount(kilobytes, out var why);
+        if (disk is null) output.WriteLine("SKIPPED: " + why);
+        return disk;
+    }
+
+    // What another program sees in the file: only committed values.
+    static long? Committed(string path, string key)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT value FROM entries WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar() is long v ? v : null;
+    }
+
+
+    // A store of ours holding money, a negative spawn interval (purchases can drive it there) and one more float.
+    string SavedStore(string name)
+    {
+        var path = PathOf(name);
+        using var store = new SqliteStore(path);
+        store.WriteInt("prefpara", 500);
+        store.WriteFloat("prefrate", -0.5f);
+        store.WriteFloat("prefspeed", 26f);
+        store.Flush();
+        return path;
+    }
+
+    static byte[] Snapshot(string path) =>
+        File.ReadAllBytes(path).Concat(File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : []).ToArray();
+
+    [Fact]
+    public void AFlushOnAFullDiskRollsBackKeepsPlayingAndStoresTheCurrentStateOnceSpaceReturns()
+    {
+        using var disk = Disk(512);
+        if (disk is null) return;
+        var path = Path.Combine(disk.Path, "save.db");
+        using (var store = new SqliteStore(path))
+        {
+            store.WriteInt("prefpara", 100);
+            store.Flush();
+            Assert.Null(store.WriteFailure);
+
+            disk.Fill();
+            // Enough new rows that the commit must find new pages, as a growing log does in play.
+            for (int i = 0; i < 300; i++) store.WriteInt($"key{i}", i);
+            store.WriteInt("prefpara", 200);
+            store.Flush(); // used to throw, and every flush after it "This SqliteTransaction has completed"
+            var failure = store.WriteFailure;
+            Assert.Equal(StoreWriteProblem.DiskFull, failure?.Problem);
+            Assert.Equal("Progress cannot be saved: the disk is full", failure!.Notice);
+            Assert.True(store.HasUnflushedWrites);
+            Assert.Equal(200, store.ReadInt("prefpara", 0)); // the game plays on with what it has
+            Assert.Equal(100, Committed(path, "prefpara")); // and nothing stored before is lost
+
+            store.WriteInt("prefpara", 250);
+            store.Flush();
+            Assert.Same(failure, store.WriteFailure); // the same fault: the player is not told again
+
+            disk.Free();
+            store.WriteInt("prefpara", 300);
+            store.Flush();
+            Assert.Null(store.WriteFailure);
+            Assert.False(store.HasUnflushedWrites);
+            Assert.Equal(300, Committed(path, "prefpara"));
+        }
+        using var again = new SqliteStore(path);
+        Assert.Equal(300, again.ReadInt("prefpara", 0));
+        Assert.Equal(299, again.ReadInt("key299", 0)); // written during the fault, stored by the flush after it
+    }
+
+    public static TheoryData<string> ReadOnlyStores => new() { "header-write-version", "read-only-mount" };
+
+    [Theory]
+    [MemberData(nameof(ReadOnlyStores))]
+    public void AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(string kind)
+    {
+        using var disk = kind == "read-only-mount" ? Disk(512) : null;
+        if (kind == "read-only-mount" && disk is null) return;
+        string dir = disk?.Path ?? _dir;
+        var path = Path.Combine(dir, "save.db");
+        using (var store = new SqliteStore(path)) { store.WriteInt("prefpara", 500); store.Flush(); }
+        if (kind == "header-write-version")
+        {
+            var bytes = File.ReadAllBytes(path);
+            bytes[18] = (byte)~bytes[18];
+            File.WriteAllBytes(path, bytes);
+        }
+        else disk!.MakeReadOnly();
+        var before = Snapshot(path);
+
+        using (var store = new SqliteStore(path))
+        {
+            Assert.Equal(StoreWriteProblem.ReadOnly, store.WriteFailure?.Problem);
+            Assert.StartsWith("The save cannot be written: ", store.WriteFailure!.Notice);
+            Assert.Equal(500, store.ReadInt("prefpara", 0));
+            store.WriteInt("prefpara", 510); // used to throw at this first payout
+            store.Flush();
+            Assert.Equal(510, store.ReadInt("prefpara", 0));
+            Assert.True(store.HasUnflushedWrites);
+        }
+        Assert.Equal(before, Snapshot(path));
+    }
+
+    public static TheoryData<string, string> DamagedValues => new()
+    {
+        { "integer of 2^32", "INSERT INTO entries VALUES ('prefparakazanci', 0, 4294967296);" },
+        { "integer below -2^31", "INSERT INTO entries VALUES ('prefparakazanci', 0, -2147483649);" },
+        { "float NaN", "INSERT INTO entries VALUES ('prefparakazanci', 1, 2143289344);" },
+        { "float +infinity", "INSERT INTO entries VALUES ('prefparakazanci', 1, 2139095040);" },
+        { "float -infinity", "INSERT INTO entries VALUES ('prefparakazanci', 1, -8388608);" },
+        { "float bits beyond 32", "INSERT INTO entries VALUES ('prefparakazanci', 1, 8589934592);" },
+        { "unknown kind", "INSERT INTO entries VALUES ('prefparakazanci', 7, 3);" },
+        { "text value", "INSERT INTO entries VALUES ('prefparakazanci', 0, 'three');" },
+        { "real value", "INSERT INTO entries VALUES ('prefparakazanci', 0, 2.5);" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void AValueOutOfItsTypesRangeReadsAsItsDefaultOnceAndTheRestStays(string kind, string insert)
+    {
+        var path = SavedStore(kind.Replace(' ', '-') + ".db");
+        StoreFiles.Sql(path, insert);
+
+        using (var store = new SqliteStore(path)) // a 2^32 used to throw OverflowException on every start
+        {
+            Assert.Equal(["prefparakazanci"], store.RepairedKeys);
+            Assert.Equal(1, store.ReadInt("prefparakazanci", 1));
+            Assert.Equal(1f, store.ReadFloat("prefparakazanci", 1f));
+            Assert.Equal(500, store.ReadInt("prefpara", 0));
+            Assert.Equal(-0.5f, store.ReadFloat("prefrate", 4f)); // in range, though below zero: kept
+            Assert.Equal(26f, store.ReadFloat("prefspeed", 20f));
+        }
+        using var again = new SqliteStore(path);
+        Assert.Empty(again.RepairedKeys); // said once: the repair was stored
+        Assert.Equal(1, again.ReadInt("prefparakazanci", 1));
+        Assert.Equal(500, again.ReadInt("prefpara", 0));
+    }
+
+    public static TheoryData<string, string> UnreadableTables => new()
+    {
+        { "other columns", "DROP TABLE entries; CREATE TABLE entries (name TEXT PRIMARY KEY, data BLOB); INSERT INTO entries VALUES ('prefpara', x'01');" },
+        { "columns renamed", "ALTER TABLE entries RENAME COLUMN key TO k;" },
+        { "an extra column", "ALTER TABLE entries ADD COLUMN note TEXT;" },
+        { "a view in its place", "ALTER TABLE entries RENAME TO old; CREATE VIEW entries AS SELECT * FROM old;" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTables))]
+    public void AStoreWhoseTableCannotBeReadIsReportedCorruptAndLeftAsItWas(string kind, string change)
+    {
+        var path = SavedStore(kind.Replace(' ', '-') + ".db");
+        StoreFiles.Sql(path, change);
+        var before = Snapshot(path);
+
+        var ex = Assert.Throws<StoreFormatException>(() => new SqliteStore(path)); // used to be "no such column: key", not set aside
+        output.WriteLine(ex.Message);
+        Assert.Equal(StoreProblem.Corrupt, ex.Problem);
+        Assert.Equal(before, Snapshot(path));
+    }
+
+    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "link to a pipe", "link to a folder" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task WhatIsNotARegularFileIsRefusedWithoutOpeningIt(string kind)
+    {
+        var path = PathOf("save.db");
+        string target = kind.StartsWith("link") ? PathOf("target") : path;
+        if (kind.EndsWith("folder")) Directory.CreateDirectory(target);
+        else Assert.Equal(0, StoreFiles.Mkfifo(target));
+        if (target != path) File.CreateSymbolicLink(path, target);
+
+        // A pipe used to block the open for good: the refusal must come at once.
+        var open = Task.Run(() => new SqliteStore(path));
+        var first = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == open, "the open blocked");
+        var ex = await Assert.ThrowsAsync<StoreFormatException>(() => open);
+        Assert.Equal(StoreProblem.NotAFile, ex.Problem);
+        Assert.Contains("not a file", ex.Message);
+        Assert.True(kind.EndsWith("folder") ? Directory.Exists(target) : File.Exists(target));
+    }
+
+    [Fact]
+    public void ALinkedStoreIsOpenedAtItsTargetAndADanglingLinkCreatesIt()
+    {
+        var target = PathOf("real.db");
+        var link = PathOf("link.db");
+        File.CreateSymbolicLink(link, target);
+        using (var store = new SqliteStore(link)) { store.WriteInt("prefpara", 9); store.Flush(); }
+        Assert.True(File.Exists(target));
+        Assert.Equal(9, Committed(target, "prefpara"));
+        Assert.Equal(target, FileKinds.Resolve(link));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmptyOrMissingStoreBesideALogThatHoldsDataIsCorruptAndTheLogIsKept(bool emptyFileThere)
+    {
+        var path = PathOf("save.db");
+        if (emptyFileThere) File.WriteAllBytes(path, []);
+        var wal = Enumerable.Range(0, 4096).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(path + "-wal", wal);
+
+        var ex = Assert.Throws<StoreFormatException>(() => new SqliteStore(path)); // the log used to be deleted
+        Assert.Equal(StoreProblem.Corrupt, ex.Problem);
+        Assert.Equal(wal, File.ReadAllBytes(path + "-wal"));
+        Assert.Equal(emptyFileThere, File.Exists(path));
+    }
+}
