@@ -35,6 +35,49 @@ internal static class GameProcess
         return Run(start);
     }
 
+    /// <summary>
+    /// Plays the real game on <paramref name="dataDir"/> under xvfb-run with real X input, then asks it to stop. Once the
+    /// first frame is drawn <paramref name="actions"/> runs as shell text with <c>$WIN</c> the game window and two helpers:
+    /// <c>at X Y</c> puts the pointer at a window pixel (origin top-left) and <c>shot NAME</c> saves the window as
+    /// <c>NAME.png</c> in <paramref name="shots"/>. Returns the game's exit code and its standard error.
+    /// </summary>
+    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions)
+    {
+        Directory.CreateDirectory(shots);
+        string script = $$"""
+            set -u
+            shot() { import -window "$WIN" -depth 8 "PNG24:$SHOTS/$1.png"; }
+            at() { xdotool mousemove --window "$WIN" "$1" "$2"; }
+            $GAME --data-dir "$DATA" --seed 3 2>"$SHOTS/game.err" & pid=$!
+            WIN=""
+            for i in $(seq 300); do
+              grep -q "first frame drawn" "$SHOTS/game.err" && WIN=$(xdotool search --name "Ironing Shop" | head -1)
+              [ -n "$WIN" ] && break
+              kill -0 $pid 2>/dev/null || break
+              sleep 0.1
+            done
+            [ -n "$WIN" ] || { echo "the game window did not open" >&2; kill -9 $pid; exit 3; }
+            sleep 1
+            {{actions}}
+            kill -TERM $pid; wait $pid; echo "exit $?" >&2
+            """;
+        var start = new ProcessStartInfo(WindowTools.Require("xvfb-run"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        WindowTools.Require("xdotool");
+        WindowTools.Require("import");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script }) start.ArgumentList.Add(a);
+        start.Environment["GAME"] = $"dotnet {Executable}";
+        start.Environment["DATA"] = dataDir;
+        start.Environment["SHOTS"] = shots;
+        var (code, _, err) = Run(start);
+        string game = Path.Combine(shots, "game.err");
+        return (code, (File.Exists(game) ? File.ReadAllText(game) : "") + err);
+    }
+
     /// <summary>Runs the game without a display.</summary>
     public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args) => Run(WithoutDisplay([], args));
 

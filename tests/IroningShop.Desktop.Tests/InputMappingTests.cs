@@ -38,6 +38,46 @@ public class InputMappingTests
     }
 
     [Fact]
+    public void AClickSeenOnlyAsAReleaseIsAWholeClickAndALaterReleaseIsNot()
+    {
+        // raylib's flags after a press and release delivered together: released, never pressed, not down.
+        var (scene, clicks) = ButtonScene();
+        var mapper = new PointerMapper(scene.Input);
+        var centre = new Vector2(270, 480);
+        mapper.Poll(centre, isDown: false, wentDown: false, wentUp: true);
+        for (int i = 0; i < 3; i++) scene.Step(1 / 60f);
+        Assert.Equal(1, clicks());
+        // A held click: pressed in one poll, released in a later one; one click, not two.
+        mapper.Poll(centre, isDown: true, wentDown: true, wentUp: false);
+        scene.Step(1 / 60f);
+        mapper.Poll(centre, isDown: false, wentDown: false, wentUp: true);
+        for (int i = 0; i < 3; i++) scene.Step(1 / 60f);
+        Assert.Equal(2, clicks());
+    }
+
+    [Fact]
+    public void ButtonEventsOfOneFrameArePlayedInOrderAtTheirOwnPlaces()
+    {
+        var (scene, clicks) = ButtonScene();
+        var mapper = new PointerMapper(scene.Input);
+        // Two clicks in one poll, the second off the button, then an up nobody pressed for (the menu took the press).
+        mapper.Down(new Vector2(270, 480));
+        mapper.Up(new Vector2(270, 480));
+        mapper.Down(new Vector2(20, 20));
+        mapper.Up(new Vector2(20, 20));
+        mapper.Up(new Vector2(270, 480));
+        mapper.Sync(new Vector2(270, 480), isDown: false);
+        var presses = new List<Vector2>();
+        for (int i = 0; i < 8; i++)
+        {
+            scene.Step(1 / 60f);
+            if (scene.Input.PointerPressed) presses.Add(scene.Input.PointerPosition);
+        }
+        Assert.Equal([new Vector2(270, 480), new Vector2(20, 20)], presses);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void SeveralQuickClicksBetweenLogicFramesAreAllPlayed()
     {
         var (scene, clicks) = ButtonScene();

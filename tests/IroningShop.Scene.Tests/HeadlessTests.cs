@@ -118,6 +118,28 @@ public class HeadlessTests
         Assert.Equal(1, store.ReadInt("prefbirinciseviyeutuacildimi", 0));
     }
 
+    [Theory]
+    // Stage 2's button stands beyond the right edge at the start; stage 3's shows only once stage 2 is open.
+    [InlineData("1 press ikinciseviyeacmabuton\n", 1, "off screen")]
+    [InlineData("1 tap\n2 press ucuncuseviyeacmabuton\n", 2, "hidden")]
+    [InlineData("1 drag -500\n3 press ikinciseviyeacmabuton\n", 0, null)]
+    public void A_scripted_press_plays_as_a_player_can_off_screen_buttons_need_a_drag_first(string script, int line, string? failure)
+    {
+        var store = new MemoryStore();
+        store.WriteInt("prefpara", 1000);
+        var (code, _, error) = Run(new HeadlessOptions(6, TempScript(script), false, false), store);
+        if (failure is null)
+        {
+            Assert.Equal(HeadlessRunner.Ok, code);
+            Assert.Equal(1, store.ReadInt("prefseviye2", 0));
+            return;
+        }
+        Assert.Equal(HeadlessRunner.BadInput, code);
+        Assert.Contains($"script line {line}: cannot press", error);
+        Assert.Contains(failure, error);
+        Assert.Equal(0, store.ReadInt("prefseviye2", 0) + store.ReadInt("prefseviye3", 0));
+    }
+
     [Fact]
     public void Script_gestures_reach_the_game_tap_boosts_pinch_zooms_drag_pans()
     {

@@ -111,7 +111,9 @@ public class SceneStructureTests
             if (row.IsFirst) continue;
             Assert.False(scene.Get(row.ContentsName).ActiveSelf);
             Assert.False(scene.Get(row.TableButtonName).ActiveSelf);
-            Assert.True(scene.Get(row.StageButtonName).ActiveInHierarchy);
+            // Every stage button is active itself; only the next stage's is shown.
+            Assert.True(scene.Get(row.StageButtonName).ActiveSelf);
+            Assert.Equal(row.Number == 2, scene.Get(row.StageButtonName).ActiveInHierarchy);
         }
     }
 

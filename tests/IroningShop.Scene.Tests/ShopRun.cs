@@ -43,11 +43,28 @@ internal sealed class ShopRun
     public int GarmentsHung { get; private set; }
     readonly HashSet<giysikod> _hung = new();
 
-    /// <summary>Presses a UI object through the UI step (down and up take two frames).</summary>
+    /// <summary>Taps a UI object where it shows on screen, through the UI step (down and up take two frames).</summary>
     public void Press(string name)
     {
-        Assert.True(Gestures.Press(Scene, name), $"no UI object {name}");
+        Assert.Null(Gestures.Press(Scene, name));
         Run(3);
+    }
+
+    /// <summary>Drags the view until the UI object is on screen and uncovered, as a player would, then taps it.</summary>
+    public void PressInView(string name)
+    {
+        var gestures = new Gestures();
+        for (int i = 0; i < 10 && Gestures.Reach(Scene, name).Kind is ReachKind.OffScreen or ReachKind.Covered; i++)
+        {
+            gestures.DragTowards(Scene, Scene.Get(name).Transform);
+            do
+            {
+                gestures.BeforeFrame(Scene);
+                Run(1);
+            } while (gestures.Busy);
+            Run(30); // the view settles
+        }
+        Press(name);
     }
 
     public void Run(int frames, Action<ShopRun>? eachFrame = null)
@@ -130,8 +147,8 @@ internal sealed class ShopRun
         foreach (var row in ShopLayout.Stages)
         {
             if (row.Number > tables) break;
-            if (!row.IsFirst) run.Press(row.StageButtonName);
-            run.Press(row.TableButtonName);
+            if (!row.IsFirst) run.PressInView(row.StageButtonName);
+            run.PressInView(row.TableButtonName);
         }
         return run;
     }

@@ -4,35 +4,65 @@ using IroningShop.Platform;
 namespace IroningShop.Desktop.Input;
 
 /// <summary>
-/// Turns the mouse as seen once per drawn frame into queued pointer events, so that a click shorter than a frame (pressed
-/// and released between two polls) still reaches the game as a press and then a release.
+/// Turns the mouse into queued pointer events for the input model, so that every click reaches the game as a press and
+/// then a release at its place, however short it was and however many fell between two frames.
 /// </summary>
 public sealed class PointerMapper(InputState input)
 {
     bool _down;
     Vector2 _last = new(float.NaN);
 
-    /// <summary>Feeds one poll: the position in game pixels, whether the button is down now, and whether it went down and/or up since the last poll.</summary>
+    /// <summary>True while the game has been told the button is down.</summary>
+    public bool IsDown => _down;
+
+    /// <summary>The pointer is at <paramref name="position"/> (game pixels).</summary>
+    public void Move(Vector2 position)
+    {
+        if (position == _last) return;
+        input.QueuePointerMove(position);
+        _last = position;
+    }
+
+    /// <summary>The button went down at <paramref name="position"/>; a second down without an up between is ignored.</summary>
+    public void Down(Vector2 position)
+    {
+        Move(position);
+        if (_down) return;
+        input.QueuePointerDown(position);
+        _down = true;
+    }
+
+    /// <summary>The button went up at <paramref name="position"/>; an up without a down the game saw (a press the menu took) is ignored.</summary>
+    public void Up(Vector2 position)
+    {
+        Move(position);
+        if (!_down) return;
+        input.QueuePointerUp(position);
+        _down = false;
+    }
+
+    /// <summary>Catches up with the button's state when an edge was missed (focus changes, events dropped).</summary>
+    public void Sync(Vector2 position, bool isDown)
+    {
+        Move(position);
+        if (isDown && !_down) Down(position);
+        else if (!isDown && _down) Up(position);
+    }
+
+    /// <summary>
+    /// Feeds one poll of per-poll flags (where button events are not available): the position, whether the button is
+    /// down now, and whether it went down and/or up since the last poll. A release whose press was never seen is a click
+    /// shorter than the poll.
+    /// </summary>
     public void Poll(Vector2 position, bool isDown, bool wentDown, bool wentUp)
     {
-        if (position != _last)
+        if (wentDown) Down(position);
+        if (wentUp)
         {
-            input.QueuePointerMove(position);
-            _last = position;
+            if (!_down) Down(position);
+            Up(position);
         }
-        if (wentDown && !_down)
-        {
-            input.QueuePointerDown(position);
-            _down = true;
-        }
-        if (wentUp && _down)
-        {
-            input.QueuePointerUp(position);
-            _down = false;
-        }
-        // Catch up with the button's state when an edge was missed (focus changes, an edge lost between polls).
-        if (isDown && !_down) { input.QueuePointerDown(position); _down = true; }
-        else if (!isDown && _down) { input.QueuePointerUp(position); _down = false; }
+        Sync(position, isDown);
     }
 
     /// <summary>Releases a held pointer (the window lost the mouse, or the menu took it).</summary>

@@ -1,19 +1,66 @@
+using System.Numerics;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
 using Raylib_cs;
 
 namespace IroningShop.Desktop.Input;
 
-/// <summary>Polls raylib's mouse once per drawn frame and feeds the input model: pointer events now, wheel pinch frames before each logic frame.</summary>
-internal sealed class RaylibInput(InputState input)
+/// <summary>
+/// Reads raylib's mouse and keys once per drawn frame and feeds the input model: pointer events now, wheel pinch frames
+/// before each logic frame. Clicks come event by event from <see cref="MouseButtonHook"/> where it is installed, else
+/// from raylib's per-poll flags; keys from raylib's key queue.
+/// </summary>
+internal sealed class RaylibInput
 {
-    readonly PointerMapper _pointer = new(input);
+    readonly InputState _input;
+    readonly PointerMapper _pointer;
     readonly WheelPinch _wheel = new();
     readonly TouchTracker _touch = new();
     readonly int[] _ids = new int[10];
-    readonly System.Numerics.Vector2[] _points = new System.Numerics.Vector2[10];
+    readonly Vector2[] _points = new Vector2[10];
+    readonly MouseButtonHook.Event[] _buttons = new MouseButtonHook.Event[64];
+    int _buttonCount;
     bool _touchSeen;
 
+    /// <summary>Installs the button hook on the open window; <paramref name="log"/> hears how clicks are read.</summary>
+    public RaylibInput(InputState input, Action<string> log)
+    {
+        _input = input;
+        _pointer = new PointerMapper(input);
+        log(MouseButtonHook.Install());
+    }
+
+    /// <summary>This drawn frame's key taps, read by <see cref="Read"/>.</summary>
+    public KeyTaps Keys { get; } = new();
+
+    /// <summary>Once per drawn frame, before anything asks: takes the key taps and the button events since the last frame.</summary>
+    public void Read()
+    {
+        Keys.Read();
+        if (MouseButtonHook.Installed)
+        {
+            _buttonCount = MouseButtonHook.Drain(_buttons);
+            return;
+        }
+        _buttonCount = 0;
+        var at = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _buttons[_buttonCount++] = new(true, at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _buttons[_buttonCount++] = new(false, at);
+    }
+
+    /// <summary>True when the button went down or up in this drawn frame (read from flags, a click shorter than a poll shows only as a release).</summary>
+    public bool Clicked() => _buttonCount > 0;
+
+    /// <summary>The window position of this drawn frame's first release, if any.</summary>
+    public bool Released(out Vector2 at)
+    {
+        for (int i = 0; i < _buttonCount; i++)
+            if (!_buttons[i].Down) { at = _buttons[i].Position; return true; }
+        at = default;
+        return false;
+    }
+
+    /// <summary>Feeds this drawn frame's pointer events to the game; while not <paramref name="enabled"/> a held pointer is released and nothing else goes through.</summary>
     public void Poll(GameViewport vp, bool enabled)
     {
         var pos = vp.ToGame(Raylib.GetMousePosition());
@@ -22,22 +69,31 @@ internal sealed class RaylibInput(InputState input)
             _pointer.Cancel(pos);
             return;
         }
-        _pointer.Poll(pos,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        bool isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (MouseButtonHook.Installed)
+        {
+            for (int i = 0; i < _buttonCount; i++)
+            {
+                var e = _buttons[i];
+                if (e.Down) _pointer.Down(vp.ToGame(e.Position));
+                else _pointer.Up(vp.ToGame(e.Position));
+            }
+            _pointer.Sync(pos, isDown);
+        }
+        else _pointer.Poll(pos, isDown, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         PollTouches(vp);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
-            input.QueueWheel(wheel);
+            _input.QueueWheel(wheel);
             _wheel.AddWheel(wheel);
         }
     }
 
+    /// <summary>Before each logic frame: this frame's touches, real ones or the wheel's pinch.</summary>
     public void BeforeLogicFrame(Scene scene)
     {
-        if (_touchSeen) input.SetTouches(_touch.Touches);
+        if (_touchSeen) _input.SetTouches(_touch.Touches);
         else _wheel.BeforeFrame(scene);
     }
 
@@ -53,6 +109,6 @@ internal sealed class RaylibInput(InputState input)
         }
         _touch.Update(_ids.AsSpan(0, n), _points.AsSpan(0, n));
         _touchSeen = _touch.TouchCount > 0;
-        if (!_touchSeen) input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        if (!_touchSeen) _input.SetTouches(ReadOnlySpan<Touch>.Empty);
     }
 }

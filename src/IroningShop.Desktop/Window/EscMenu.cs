@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Desktop.Input;
 using IroningShop.Desktop.Rendering;
 using Raylib_cs;
 
@@ -31,20 +32,20 @@ internal sealed class EscMenu
 
     public void Close() => IsOpen = false;
 
-    /// <summary>Reads mouse and keys for this drawn frame and returns what was chosen.</summary>
-    public Choice Update(GameViewport vp)
+    /// <summary>Reads this drawn frame's clicks and key taps and returns what was chosen.</summary>
+    public Choice Update(GameViewport vp, RaylibInput input)
     {
         if (!IsOpen) return Choice.None;
         var mouse = Raylib.GetMousePosition();
         bool moved = mouse != _lastMouse;
         _lastMouse = mouse;
-        int under = -1;
-        for (int i = 0; i < Items.Length; i++)
-            if (Raylib.CheckCollisionPointRec(mouse, ItemRect(vp, i))) under = i;
-        if (under >= 0 && Raylib.IsMouseButtonReleased(MouseButton.Left)) return Items[under].Choice;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        int chosen = _selection.Step(moved ? under : -1, Raylib.IsKeyPressed(KeyboardKey.Down), Raylib.IsKeyPressed(KeyboardKey.Up),
-            (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && !alt);
+        int under = ItemAt(vp, mouse);
+        // The click counts where it was released, which a quick click may no longer be under the pointer's poll.
+        if (input.Released(out var at) && ItemAt(vp, at) is var hit and >= 0) return Items[hit].Choice;
+        var keys = input.Keys;
+        bool enter = (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter))
+            || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
+        int chosen = _selection.Step(moved ? under : -1, keys.Tapped(KeyboardKey.Down), keys.Tapped(KeyboardKey.Up), enter);
         return chosen >= 0 ? Items[chosen].Choice : Choice.None;
     }
 
@@ -53,7 +54,7 @@ internal sealed class EscMenu
         if (!IsOpen) return;
         Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, new Raylib_cs.Color(0, 0, 0, 150));
         float unit = vp.Height / 1920f;
-        var panel = new Rectangle(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
+        var panel = PanelRect(vp);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new Raylib_cs.Color(250, 246, 238, 255));
         text.Draw("Menu", new Rectangle(panel.X, panel.Y + 20 * unit, panel.Width, 110 * unit), 80 * unit, 0, Platform.TextAlignment.Center, new Raylib_cs.Color(60, 50, 45, 255));
         for (int i = 0; i < Items.Length; i++)
@@ -67,6 +68,16 @@ internal sealed class EscMenu
             string label = Items[i].Choice == Choice.Fullscreen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Window" : Items[i].Label;
             text.Draw(label, r, 64 * unit, 0, Platform.TextAlignment.Center, Raylib_cs.Color.White);
         }
+    }
+
+    /// <summary>The menu's panel in window pixels.</summary>
+    internal static Rectangle PanelRect(GameViewport vp) => new(vp.X + vp.Width * 0.15f, vp.Y + vp.Height * 0.3f, vp.Width * 0.7f, vp.Height * 0.4f);
+
+    static int ItemAt(GameViewport vp, System.Numerics.Vector2 p)
+    {
+        for (int i = 0; i < Items.Length; i++)
+            if (Raylib.CheckCollisionPointRec(p, ItemRect(vp, i))) return i;
+        return -1;
     }
 
     static Rectangle ItemRect(GameViewport vp, int i)

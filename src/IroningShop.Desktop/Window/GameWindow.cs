@@ -64,6 +64,9 @@ internal sealed class GameWindow : IDisposable
         _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
     }
 
+    /// <summary>The log the window writes its start-up facts to.</summary>
+    public Log Log => _log;
+
     /// <summary>The scale the 3D view was last drawn at (1 = every pixel of the game area).</summary>
     public float RenderScale => _quality.Scale;
 

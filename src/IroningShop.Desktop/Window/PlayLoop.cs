@@ -15,7 +15,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new();
-    readonly RaylibInput _input = new(host.Input);
+    readonly RaylibInput _input = new(host.Input, window.Log.Info);
     Action<GameViewport>? _overlay;
     System.Numerics.Vector2 _screen;
     volatile bool _stopRequested;
@@ -40,14 +40,17 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
 
             // Between logic frames: the mixer is the logic thread's only while frames run.
             host.Audio.InBackground = !Raylib.IsWindowFocused();
+            _input.Read();
+            // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
+            bool menuWasOpen = _menu.IsOpen;
             Shortcuts();
-            var choice = _menu.Update(vp);
+            var choice = _menu.Update(vp, _input);
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
             if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
             notices.Update(real);
-            if (notices.Current is not null && Raylib.IsMouseButtonPressed(MouseButton.Left)) notices.Dismiss();
-            _input.Poll(vp, enabled: !_menu.IsOpen);
+            if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
+            _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen);
 
             // Read the picture, then let the due logic frames run while it is drawn: the screen shows the state
             // before this draw's logic frames, a frame behind, and logic and drawing share the frame time.
@@ -75,13 +78,14 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         }
     }
 
-    /// <summary>Esc, F11, Alt+Enter and M.</summary>
+    /// <summary>Esc, F11, Alt+Enter and M, from this frame's key taps.</summary>
     void Shortcuts()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        var keys = _input.Keys;
+        if (keys.Tapped(KeyboardKey.F11) || keys.TappedWithAlt(KeyboardKey.Enter)) ToggleFullscreen();
+        // Each tap counts: two quick taps of M leave the sound as it was.
+        for (int i = keys.Count(KeyboardKey.M); i > 0; i--) ToggleMute();
+        for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--)
         {
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();

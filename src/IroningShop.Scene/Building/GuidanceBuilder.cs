@@ -115,7 +115,8 @@ internal static class GuidanceBuilder
         Move(scene, "kilitresim", new Vector2(330f, price), absolute: true);
         var lockPanel = scene.Get("nextlevelkilit").Transform;
         UiMake.Label(scene, "nextlevelkilityazi", lockPanel, new Vector2(-140f, -30f), new Vector2(480f, 60f), "NEXT LEVEL", 50f, TextAlignment.Left);
-        details.progressText = UiMake.Label(scene, "nextlevelilerleme", lockPanel, new Vector2(220f, -30f), new Vector2(320f, 60f), "", 48f, TextAlignment.Right, UiMake.Gold);
+        details.progressText = UiMake.Label(scene, "nextlevelilerleme", lockPanel, new Vector2(150f, -30f), new Vector2(200f, 60f), "", 48f, TextAlignment.Right, UiMake.Gold);
+        details.progressPrice = UiMake.Label(scene, "nextlevelhedef", lockPanel, new Vector2(330f, -30f), new Vector2(150f, 60f), "", 48f, TextAlignment.Left, UiMake.Gold);
         const float barWidth = 760f, barY = -95f;
         UiMake.Image(scene, "nextlevelcubuk", lockPanel, new Vector2(0f, barY), new Vector2(barWidth, 30f), Dark);
         var fill = UiMake.Image(scene, "nextleveldolgu", lockPanel, new Vector2(0f, barY), new Vector2(barWidth, 30f), UiMake.Gold);

@@ -8,7 +8,10 @@ namespace IroningShop.Shop.Building;
 /// <summary>
 /// One world-space canvas over each stage, facing the camera: the table's opening button where the table will stand
 /// (low enough to stay clear of the money counter when zoomed in) and, for stages 2 to 6, the stage's opening button
-/// over its machine. Canvas units are 0.15 world units, so a
+/// over its machine. Stages open in order: the garments are sent to the first open stages by count, so a stage bought
+/// out of turn would receive garments meant for a closed one. Stage K+1's button therefore lives under stage K's
+/// contents: active itself, as the game expects, but shown only once stage K is open, in a new game and a resumed
+/// one alike. Stage 2's follows stage 1, which is always open. Canvas units are 0.15 world units, so a
 /// 40-unit price reads at about 58 pixels at the starting zoom and the 26-unit size the shop uses for big prices
 /// still reads at about 38.
 /// </summary>
@@ -28,19 +31,21 @@ internal static class WorldButtonsBuilder
         if (!row.IsFirst) tb.GameObject.SetActive(false);
 
         if (row.IsFirst) return;
-        var stageButton = Place(scene, $"seviyecanvas{row.Number}", row, StageButtonAt, facing);
+        var previous = ShopLayout.Stages[row.Number - 2];
+        var stageButton = Place(scene, $"seviyecanvas{row.Number}", row, StageButtonAt, facing, previous.IsFirst ? null : scene.Get(previous.ContentsName).Transform);
         var sb = UiMake.Button(scene, row.StageButtonName, stageButton, Vector2.Zero, new Vector2(300f, 150f), UiMake.ButtonBlue, controller, row.StageOperation);
         UiMake.Label(scene, row.StageButtonName + "yazi", sb.Transform, new Vector2(0f, 40f), new Vector2(290f, 55f), $"OPEN STAGE {row.Number}", 34f);
         UiMake.Label(scene, row.StageLabelName, sb.Transform, new Vector2(-16f, -25f), new Vector2(190f, 60f), "0", 40f, color: UiMake.Gold);
         UiMake.Image(scene, row.StageButtonName + "para", sb.Transform, new Vector2(104f, -25f), new Vector2(44f, 44f), Color.White, "coin");
     }
 
-    static Transform Place(Scene scene, string name, StageRow row, Vector3 stageLocal, Quaternion facing)
+    /// <summary>A world canvas at <paramref name="stageLocal"/> of <paramref name="row"/>'s stage, under <paramref name="parent"/> (unturned, unscaled) when given.</summary>
+    static Transform Place(Scene scene, string name, StageRow row, Vector3 stageLocal, Quaternion facing, Transform? parent = null)
     {
-        var go = scene.CreateObject(name);
+        var go = scene.CreateObject(name, parent);
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
-        go.Transform.LocalPosition = stageLocal + new Vector3(0f, 0f, row.Z);
+        go.Transform.LocalPosition = stageLocal + new Vector3(0f, 0f, row.Z) - (parent?.Position ?? Vector3.Zero);
         go.Transform.LocalRotation = facing;
         go.Transform.LocalScale = new Vector3(CanvasScale, CanvasScale, CanvasScale);
         return go.Transform;

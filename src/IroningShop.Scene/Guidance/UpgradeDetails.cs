@@ -15,7 +15,8 @@ public sealed class UpgradeDetails : Component
     public Text rateDetail = null!, speedDetail = null!, incomeDetail = null!;
     /// <summary>The bar's fill; its width is the share of the next level's price the money covers.</summary>
     public Image progressFill = null!;
-    public Text progressText = null!;
+    /// <summary>The money so far and, beside it, "/ " and the next level's price; apart, so a payout only swaps a kept string.</summary>
+    public Text progressText = null!, progressPrice = null!;
     /// <summary>Full width of the bar in canvas units; the fill grows from its left end.</summary>
     public float barWidth;
     public float barLeft;
@@ -46,15 +47,20 @@ public sealed class UpgradeDetails : Component
             _income = c.parakazanci;
             incomeDetail.SetText(ShortNumber.FormatIncome(_income) + " → " + ShortNumber.FormatIncome(Saturating.Add(_income, 1)));
         }
-        if (c.para != _money || c.nextlevelfiyat != _price)
+        if (c.nextlevelfiyat != _price)
+        {
+            _price = c.nextlevelfiyat;
+            progressPrice.SetText("/ " + ShortNumber.Format(_price));
+            _money = int.MinValue;
+        }
+        if (c.para != _money)
         {
             _money = c.para;
-            _price = c.nextlevelfiyat;
             float share = _price > 0 ? Math.Clamp((float)_money / _price, 0f, 1f) : 1f;
             progressFill.Size = new Vector2(barWidth * share, progressFill.Size.Y);
             progressFill.Transform.LocalPosition = new Vector3(barLeft + barWidth * share * 0.5f, progressFill.Transform.LocalPosition.Y, 0f);
             progressFill.Enabled = share > 0f;
-            progressText.SetText(ShortNumber.Format(Math.Max(0, _money)) + " / " + ShortNumber.Format(_price));
+            progressText.SetText(ShortNumber.Format(Math.Max(0, _money)));
         }
     }
 }

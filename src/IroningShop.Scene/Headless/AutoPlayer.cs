@@ -1,4 +1,3 @@
-using System.Numerics;
 using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Guidance;
@@ -9,14 +8,14 @@ namespace IroningShop.Shop.Headless;
 /// A simple player that shops through the interface: every few seconds it buys the cheapest purchase whose button
 /// is shown and can be pressed — the next level first once it is offered, then stages and tables, and upgrades only
 /// while they cost at most a tenth of the next level (so that it saves up for it) — opening and closing the upgrade
-/// screen for the upgrades and dragging the view to a stage's buttons when they are off screen. Between purchases it
-/// taps the floor, which keeps the shop at double speed.
+/// screen for the upgrades and dragging the view to a stage's buttons when they are off screen. It taps buttons only
+/// where they show on screen, uncovered, as a player would. Between purchases it taps the floor, which keeps the
+/// shop at double speed.
 /// </summary>
 public sealed class AutoPlayer
 {
     const double DecisionInterval = 3.0;
     const double ScreenSlide = 0.6;
-    const float PanPerPixel = 0.16f;
 
     /// <summary>Purchase operations and the controller price each one costs.</summary>
     static readonly Dictionary<string, Func<oyunkodburda, int>> Prices = new()
@@ -40,12 +39,12 @@ public sealed class AutoPlayer
 
     readonly Gestures _gestures = new();
     readonly List<Button> _buttons = new();
-    readonly Queue<(double At, string Press)> _steps = new();
+    readonly Queue<(double At, string Press, bool Purchase)> _steps = new();
     Scene? _scene;
     double _nextDecision = DecisionInterval;
     double _nextTap;
 
-    /// <summary>Number of purchases pressed so far.</summary>
+    /// <summary>Number of purchase buttons tapped so far.</summary>
     public int Purchases { get; private set; }
 
     /// <summary>Queues this frame's input; call before each frame with the run's time.</summary>
@@ -63,7 +62,10 @@ public sealed class AutoPlayer
 
         if (_steps.Count > 0)
         {
-            if (_steps.Peek().At <= seconds) Gestures.Press(scene, _steps.Dequeue().Press);
+            if (_steps.Peek().At > seconds) return;
+            // A tap that cannot land (the screen has not slid in, say) is dropped; the next decision looks again.
+            var step = _steps.Dequeue();
+            if (Gestures.Press(scene, step.Press) is null && step.Purchase) Purchases++;
             return;
         }
         if (seconds >= _nextDecision)
@@ -99,33 +101,38 @@ public sealed class AutoPlayer
             long rank = b.OperationName is nameof(NextLevelConfirm.ConfirmNextLevel) or nameof(NextLevelConfirm.PlayOn) ? -2
                 : IsNextLevel(b.OperationName!) ? -1 : upgrade ? (1L << 32) + price : price;
             if (upgrade && rank >= 0 && price > c.nextlevelfiyat / 10) continue;
+            // In the shop only what a player could reach: on screen and uncovered, or a drag away.
+            if (!upgrade && !Reachable(scene, b)) continue;
             if (rank < bestRank) { best = b; bestRank = rank; }
         }
         if (best is null) return;
 
         if (IsUnder(best.Transform, screen.Transform))
         {
-            _steps.Enqueue((seconds, c.anasayfabutonu.Name));
-            _steps.Enqueue((seconds + ScreenSlide, best.GameObject.Name));
-            if (!IsNextLevel(best.OperationName!)) _steps.Enqueue((seconds + 2 * ScreenSlide, "upgradeekranikapatbuton"));
-            Purchases++;
+            _steps.Enqueue((seconds, c.anasayfabutonu.Name, false));
+            _steps.Enqueue((seconds + ScreenSlide, best.GameObject.Name, true));
+            if (!IsNextLevel(best.OperationName!)) _steps.Enqueue((seconds + 2 * ScreenSlide, "upgradeekranikapatbuton", false));
             return;
         }
-        var (min, max) = best.GetScreenRect();
-        var size = scene.ScreenSize;
-        var centre = (min + max) * 0.5f;
-        if (centre.X > 40f && centre.X < size.X - 40f && centre.Y > 40f && centre.Y < size.Y - 40f)
+        if (Gestures.Reach(scene, best).Kind == ReachKind.Tappable)
         {
-            _steps.Enqueue((seconds, best.GameObject.Name));
-            Purchases++;
+            _steps.Enqueue((seconds, best.GameObject.Name, true));
             return;
         }
-        // Off screen: slide the view towards it (dragging right moves the view towards +Z) and look again soon.
-        var rig = scene.MainCamera!.Transform.Parent!;
-        float dz = best.Transform.Position.Z - rig.Position.Z;
-        _gestures.Drag(Math.Clamp(dz / PanPerPixel, -900f, 900f));
+        // Off screen, or at an edge under a marker: slide the view towards it and look again soon.
+        _gestures.DragTowards(scene, best.Transform);
         _nextDecision = seconds + 0.5;
     }
+
+    /// <summary>Tappable now, off screen, or covered only where a drag along the shop would uncover it.</summary>
+    static bool Reachable(Scene scene, Button b) => Gestures.Reach(scene, b).Kind switch
+    {
+        ReachKind.Tappable or ReachKind.OffScreen => true,
+        ReachKind.Covered => MathF.Abs(Gestures.DragTo(scene, b.Transform)) > MinDrag,
+        _ => false,
+    };
+
+    const float MinDrag = 40f;
 
     /// <summary>Shown: active in the shop, or (for the upgrade screen's buttons) active itself, the screen opening on demand.</summary>
     static bool Shown(Button b, GameObject screen) =>

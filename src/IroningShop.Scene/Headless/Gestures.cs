@@ -4,8 +4,9 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Headless;
 
 /// <summary>
-/// Pointer and touch gestures fed into a scene's input model one frame at a time: presses over UI objects, taps on
-/// empty floor, drags and pinches. Shared by the script player and the automatic player.
+/// Pointer and touch gestures fed into a scene's input model one frame at a time: taps on UI objects, taps on
+/// empty floor, drags and pinches. Shared by the script player and the automatic player; both play as a player can,
+/// so a UI object is tapped only where it can be seen on screen.
 /// </summary>
 public sealed class Gestures
 {
@@ -28,18 +29,68 @@ public sealed class Gestures
         }
     }
 
-    /// <summary>Press and release over the centre of a UI object's screen rectangle; false when it has no UI element.</summary>
-    public static bool Press(Scene scene, string objectName)
+    /// <summary>
+    /// Taps a UI object where a player would: pointer down and up at a point of it that is on screen and not covered,
+    /// so the UI step's own hit test decides what the tap reaches. Null when the tap was queued; otherwise why a
+    /// player could not tap it (nothing is queued then).
+    /// </summary>
+    public static string? Press(Scene scene, string objectName)
     {
-        var go = scene.Find(objectName);
-        var ui = go?.GetComponent<UiElement>();
-        if (ui is null) return false;
-        var (min, max) = ui.GetScreenRect();
-        var at = (min + max) * 0.5f;
+        var reach = Reach(scene, objectName);
+        if (reach.Kind != ReachKind.Tappable) return reach.Why;
+        var at = reach.At;
         scene.Input.QueuePointerMove(at);
         scene.Input.QueuePointerDown(at);
         scene.Input.QueuePointerUp(at);
-        return true;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a player could tap the UI object now, and where: the centre of the part of its rectangle that is on
+    /// screen, or failing that another point of that part, at which the hit test finds the object itself.
+    /// </summary>
+    public static Reach Reach(Scene scene, string objectName)
+    {
+        var ui = scene.Find(objectName)?.GetComponent<UiElement>();
+        return ui is null ? new(ReachKind.Missing, default, $"there is no UI object named '{objectName}' in the scene") : Reach(scene, ui);
+    }
+
+    /// <summary>The same for a UI element in hand.</summary>
+    public static Reach Reach(Scene scene, UiElement ui)
+    {
+        var objectName = ui.GameObject.Name;
+        if (!ui.IsActiveAndEnabled || !InDrawList(scene, ui))
+            return new(ReachKind.Hidden, default, $"'{objectName}' is hidden (it or an object above it is switched off)");
+        var size = scene.ScreenSize;
+        var (min, max) = ui.GetScreenRect();
+        var lo = Vector2.Max(min, Vector2.Zero);
+        var hi = Vector2.Min(max, size);
+        if (lo.X >= hi.X || lo.Y >= hi.Y)
+        {
+            var c = (min + max) * 0.5f;
+            return new(ReachKind.OffScreen, default, FormattableString.Invariant(
+                $"'{objectName}' is off screen (its centre is at {c.X:F0}, {c.Y:F0} on a {size.X:F0} x {size.Y:F0} screen); drag the view to it first"));
+        }
+        UiElement? cover = null;
+        ReadOnlySpan<float> fractions = stackalloc float[] { 0.5f, 0.25f, 0.75f };
+        foreach (var fy in fractions)
+            foreach (var fx in fractions)
+            {
+                var p = new Vector2(lo.X + (hi.X - lo.X) * fx, lo.Y + (hi.Y - lo.Y) * fy);
+                var top = scene.Ui.HitTest(p);
+                if (top == ui) return new(ReachKind.Tappable, p, null);
+                cover ??= top;
+            }
+        return new(ReachKind.Covered, default, cover is null
+            ? $"'{objectName}' takes no taps"
+            : $"'{objectName}' is covered by '{cover.GameObject.Name}'");
+    }
+
+    static bool InDrawList(Scene scene, UiElement ui)
+    {
+        var list = scene.Ui.DrawList;
+        for (int i = 0; i < list.Count; i++) if (list[i] == ui) return true;
+        return false;
     }
 
     /// <summary>Press and release where no UI element takes the press.</summary>
@@ -50,6 +101,25 @@ public sealed class Gestures
         scene.Input.QueuePointerDown(at);
         scene.Input.QueuePointerUp(at);
     }
+
+    /// <summary>
+    /// Starts a drag that slides the view along the shop towards <paramref name="target"/> (at most a screen's worth);
+    /// dragging right moves the view towards +Z, by about <see cref="PanPerPixel"/> world units a pixel.
+    /// </summary>
+    public void DragTowards(Scene scene, Transform target) => Drag(DragTo(scene, target));
+
+    /// <summary>
+    /// The sideways drag in pixels that brings <paramref name="target"/> to the middle of the view (at most a
+    /// screen's worth); a few pixels when it is there already.
+    /// </summary>
+    public static float DragTo(Scene scene, Transform target)
+    {
+        var rig = scene.MainCamera!.Transform.Parent!;
+        float dz = target.Position.Z - rig.Position.Z;
+        return Math.Clamp(dz / PanPerPixel, -900f, 900f);
+    }
+
+    const float PanPerPixel = 0.16f;
 
     /// <summary>Press on empty floor, move <paramref name="dx"/> pixels sideways over a few frames, release.</summary>
     public void Drag(float dx)

@@ -6,7 +6,8 @@ namespace IroningShop.Shop.Headless;
 /// <summary>
 /// A text of timed actions, one a line: "SECONDS press OBJECT_NAME", "SECONDS tap", "SECONDS pinch DELTA_PX",
 /// "SECONDS drag DX_PX". Blank lines and lines starting with '#' are skipped. Actions run in time order; lines with
-/// the same time keep their order.
+/// the same time keep their order. A press taps the object where it is on screen, as a player would: one that is
+/// hidden, off screen (drag the view to it first) or covered when its line comes stops the run with that line.
 /// </summary>
 public sealed class Script
 {

@@ -3,7 +3,7 @@ namespace IroningShop.Shop.Headless;
 /// <summary>What a script line does.</summary>
 public enum ScriptVerb
 {
-    /// <summary>Press and release the pointer over a UI object.</summary>
+    /// <summary>Press and release the pointer over a UI object, where it shows on screen.</summary>
     Press,
     /// <summary>Press and release on empty floor.</summary>
     Tap,

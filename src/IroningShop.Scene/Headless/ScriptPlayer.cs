@@ -16,7 +16,8 @@ public sealed class ScriptPlayer
 
     /// <summary>
     /// Queues input for the frame about to run at <paramref name="seconds"/> of the run. Throws
-    /// <see cref="ScriptException"/> when a press names an object that has no UI element.
+    /// <see cref="ScriptException"/> naming the line and the object when a press names something a player could not
+    /// tap then: no UI object, hidden, off screen or covered.
     /// </summary>
     public void BeforeFrame(Scene scene, double seconds)
     {
@@ -27,8 +28,8 @@ public sealed class ScriptPlayer
             switch (a.Verb)
             {
                 case ScriptVerb.Press:
-                    if (!Gestures.Press(scene, a.ObjectName!))
-                        throw new ScriptException(a.Line, $"no UI object named '{a.ObjectName}' in the scene.");
+                    if (Gestures.Press(scene, a.ObjectName!) is { } why)
+                        throw new ScriptException(a.Line, $"cannot press '{a.ObjectName}': {why}.");
                     break;
                 case ScriptVerb.Tap: Gestures.Tap(scene); break;
                 case ScriptVerb.Pinch: _gestures.Pinch(a.Pixels); break;

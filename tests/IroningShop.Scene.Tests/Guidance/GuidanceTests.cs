@@ -140,7 +140,7 @@ public class GuidanceTests
         Assert.Equal("EVERY 4.00 S → 3.95 S", Label("ratearttirmabutonudetay"));
         Assert.Equal("20 → 21", Label("speedbutonudetay"));
         Assert.Equal("+1 → +2", Label("parakazancbutondetay"));
-        Assert.Equal("1K / 2K", Label("nextlevelilerleme"));
+        Assert.Equal(("1K", "/ 2K"), (Label("nextlevelilerleme"), Label("nextlevelhedef")));
         var fill = run.Scene.Get("nextleveldolgu").GetComponent<Image>()!;
         var bar = run.Scene.Get("nextlevelcubuk").GetComponent<Image>()!;
         Assert.Equal(bar.Size.X * 0.5f, fill.Size.X, 2);

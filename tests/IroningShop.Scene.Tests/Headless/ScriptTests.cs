@@ -45,6 +45,48 @@ public class ScriptTests
         Assert.True(player.Finished);
     }
 
+    // A press reaches a button only where a player could tap it; otherwise the run stops naming the line and the button.
+    [Theory]
+    [InlineData("off screen", "off screen")]
+    [InlineData("hidden", "hidden")]
+    [InlineData("covered", "covered by 'panel'")]
+    [InlineData("partly covered", null)]
+    public void PressTapsTheButtonWhereItShowsOrFailsNamingTheLineAndTheButton(string setup, string? failure)
+    {
+        var (scene, counter) = SceneWithButton();
+        var button = scene.Get("buy");
+        switch (setup)
+        {
+            case "off screen": button.Transform.LocalPosition = new Vector3(1200, 0, 0); break;
+            case "hidden": button.Transform.Parent!.GameObject.SetActive(false); break;
+            default:
+                // Drawn over the button: all of it, or only its middle (a tap then lands on a free part).
+                var panel = scene.CreateObject("panel", button.Transform.Parent);
+                panel.Transform.LocalPosition = button.Transform.LocalPosition;
+                panel.AddComponent<Image>().Size = setup == "covered" ? new Vector2(400, 300) : new Vector2(60, 40);
+                break;
+        }
+        var player = new ScriptPlayer(Script.Parse("0 tap\n0.5 press buy"));
+        ScriptException? error = null;
+        for (int f = 0; f < 60 && error is null; f++)
+        {
+            try { player.BeforeFrame(scene, f / 60.0); }
+            catch (ScriptException e) { error = e; }
+            scene.Step(1 / 60f);
+        }
+        if (failure is null)
+        {
+            Assert.Null(error);
+            Assert.Equal(1, counter.Bought);
+            return;
+        }
+        Assert.NotNull(error);
+        Assert.Equal(2, error.Line);
+        Assert.StartsWith("script line 2: cannot press 'buy': ", error.Message);
+        Assert.Contains(failure, error.Message);
+        Assert.Equal(0, counter.Bought);
+    }
+
     [Fact]
     public void ValidationNamesAMissingObject()
     {

@@ -17,7 +17,7 @@ public class CueTests
         public Scene Scene => Host.Scene;
         public oyunkodburda Controller => Scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         public void Frames(int n) => Host.RunFrames(n);
-        public void Press(string name) { Assert.True(Gestures.Press(Scene, name), name); Frames(3); }
+        public void Press(string name) { Assert.Null(Gestures.Press(Scene, name)); Frames(3); }
         public int Count(int cue) => Sink.Count(cue);
     }
 

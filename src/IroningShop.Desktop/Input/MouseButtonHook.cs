@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Input;
+
+/// <summary>
+/// Every left-button press and release as the window library delivers it, in order, each with the pointer's place at
+/// that moment. raylib keeps only the button's state per poll, so a press and release delivered together (a touchpad's
+/// tap, <c>xdotool click</c>) never shows as pressed, and two clicks in one poll show as one. The window library's own
+/// button callback sees each event, but that library is linked into raylib's native build without exported symbols:
+/// its callback setter is found through the library's full symbol table and checked against where the library is
+/// loaded. Where that fails (another build or system) nothing is installed and the caller keeps raylib's flags.
+/// </summary>
+internal static unsafe class MouseButtonHook
+{
+    /// <summary>One button event: down or up, at a window position in pixels (origin top-left).</summary>
+    public readonly record struct Event(bool Down, Vector2 Position);
+
+    const string Library = "libraylib.so";
+    const int LeftButton = 0, Release = 0, Press = 1;
+    const int Capacity = 64;
+    static readonly Event[] Events = new Event[Capacity];
+    static int _count;
+    static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+
+    /// <summary>True once the callback is installed on the open window.</summary>
+    public static bool Installed { get; private set; }
+
+    /// <summary>Installs the callback on raylib's window (open it first); returns a line saying how clicks are read.</summary>
+    public static string Install()
+    {
+        if (Installed) return "clicks are read event by event";
+        string? failure = TryInstall();
+        return failure is null
+            ? "clicks are read event by event"
+            : $"clicks are read once per frame ({failure}): two clicks within one frame count as one";
+    }
+
+    /// <summary>Moves the events since the last call into <paramref name="into"/>, oldest first; returns how many.</summary>
+    public static int Drain(Span<Event> into)
+    {
+        int n = Math.Min(_count, into.Length);
+        Events.AsSpan(0, n).CopyTo(into);
+        _count = 0;
+        return n;
+    }
+
+    static string? TryInstall()
+    {
+        if (!OperatingSystem.IsLinux()) return "no event hook on this system";
+        var (path, loadBase) = LoadedAt(Library);
+        if (path is null) return $"{Library} is not loaded";
+        ulong[]? values;
+        try { values = ElfSymbols.Find(File.ReadAllBytes(path), "glfwSetMouseButtonCallback", "InitWindow"); }
+        catch (IOException e) { return $"{path} cannot be read: {e.Message}"; }
+        if (values is null || values[0] == 0 || values[1] == 0) return $"{path} has no symbol for the button callback";
+        var handle = NativeLibrary.Load(path);
+        // The exported InitWindow sits at its table value from the load base: the file read is the library running.
+        if (NativeLibrary.GetExport(handle, "InitWindow") - (nint)values[1] != loadBase) return $"{path} on disk is not the loaded library";
+        var window = (nint)Raylib.GetWindowHandle();
+        if (window == 0) return "no window is open";
+        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + (nint)values[0]);
+        _previous = setter(window, &OnButton);
+        Installed = true;
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnButton(nint window, int button, int action, int mods)
+    {
+        // raylib's own callback first, so its button state stays what it would be without us.
+        if (_previous != null) _previous(window, button, action, mods);
+        if (button != LeftButton || (action != Press && action != Release) || _count >= Capacity) return;
+        Events[_count++] = new Event(action == Press, Raylib.GetMousePosition());
+    }
+
+    /// <summary>The path of the loaded library whose file name is <paramref name="name"/>, and the address its first page is mapped at.</summary>
+    static (string? Path, nint Base) LoadedAt(string name)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            // address-range perms offset dev inode path
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 6 || System.IO.Path.GetFileName(parts[5]) != name || parts[2].Trim('0').Length != 0) continue;
+            var start = parts[0][..parts[0].IndexOf('-')];
+            return (parts[5], (nint)Convert.ToInt64(start, 16));
+        }
+        return (null, 0);
+    }
+}

@@ -1,0 +1,101 @@
+using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Window;
+using Xunit.Abstractions;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>The real game in its window driven by real X input events, as a player's mouse, touchpad and keyboard send them.</summary>
+[Collection("window")]
+public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-input-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    string Save => Path.Combine(_dir, "save");
+
+    Png Shot(string name) => Png.Read(Path.Combine(_dir, name + ".png"));
+
+    void Play(string actions)
+    {
+        var (code, err) = GameProcess.PlayInXvfb(Save, _dir, actions);
+        output.WriteLine(err);
+        Assert.True(code == 0 && err.Contains("exit 0"), $"exit code {code}: {err}");
+    }
+
+    void SeedSave(int money)
+    {
+        Directory.CreateDirectory(Save);
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        store.WriteInt("prefpara", money);
+        store.Flush();
+    }
+
+    float StoredFloat(string key, float fallback)
+    {
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        return store.ReadFloat(key, fallback);
+    }
+
+    static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
+
+    [WindowFact("xdotool", "import")]
+    public void AQuickClickOpensAndClosesTheUpgradeScreenAndAQuickEscOpensAndClosesTheMenu()
+    {
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        // xdotool click and key send press and release at once, as a touchpad tap does: no hold at all.
+        Play($"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5; shot upgrades
+            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5; shot closed
+            at 270 150; xdotool key Escape; sleep 0.5; shot menu
+            xdotool key Escape; sleep 0.5; shot nomenu
+            """);
+        var panel = open.Region("upgradelerekrani");
+        double opened = Brightness(Shot("upgrades").Mean(panel.X, panel.Y, panel.W, panel.H));
+        double closed = Brightness(Shot("closed").Mean(panel.X, panel.Y, panel.W, panel.H));
+        Assert.True(opened < 100 && closed > opened + 40, $"upgrade screen after the click {opened:F0}, after closing {closed:F0}");
+
+        // The menu's cream panel, below its buttons.
+        var p = EscMenu.PanelRect(GameViewport.Fit(LiveShop.Width, LiveShop.Height));
+        double x = (p.X + p.Width * 0.1) / LiveShop.Width, y = (p.Y + p.Height * 0.9) / LiveShop.Height;
+        double w = p.Width * 0.8 / LiveShop.Width, h = p.Height * 0.05 / LiveShop.Height;
+        var menu = Shot("menu").Mean(x, y, w, h);
+        var none = Shot("nomenu").Mean(x, y, w, h);
+        Assert.True(Math.Min(menu.R, Math.Min(menu.G, menu.B)) > 220, $"no menu after Esc: {menu}");
+        Assert.True(Math.Abs(Brightness(none) - Brightness(menu)) > 20, $"the menu stayed after the second Esc: {none}");
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void QuickF11AndAltEnterTapsSwitchFullscreenBothWays()
+    {
+        Play("""
+            xdotool key F11; sleep 1; xdotool getwindowgeometry --shell "$WIN" > "$SHOTS/full.txt"
+            xdotool key alt+Return; sleep 1; xdotool getwindowgeometry --shell "$WIN" > "$SHOTS/window.txt"
+            xdotool key alt+Return; sleep 1; xdotool getwindowgeometry --shell "$WIN" > "$SHOTS/full-again.txt"
+            """);
+        string Size(string name)
+        {
+            var lines = File.ReadAllLines(Path.Combine(_dir, name + ".txt"));
+            return lines.First(l => l.StartsWith("WIDTH=")) + " " + lines.First(l => l.StartsWith("HEIGHT="));
+        }
+        // The virtual screen is 1280 × 1024; the window opens at 540 × 960.
+        Assert.Equal(["WIDTH=1280 HEIGHT=1024", "WIDTH=540 HEIGHT=960", "WIDTH=1280 HEIGHT=1024"], new[] { Size("full"), Size("window"), Size("full-again") });
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void TwoClicksInOneFrameBuyTwice()
+    {
+        SeedSave(100_000);
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        Play($"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5
+            at {open.At("speedbutonu")}; xdotool click --repeat 2 --delay 0 1; sleep 1
+            """);
+        Assert.Equal(22f, StoredFloat("prefspeed", 20f));
+    }
+}
