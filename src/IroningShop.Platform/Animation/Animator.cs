@@ -71,12 +71,17 @@ public sealed class Animator : Component, ISlotted
 
     internal override void OnDetached() => Scene.Animation.Remove(this);
 
-    /// <inheritdoc />
-    protected internal override void OnCopied(Component source)
+    // The parameters are this animator's own; bindings found for this same subtree of an earlier copy still hold.
+    internal override bool CopyFieldsFrom(Component source)
     {
-        _parameters = new Dictionary<string, int>(((Animator)source)._parameters);
-        _bindings = null;
-        _boundController = null;
+        var s = (Animator)source;
+        Controller = s.Controller;
+        Speed = s.Speed;
+        _state = s._state;
+        _stateTime = s._stateTime;
+        _parameters.Clear();
+        foreach (var (name, value) in s._parameters) _parameters[name] = value;
+        return true;
     }
 
     internal void Advance(float dt)

@@ -73,6 +73,7 @@ public static class HeadlessRunner
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
         if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save
+        if (host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { HasStarted: true, AwayPaid: > 0 } early) output.WriteLine(Away(early));
         long f = 0;
         for (; f < frames && !stop.IsCancellationRequested; f++)
         {
@@ -88,10 +89,15 @@ public static class HeadlessRunner
             }
             auto?.BeforeFrame(host.Scene, t);
             host.Step();
+            if (f == 0 && host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { AwayPaid: > 0 } record) output.WriteLine(Away(record));
             if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
                 output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
         output.WriteLine(ShopState.Read(host.Scene, f / 60.0));
         return Ok;
     }
+
+    /// <summary>What the start paid for the time away, as a line.</summary>
+    static string Away(Guidance.PlayRecord r) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"away={r.AwaySeconds}s rate={r.AwayRate:0.###}/s earned={r.AwayPaid}");
 }
