@@ -37,19 +37,10 @@ public static class App
                 _ => Windowed(options, log),
             };
         }
-        catch (DataDirectoryInUseException e)
-        {
-            log.Error(e.Message);
-            return 1;
-        }
-        catch (StoreFormatException e)
-        {
-            log.Error(e.Message);
-            return 1;
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error(e.Message);
+            // The save is in use, refused or out of reach: one line, with any path in it made safe to print.
+            log.Error(Printable.Quote(e.Message, 400));
             return 1;
         }
         catch (Exception e)
