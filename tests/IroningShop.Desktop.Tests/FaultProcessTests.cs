@@ -119,6 +119,15 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
             return null;
         }
         foreach (var d in new[] { _dir, Save("data") }) { Directory.CreateDirectory(d); File.SetUnixFileMode(d, (UnixFileMode)0x1FF); }
+        // The build may sit in a folder only root can enter: the other user runs a copy.
+        string game = Save("game");
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(game, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        foreach (var d in Directory.GetDirectories(game, "*", SearchOption.AllDirectories).Append(game)) File.SetUnixFileMode(d, (UnixFileMode)0x1ED);
         return ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
     }
 
@@ -133,7 +142,7 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         var before = File.ReadAllBytes(db);
 
-        var (code, stdout, err) = GameProcess.RunWithoutDisplayVia(nobody, "--headless", "--seconds", "30", "--data-dir", data);
+        var (code, stdout, err) = GameProcess.RunWithoutDisplayVia(nobody, Path.Combine(Save("game"), Path.GetFileName(GameProcess.Executable)), "--headless", "--seconds", "30", "--data-dir", data);
         output.WriteLine(err);
         NoCrash(err); // a read-only lock file used to stop the start; a read-only store, the first payout
         Assert.Single(err.Split('\n'), l => l.Contains("cannot be written: the file is read-only; the game plays with saving off"));
