@@ -36,13 +36,14 @@ public sealed class Animator : Component, ISlotted
     public int GetInteger(string name) =>
         _parameters.TryGetValue(name, out var v) ? v : Controller?.Parameters.GetValueOrDefault(name) ?? 0;
 
-    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step).</summary>
+    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step); the scene hears of the state entered.</summary>
     public void Play(int state)
     {
         if (Controller is not null && (uint)state >= (uint)Controller.States.Length)
             throw new ArgumentOutOfRangeException(nameof(state), $"Animator on '{GameObject.Name}' has no state {state}.");
         _state = state;
         _stateTime = 0f;
+        Scene.NotifyStateEntered(this, state);
     }
 
     /// <summary>Normalised time of the current state: time × speeds ÷ clip length; counts past 1 (loops, or holds the last pose).</summary>
@@ -102,6 +103,7 @@ public sealed class Animator : Component, ISlotted
             if (!ok) continue;
             _state = t.To;
             _stateTime = 0f;
+            Scene.NotifyStateEntered(this, _state);
             break;
         }
         ApplyPose();

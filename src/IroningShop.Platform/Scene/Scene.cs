@@ -26,9 +26,10 @@ public sealed class Scene
     int _deadComponents;
 
     /// <summary>Creates an empty scene over <paramref name="store"/> with a random source seeded by <paramref name="seed"/>.</summary>
-    public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null)
+    public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null, AudioMixer? audio = null)
     {
         Store = store;
+        Audio = audio ?? AudioMixer.Silent();
         Random = new RandomSource(seed);
         Input = input ?? new InputState();
         Clock = new Clock();
@@ -42,6 +43,20 @@ public sealed class Scene
 
     /// <summary>The persistent key-value store; the one thing that survives a reload.</summary>
     public IKeyValueStore Store { get; }
+
+    /// <summary>The sound mixer; like the store it outlives the scene (the host passes the same one to every load).</summary>
+    public AudioMixer Audio { get; }
+
+    /// <summary>Which load of the host this scene is: 1 for the first, 2 after the first reload, and so on.</summary>
+    public int LoadNumber { get; internal set; } = 1;
+
+    /// <summary>
+    /// Raised when an animator enters a state, by a play call or a transition, with the state's number. Runs inside
+    /// the step that caused it; listeners observe and must not change the scene.
+    /// </summary>
+    public event Action<Animator, int>? AnimatorStateEntered;
+
+    internal void NotifyStateEntered(Animator animator, int state) => AnimatorStateEntered?.Invoke(animator, state);
 
     /// <summary>The frame clock and global time scale.</summary>
     public Clock Clock { get; }

@@ -18,10 +18,15 @@ public static class HeadlessRunner
     /// duration or script (nothing runs then).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
-        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)), stop);
+        Run(o, store, seed, output, error, Sound.ShopSound.Builder(new ShopStart(o.AwaySeconds), null), stop,
+            Sound.ShopSound.Mixer(new RecordingAudioSink()));
 
-    /// <summary>The same run over the scene that <paramref name="builder"/> makes; <paramref name="stop"/> ends it early after the current frame (the state line is still printed).</summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder, CancellationToken stop = default)
+    /// <summary>
+    /// The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>;
+    /// <paramref name="stop"/> ends it early after the current frame (the state line is still printed).
+    /// </summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
+        CancellationToken stop = default, AudioMixer? audio = null)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -50,7 +55,7 @@ public static class HeadlessRunner
         }
 
         // Building the scene runs no frame, so a script naming objects the shop lacks is refused before anything plays.
-        var host = new GameHost(builder, store, seed);
+        var host = new GameHost(builder, store, seed, audio: audio);
         ScriptPlayer? script = null;
         if (parsed is not null)
         {
