@@ -228,6 +228,12 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
         return f < 1f / 3f ? -1 : f > 2f / 3f ? 1 : 0;
     }
 
+    /// <summary>Entry <paramref name="i"/> of <paramref name="page"/> in window pixels (the statistics page has only its Back button, drawn by the page).</summary>
+    internal static Rectangle ItemRect(GameViewport vp, Page page, int i) => ItemRect(vp, page == Page.Main ? MainItems.Length : SettingsItems.Length, i);
+
+    /// <summary>The settings page's panel in window pixels.</summary>
+    internal static Rectangle SettingsPanelRect(GameViewport vp) => PanelRect(vp, SettingsItems.Length);
+
     static Rectangle ItemRect(GameViewport vp, int items, int i)
     {
         var panel = PanelRect(vp, items);

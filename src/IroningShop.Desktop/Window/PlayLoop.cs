@@ -108,7 +108,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
-        if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
         _menu.Draw(vp, window.Text);
+        if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
     }
 }

@@ -41,10 +41,12 @@ public sealed class StatisticsPage
         Image(c, "grafik", new Vector2(0, -300), new Vector2(860, 540), ChartBack, 24);
         _chartTop = Label(c, "grafikust", new Vector2(0, -60), new Vector2(800, 50), "", 34, TextAlignment.Right);
         _chartTop.Color = Color.White;
+        Label(c, "grafiksol", new Vector2(0, -548), new Vector2(800, 40), "60 min ago", 30, TextAlignment.Left).Color = Color.White;
+        Label(c, "grafiksag", new Vector2(0, -548), new Vector2(800, 40), "now", 30, TextAlignment.Right).Color = Color.White;
         var lineGo = Scene.CreateObject("grafikcizgi", c);
-        lineGo.Transform.LocalPosition = new Vector3(0, -320, 0);
+        lineGo.Transform.LocalPosition = new Vector3(0, -300, 0);
         _chart = lineGo.AddComponent<Polyline>();
-        _chart.Size = new Vector2(800, 420);
+        _chart.Size = new Vector2(800, 380);
         _chart.Color = Line;
         _chart.Thickness = 6;
         Back = Scene.CreateObject("geri", c).AddComponent<Button>();
