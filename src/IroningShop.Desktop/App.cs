@@ -1,8 +1,12 @@
+using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
 using IroningShop.Shop.Headless;
+using IroningShop.Shop.Sound;
+using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Desktop;
 
@@ -34,22 +38,14 @@ public static class App
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
+                RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),
                 _ => Windowed(options, log),
             };
         }
-        catch (DataDirectoryInUseException e)
-        {
-            log.Error(e.Message);
-            return 1;
-        }
-        catch (StoreFormatException e)
-        {
-            log.Error(e.Message);
-            return 1;
-        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error(e.Message);
+            // The save is in use, refused or out of reach: one line, with any path in it made safe to print.
+            log.Error(Printable.Quote(e.Message, 400));
             return 1;
         }
         catch (Exception e)
@@ -93,12 +89,22 @@ public static class App
 
     static int Play(Options options, Log log, SaveSession save, Script? script)
     {
-        ulong seed = options.Seed ?? (options.Mode == RunMode.Play ? (ulong)Random.Shared.NextInt64() : 1UL);
+        bool play = options.Mode == RunMode.Play;
+        ulong seed = options.Seed ?? (play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");
+        var damaged = new List<string>();
+        var settings = GameSettings.Load(save.Store, damaged);
+        var statistics = new ShopStatistics();
+        statistics.Load(save.Store, damaged);
+        if (damaged.Count > 0) log.Info($"damaged entries read as their defaults: {string.Join(", ", damaged)}");
+        // Only a played game sounds and counts; screenshot runs are silent and leave the statistics alone.
+        using var sink = play ? new RaylibAudioSink(ShopCues.Specs(), log.Info) : null;
+        var mixer = ShopSound.Mixer(sink ?? (Platform.IAudioSink)Platform.NullAudioSink.Instance);
+        settings.ApplyTo(mixer);
         // The scene is built on another thread while the window opens: both take a good part of start-up.
-        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds)));
-        int targetFps = options.Mode == RunMode.Play ? 60 : 0;
-        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
+        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? statistics : null));
+        int targetFps = play ? 60 : 0;
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
             var host = building.GetAwaiter().GetResult();
             Action<Scene, double>? beforeFrame = null;
@@ -120,7 +126,11 @@ public static class App
                 if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
                 log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
             }
-            else new PlayLoop(window, host, notices).Run();
+            else
+            {
+                new PlayLoop(window, host, notices, settings).Run();
+                statistics.Save(save.Store);
+            }
         }
         return 0;
     }

@@ -1,5 +1,7 @@
 using IroningShop.Platform;
 using IroningShop.Shop;
+using IroningShop.Shop.Sound;
+using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Desktop;
 
@@ -9,11 +11,15 @@ internal static class SceneSource
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => ShopScene.Build(scene);
 
-    /// <summary>A host over the shop, logging how long the first build took; the first load begins as <paramref name="start"/> says.</summary>
-    public static GameHost Host(IKeyValueStore store, ulong seed, Saves.Log log, ShopStart? start = null)
+    /// <summary>
+    /// A host over the shop with its listeners (sounding through <paramref name="audio"/>, counting into
+    /// <paramref name="statistics"/>), logging how long the first build took; the first load begins as <paramref name="start"/> says.
+    /// </summary>
+    public static GameHost Host(IKeyValueStore store, ulong seed, Saves.Log log, ShopStart? start = null, AudioMixer? audio = null,
+        ShopStatistics? statistics = null)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var host = new GameHost(start is null ? Build : ShopScene.Builder(start), store, seed);
+        var host = new GameHost(ShopSound.Builder(start ?? new ShopStart(), statistics), store, seed, audio: audio);
         log.Info($"scene built in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return host;
     }

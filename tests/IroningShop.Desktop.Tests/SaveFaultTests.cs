@@ -169,17 +169,20 @@ public sealed class SaveFaultTests(ITestOutputHelper output) : IDisposable
         finally { Directory.Delete(other, recursive: true); }
     }
 
-    [Fact]
-    public void ALockFileThatCannotBeWrittenStillLocks()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnAReadOnlyDiskALockFileStillLocksAndWithoutOneTheSaveStillOpens(bool lockFileThere)
     {
         using var disk = Disk(512);
         if (disk is null) return;
         SaveMoney(disk.Path, 15);
-        disk.MakeReadOnly(); // the lock file is there, and nothing may write to it
-        using (var save = Opener().Open(disk.Path)) // used to be taken for another running game
-        {
-            Assert.Equal(15, save.Store.ReadInt("prefpara", 0));
-            Assert.Throws<DataDirectoryInUseException>(() => Opener().Open(disk.Path));
-        }
+        if (!lockFileThere) File.Delete(Path.Combine(disk.Path, DataDirectoryLock.FileName));
+        disk.MakeReadOnly(); // nothing may write to the lock file, nor make one
+        using var save = Opener().Open(disk.Path); // used to be taken for another running game
+        Assert.Equal(15, save.Store.ReadInt("prefpara", 0));
+        Assert.Equal(StoreWriteProblem.ReadOnly, save.Store.WriteFailure?.Problem);
+        if (lockFileThere) Assert.Throws<DataDirectoryInUseException>(() => Opener().Open(disk.Path));
+        else using (Opener().Open(disk.Path)) { } // no game can write there, so none needs to be kept out
     }
 }

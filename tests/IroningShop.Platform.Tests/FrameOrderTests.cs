@@ -112,6 +112,18 @@ public class FrameOrderTests
             s.Input.QueuePointerUp(s.ScreenSize / 2);
         }, 3, "b.start@1 b.step@1 b.call@1 b.step@2 copy.start@3 b.step@3 copy.step@3"),
 
+        ["a copy made over a destroyed one starts again in the next frame"] = ((s, j) =>
+        {
+            var t = Template(s, j, "copy");
+            GameObject? copy = null;
+            Add(s.CreateObject("spawner"), "s", j, onStep: r =>
+            {
+                if (s.Clock.FrameCount == 1) copy = s.Instantiate(t, Vector3.Zero, Quaternion.Identity, null);
+                if (s.Clock.FrameCount == 2) s.Destroy(copy);
+                if (s.Clock.FrameCount == 3) r.Journal.Add(r, s.Instantiate(t, Vector3.Zero, Quaternion.Identity, null) == copy ? "same" : "new");
+            });
+        }, 4, "s.start@1 s.step@1 copy.start@2 s.step@2 copy.step@2 s.step@3 s.same@3 copy.start@4 s.step@4 copy.step@4"),
+
         ["a copy made between frames starts in the next frame"] = ((s, j) =>
         {
             var t = Template(s, j, "copy");

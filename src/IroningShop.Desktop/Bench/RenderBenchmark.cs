@@ -3,6 +3,7 @@ using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Desktop.Bench;
 

@@ -30,6 +30,8 @@ public sealed record Options
     public bool Progress { get; init; }
     /// <summary>Where the screenshot PNG goes.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Folder the WAV files of <c>--export-sounds</c> go to.</summary>
+    public string? ExportDir { get; init; }
     /// <summary>Scale of the 3D view's picture from <c>--render-scale</c>, or null to choose it from the renderer and the frame time.</summary>
     public float? RenderScale { get; init; }
     /// <summary>Start as if the game had been closed this many seconds, or null to go by the saved last-seen time.</summary>

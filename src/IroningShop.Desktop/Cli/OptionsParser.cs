@@ -27,6 +27,7 @@ public static class OptionsParser
         new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
         new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
+        new("--export-sounds", "DIR", (o, v) => o with { ExportDir = NonEmpty("--export-sounds", v) }),
     ];
 
     /// <summary>Usage text printed by <c>--help</c>.</summary>
@@ -48,9 +49,10 @@ public static class OptionsParser
                                      play N frames in the window, save a PNG to PATH and exit
           --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
+          --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
 
         Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
-        F11 or Alt+Enter toggles fullscreen; Esc opens the menu.
+        F11 or Alt+Enter toggles fullscreen; M mutes; Esc opens the menu (settings, statistics).
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="OptionsException"/> with a one-line message on any fault.</summary>
@@ -84,8 +86,9 @@ public static class OptionsParser
     static RunMode ModeOf(HashSet<string> seen, Options o)
     {
         bool headless = seen.Contains("--headless"), shot = seen.Contains("--screenshot"), bench = seen.Contains("--bench-render");
-        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) > 1)
-            throw new OptionsException("--headless, --screenshot and --bench-render cannot be combined");
+        bool export = seen.Contains("--export-sounds");
+        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) + (export ? 1 : 0) > 1)
+            throw new OptionsException("--headless, --screenshot, --bench-render and --export-sounds cannot be combined");
         Require(seen, "--seconds", headless, "--headless");
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");
@@ -99,6 +102,7 @@ public static class OptionsParser
         if (headless) return RunMode.Headless;
         if (shot) return RunMode.Screenshot;
         if (bench) return RunMode.BenchRender;
+        if (export) return RunMode.ExportSounds;
         return RunMode.Play;
     }
 

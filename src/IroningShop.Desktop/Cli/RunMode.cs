@@ -13,4 +13,6 @@ public enum RunMode
     Screenshot,
     /// <summary>Draw the worst-case shop for a number of seconds and print frame statistics.</summary>
     BenchRender,
+    /// <summary>Write every sound cue and one music loop as WAV files and exit.</summary>
+    ExportSounds,
 }

@@ -28,11 +28,12 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (name is null) return White;
         if (_byName.TryGetValue(name, out var t)) return t;
-        if (!assets.Textures.TryGetValue(name, out var data))
+        if (!assets.Textures.TryGetValue(name, out var lazy))
         {
             if (_missing.Add(name)) _warn($"texture '{name}' is not among the scene's assets; drawing without it");
             return White;
         }
+        var data = lazy.Value;
         t = Upload(data.Width, data.Height, data.Rgba);
         _byName[name] = t;
         return t;

@@ -39,7 +39,8 @@ public sealed class DataDirectoryLock : IDisposable
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
             return new DataDirectoryLock(stream, path, store);
         }
-        catch (UnauthorizedAccessException) when (!File.Exists(path))
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && !File.Exists(path)
+                                  && !FileKinds.Writable(System.IO.Path.GetDirectoryName(path)!))
         {
             // A folder nobody may write to: no lock file can be made there, and no game can write a save there either.
             return new DataDirectoryLock(null, path, store);

@@ -113,7 +113,9 @@ internal sealed class GameWindow : IDisposable
         var vp = _preparedViewport;
         bool saved = false;
         long start = Stopwatch.GetTimestamp();
-        float scale = _quality.Scale;
+        // The first frame is drawn straight to the window: a render target costs the software rasteriser a fresh compile
+        // of every shader for its pixel format, which is start-up time better spent after the first picture is up.
+        float scale = _firstFrameLogged ? _quality.Scale : 1f;
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
         bool bars = vp.X > 0 || vp.Y > 0;
@@ -140,7 +142,7 @@ internal sealed class GameWindow : IDisposable
         _ui.Submit();
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
-        if (_quality.Adapts)
+        if (_quality.Adapts && _firstFrameLogged)
         {
             // Wait for the rasteriser so the time is the drawing's, not the moment the commands were queued.
             Rlgl.DrawRenderBatchActive();

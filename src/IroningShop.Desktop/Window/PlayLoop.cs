@@ -11,7 +11,7 @@ namespace IroningShop.Desktop.Window;
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
 /// one draw per displayed frame, mouse mapped into the input model.
 /// </summary>
-internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices)
+internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings)
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new();
@@ -38,6 +38,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             _screen = vp.Size;
             host.Scene.ScreenSize = _screen;
 
+            // Between logic frames: the mixer is the logic thread's only while frames run.
+            host.Audio.InBackground = !Raylib.IsWindowFocused();
             _input.Read();
             // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
             bool menuWasOpen = _menu.IsOpen;
@@ -45,7 +47,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             var choice = _menu.Update(vp, _input);
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
-            if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); GameWindow.ToggleFullscreen(); }
+            if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
             notices.Update(real);
             if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
             _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen);
@@ -76,16 +78,30 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         }
     }
 
-    /// <summary>Esc, F11 and Alt+Enter, from this frame's key taps.</summary>
+    /// <summary>Esc, F11, Alt+Enter and M, from this frame's key taps.</summary>
     void Shortcuts()
     {
         var keys = _input.Keys;
-        if (keys.Tapped(KeyboardKey.F11) || keys.TappedWithAlt(KeyboardKey.Enter)) GameWindow.ToggleFullscreen();
+        if (keys.Tapped(KeyboardKey.F11) || keys.TappedWithAlt(KeyboardKey.Enter)) ToggleFullscreen();
+        // Each tap counts: two quick taps of M leave the sound as it was.
+        for (int i = keys.Count(KeyboardKey.M); i > 0; i--) ToggleMute();
         for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--)
         {
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();
         }
+    }
+
+    void ToggleFullscreen()
+    {
+        GameWindow.ToggleFullscreen();
+        settings.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    void ToggleMute()
+    {
+        settings.SetMuted(!settings.Muted);
+        host.Audio.Muted = settings.Muted;
     }
 
     void DrawOverlay(GameViewport vp)

@@ -36,13 +36,14 @@ public sealed class Animator : Component, ISlotted
     public int GetInteger(string name) =>
         _parameters.TryGetValue(name, out var v) ? v : Controller?.Parameters.GetValueOrDefault(name) ?? 0;
 
-    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step).</summary>
+    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step); the scene hears of the state entered.</summary>
     public void Play(int state)
     {
         if (Controller is not null && (uint)state >= (uint)Controller.States.Length)
             throw new ArgumentOutOfRangeException(nameof(state), $"Animator on '{GameObject.Name}' has no state {state}.");
         _state = state;
         _stateTime = 0f;
+        Scene.NotifyStateEntered(this, state);
     }
 
     /// <summary>Normalised time of the current state: time × speeds ÷ clip length; counts past 1 (loops, or holds the last pose).</summary>
@@ -70,12 +71,17 @@ public sealed class Animator : Component, ISlotted
 
     internal override void OnDetached() => Scene.Animation.Remove(this);
 
-    /// <inheritdoc />
-    protected internal override void OnCopied(Component source)
+    // The parameters are this animator's own; bindings found for this same subtree of an earlier copy still hold.
+    internal override bool CopyFieldsFrom(Component source)
     {
-        _parameters = new Dictionary<string, int>(((Animator)source)._parameters);
-        _bindings = null;
-        _boundController = null;
+        var s = (Animator)source;
+        Controller = s.Controller;
+        Speed = s.Speed;
+        _state = s._state;
+        _stateTime = s._stateTime;
+        _parameters.Clear();
+        foreach (var (name, value) in s._parameters) _parameters[name] = value;
+        return true;
     }
 
     internal void Advance(float dt)
@@ -97,6 +103,7 @@ public sealed class Animator : Component, ISlotted
             if (!ok) continue;
             _state = t.To;
             _stateTime = 0f;
+            Scene.NotifyStateEntered(this, _state);
             break;
         }
         ApplyPose();

@@ -71,10 +71,28 @@ public sealed class ParticleEmitter : Component, ISlotted
         if (PlayOnStart) Play();
     }
 
+    internal override bool CopyFieldsFrom(Component source)
+    {
+        var s = (ParticleEmitter)source;
+        Rate = s.Rate;
+        Lifetime = s.Lifetime;
+        StartSpeed = s.StartSpeed;
+        Spread = s.Spread;
+        Direction = s.Direction;
+        Gravity = s.Gravity;
+        StartSize = s.StartSize;
+        EndSize = s.EndSize;
+        StartColor = s.StartColor;
+        EndColor = s.EndColor;
+        MaxParticles = s.MaxParticles;
+        PlayOnStart = s.PlayOnStart;
+        return true;
+    }
+
     /// <inheritdoc />
     protected internal override void OnCopied(Component source)
     {
-        _particles = Array.Empty<Particle>();
+        // A copy starts with no particles; the buffer it has (none when new) is kept for its own.
         _count = 0;
         _emitDebt = 0f;
         _hasLastOrigin = false;

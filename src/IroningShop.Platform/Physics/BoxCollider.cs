@@ -57,6 +57,15 @@ public sealed class BoxCollider : Component
         }
     }
 
+    internal override bool CopyFieldsFrom(Component source)
+    {
+        var s = (BoxCollider)source;
+        _center = s._center;
+        _size = s._size;
+        _isTrigger = s._isTrigger;
+        return true;
+    }
+
     internal override void OnAttached() => Scene.Physics.Add(this);
 
     internal override void OnDetached() => Scene.Physics.Remove(this);

@@ -40,4 +40,14 @@ public sealed class Material
 
     /// <summary>An independent copy.</summary>
     public Material Clone() => new(this);
+
+    /// <summary>Makes this material an independent copy of <paramref name="other"/>, reusing its own storage.</summary>
+    internal Material CopyFrom(Material other)
+    {
+        Name = other.Name;
+        Color = other.Color;
+        _textures.Clear();
+        foreach (var (slot, texture) in other._textures) _textures[slot] = texture;
+        return this;
+    }
 }

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Component
 
     Material? _material;
     bool _ownsMaterial;
+    // The own material of this renderer's previous life as a copy, reused at the next first change.
+    Material? _spare;
 
     /// <summary>The material as assigned, shared with whoever else uses it; never copies.</summary>
     public Material? SharedMaterial
@@ -29,7 +31,8 @@ public sealed class MeshRenderer : Component
         {
             if (_material is not null && !_ownsMaterial)
             {
-                _material = _material.Clone();
+                _material = _spare is not null ? _spare.CopyFrom(_material) : _material.Clone();
+                _spare = null;
                 _ownsMaterial = true;
             }
             return _material;
@@ -49,6 +52,17 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Index in the scene's live list, or -1; the scene keeps it.</summary>
     internal int RenderSlot = -1;
+
+    internal override bool CopyFieldsFrom(Component source)
+    {
+        var s = (MeshRenderer)source;
+        if (_ownsMaterial) _spare = _material;
+        Visible = s.Visible;
+        Mesh = s.Mesh;
+        _material = s._material;
+        _ownsMaterial = s._ownsMaterial;
+        return true;
+    }
 
     internal override void OnAttached() => Scene.RendererAttached(this);
 

@@ -3,20 +3,42 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace IroningShop.Platform;
 
-/// <summary>Copies a template subtree in two passes: copy objects, components and fields; then remap inside references.</summary>
+/// <summary>
+/// Copies a template subtree in two passes: objects and components first, then fields, with every reference into the
+/// template's subtree remapped to the copy. The objects of a destroyed copy of the same template are laid over again
+/// when one is ready, so steady spawning allocates next to nothing; a copy made so is set up exactly as a new one.
+/// </summary>
 internal static class Cloner
 {
     public static GameObject Copy(Scene scene, GameObject template, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CopyObjects(scene, template, null, map, pairs);
+        var pool = scene.Copies;
+        var map = pool.Map;
+        var pairs = pool.Pairs;
+        map.Clear();
+        pairs.Clear();
+        var reused = pool.Take(template);
+        GameObject root;
+        if (reused is not null)
+        {
+            ReuseObjects(scene, template, reused, map, pairs);
+            root = reused;
+        }
+        else
+        {
+            root = CopyObjects(scene, template, null, map, pairs);
+            root.CopyOf = template;
+        }
 
         // Second pass: fields, with every reference into the template's subtree pointing at its copy.
         foreach (var (src, dst) in pairs)
         {
-            foreach (var f in ComponentFactory.Fields(src.GetType()))
-                f.SetValue(dst, Remap(f.GetValue(src), map));
+            if (!dst.CopyFieldsFrom(src))
+                foreach (var f in FieldCopy.Of(src.GetType()))
+                {
+                    if (f.IsBoxed) f.Field.SetValue(dst, Remap(f.Field.GetValue(src), map));
+                    else f.CopyValue(src, dst);
+                }
             dst.Enabled = src.Enabled;
         }
         foreach (var (src, dst) in pairs) dst.OnCopied(src);
@@ -24,6 +46,8 @@ internal static class Cloner
         if (parent is not null) parent.AddChildInternal(root.Transform);
         scene.NotifyHierarchyChanged();
         foreach (var (_, dst) in pairs) scene.Register(dst);
+        map.Clear();
+        pairs.Clear();
         return root;
     }
 
@@ -48,6 +72,27 @@ internal static class Cloner
         for (int i = 0; i < st.ChildCount; i++)
             CopyObjects(scene, st.GetChild(i).GameObject, dst.Transform, map, pairs);
         return dst;
+    }
+
+    // The same walk over a retired copy of the same shape: each object and component back to a new one's state.
+    static void ReuseObjects(Scene scene, GameObject src, GameObject dst, Dictionary<object, object> map,
+        List<(Component, Component)> pairs)
+    {
+        dst.ResetForCopy(src);
+        scene.Readd(dst);
+        map[src] = dst;
+        for (int i = 0; i < src.ComponentCount; i++)
+        {
+            var sc = src.GetComponentAt(i);
+            var dc = dst.GetComponentAt(i);
+            dc.ResetForCopy();
+            map[sc] = dc;
+            pairs.Add((sc, dc));
+        }
+        var st = src.Transform;
+        var dt = dst.Transform;
+        for (int i = 0; i < st.ChildCount; i++)
+            ReuseObjects(scene, st.GetChild(i).GameObject, dt.GetChild(i).GameObject, map, pairs);
     }
 
     // A list field is a List<T> of engine objects or values; its constructors are kept for the copy made here.

@@ -60,6 +60,21 @@ public abstract class Component
     /// <summary>Called on a fresh copy after its fields were copied from <paramref name="source"/>, so engine components can duplicate runtime state.</summary>
     protected internal virtual void OnCopied(Component source) { }
 
+    /// <summary>
+    /// Copies this type's fields from <paramref name="source"/> (a component of the same type) without boxing, keeping
+    /// this component's own buffers; false leaves the copy to the general field-by-field one. Engine types whose
+    /// fields hold no scene references do it themselves, as they make up most of every copy.
+    /// </summary>
+    internal virtual bool CopyFieldsFrom(Component source) => false;
+
+    /// <summary>Back to a new component's engine state before a retired copy is laid over again.</summary>
+    internal void ResetForCopy()
+    {
+        _enabled = true;
+        HasStarted = false;
+        Removed = false;
+    }
+
     /// <summary>Called when the component joins its scene (engine systems register here).</summary>
     internal virtual void OnAttached() { }
 

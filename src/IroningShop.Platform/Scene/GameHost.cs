@@ -2,7 +2,7 @@ namespace IroningShop.Platform;
 
 /// <summary>
 /// Runs a scene made by a builder in logic frames of exactly 1/60 s, without a window. A load requested by the game
-/// builds the scene again after the frame; only the store and the input model carry over (the time scale starts at 1).
+/// builds the scene again after the frame; only the store, the input model and the sound mixer carry over (the time scale starts at 1).
 /// </summary>
 public sealed class GameHost
 {
@@ -13,17 +13,21 @@ public sealed class GameHost
     readonly ulong _seed;
 
     /// <summary>Builds the first scene at once.</summary>
-    public GameHost(SceneBuilder builder, IKeyValueStore store, ulong seed = 1, InputState? input = null)
+    public GameHost(SceneBuilder builder, IKeyValueStore store, ulong seed = 1, InputState? input = null, AudioMixer? audio = null)
     {
         _builder = builder;
         _seed = seed;
         Store = store;
+        Audio = audio ?? AudioMixer.Silent();
         Input = input ?? new InputState();
         Scene = Build();
     }
 
     /// <summary>The store shared by every load.</summary>
     public IKeyValueStore Store { get; }
+
+    /// <summary>The sound mixer shared by every load; its clock moves on after each logic frame.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>The input model shared by every load.</summary>
     public InputState Input { get; }
@@ -51,6 +55,7 @@ public sealed class GameHost
     {
         var size = Scene.ScreenSize;
         Scene.Step(FrameTime);
+        Audio.Advance(FrameTime);
         TotalFrames++;
         if (Scene.RequestedLoad is not null)
         {
@@ -79,7 +84,7 @@ public sealed class GameHost
     Scene Build()
     {
         LoadCount++;
-        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input) { WallClock = _wallClock };
+        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
         _builder(scene);
         return scene;
     }

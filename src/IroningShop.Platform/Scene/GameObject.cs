@@ -30,6 +30,20 @@ public sealed class GameObject
     /// <summary>True from the call to destroy it until it leaves the scene at the end of the frame.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>The template this object is the root of a copy of, or null.</summary>
+    internal GameObject? CopyOf;
+
+    /// <summary>Back to the state of a new copy of <paramref name="source"/>: its name and active flag, not destroyed.</summary>
+    internal void ResetForCopy(GameObject source)
+    {
+        Name = source.Name;
+        IsDestroyed = false;
+        IsDestroyRequested = false;
+        _activeSelf = source._activeSelf;
+        _activeVersion = -1;
+        Transform.ResetForCopy(source.Transform);
+    }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 

@@ -26,9 +26,10 @@ public sealed class Scene
     int _deadComponents;
 
     /// <summary>Creates an empty scene over <paramref name="store"/> with a random source seeded by <paramref name="seed"/>.</summary>
-    public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null)
+    public Scene(IKeyValueStore store, ulong seed = 1, InputState? input = null, AudioMixer? audio = null)
     {
         Store = store;
+        Audio = audio ?? AudioMixer.Silent();
         Random = new RandomSource(seed);
         Input = input ?? new InputState();
         Clock = new Clock();
@@ -42,6 +43,20 @@ public sealed class Scene
 
     /// <summary>The persistent key-value store; the one thing that survives a reload.</summary>
     public IKeyValueStore Store { get; }
+
+    /// <summary>The sound mixer; like the store it outlives the scene (the host passes the same one to every load).</summary>
+    public AudioMixer Audio { get; }
+
+    /// <summary>Which load of the host this scene is: 1 for the first, 2 after the first reload, and so on.</summary>
+    public int LoadNumber { get; internal set; } = 1;
+
+    /// <summary>
+    /// Raised when an animator enters a state, by a play call or a transition, with the state's number. Runs inside
+    /// the step that caused it; listeners observe and must not change the scene.
+    /// </summary>
+    public event Action<Animator, int>? AnimatorStateEntered;
+
+    internal void NotifyStateEntered(Animator animator, int state) => AnimatorStateEntered?.Invoke(animator, state);
 
     /// <summary>The frame clock and global time scale.</summary>
     public Clock Clock { get; }
@@ -65,6 +80,7 @@ public sealed class Scene
     public int? RequestedLoad { get; private set; }
 
     internal SequenceRunner Sequences { get; }
+    internal CopyPool Copies { get; } = new();
     internal InvokeScheduler Invokes { get; }
     internal PhysicsWorld Physics { get; }
     internal AnimationWorld Animation { get; }
@@ -153,7 +169,11 @@ public sealed class Scene
         return copy;
     }
 
-    /// <summary>Destroys <paramref name="go"/> and its subtree at the end of this frame; until then it still counts as a child. Twice is harmless.</summary>
+    /// <summary>
+    /// Destroys <paramref name="go"/> and its subtree at the end of this frame; until then it still counts as a child.
+    /// Twice is harmless. The objects of a destroyed copy may later come back as a new copy of the same template, so
+    /// keep no reference to them past their destruction.
+    /// </summary>
     public void Destroy(GameObject? go)
     {
         if (go is null || go.IsDestroyRequested || go.IsDestroyed) return;
@@ -168,6 +188,9 @@ public sealed class Scene
         go.ComponentList.Add(c);
         Register(c);
     }
+
+    /// <summary>Lists a retired object again as it becomes part of a new copy.</summary>
+    internal void Readd(GameObject go) => _objects.Add(go);
 
     internal void AttachWithoutRegister(GameObject go, Component c)
     {
@@ -351,12 +374,20 @@ public sealed class Scene
             go.Transform.Parent?.RemoveChildInternal(go.Transform);
             go.Transform.DetachInternal();
             MarkDestroyed(go);
+            if (go.CopyOf is not null) Copies.Retire(go);
         }
         _destroyQueue.Clear();
         NotifyHierarchyChanged();
         // Walks skip dead entries, so compacting waits until enough of them have gathered to be worth a pass.
-        if (_deadObjects * 8 > _objects.Count) CompactObjects();
-        if (_deadComponents * 8 > _components.Count) CompactComponents();
+        if (_deadObjects * 8 > _objects.Count || _deadComponents * 8 > _components.Count)
+        {
+            CompactObjects();
+            CompactComponents();
+            // No list holds a retired copy's entries any more, so its objects may be laid over again.
+            Sequences.DropEnded();
+            Invokes.DropRemoved();
+            Copies.MakeReady();
+        }
     }
 
     void MarkDestroyed(GameObject go)

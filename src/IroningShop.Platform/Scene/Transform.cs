@@ -189,6 +189,24 @@ public sealed class Transform
         _ => new Vector3(m.M31, m.M32, m.M33),
     };
 
+    /// <summary>Back to a new transform's state with <paramref name="source"/>'s local placement; parent and children stay.</summary>
+    internal void ResetForCopy(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        _world = Matrix4x4.Identity;
+        _worldRotation = Quaternion.Identity;
+        _dirty = true;
+        _rotationDirty = true;
+        _linearDirty = true;
+        _linearIsIdentity = true;
+        _worldIsIdentity = true;
+        // Readers that cached something of the old placement must see a change.
+        Version++;
+        LinearVersion++;
+    }
+
     /// <summary>Moves this object to place <paramref name="index"/> among its parent's children (clamped); earlier children draw first. A root object stays as it is.</summary>
     public void SetSiblingIndex(int index)
     {

@@ -7,7 +7,22 @@ public sealed class Clock
     public const float MaxFrameTime = 1f / 3f;
 
     /// <summary>Multiplier from unscaled to scaled time; 1 at scene start. A change takes effect from the next frame.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (_timeScale == value) return;
+            float old = _timeScale;
+            _timeScale = value;
+            TimeScaleChanged?.Invoke(old, value);
+        }
+    }
+
+    float _timeScale = 1f;
+
+    /// <summary>Raised when the time scale is set to a different value, with the old and the new one, inside the step that set it.</summary>
+    public event Action<float, float>? TimeScaleChanged;
 
     /// <summary>This frame's scaled time in seconds (unscaled, capped, times the time scale).</summary>
     public float DeltaTime { get; private set; }
@@ -29,7 +44,7 @@ public sealed class Clock
         if (!(unscaled >= 0f)) unscaled = 0f;
         if (unscaled > MaxFrameTime) unscaled = MaxFrameTime;
         UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * TimeScale;
+        DeltaTime = unscaled * _timeScale;
         Time += DeltaTime;
         UnscaledTime += unscaled;
         FrameCount++;

@@ -26,6 +26,9 @@ internal sealed class InvokeScheduler
         _entries.Add(new Entry { Owner = owner, Call = call, NextDue = _clock.Time + Math.Max(0f, delay), Interval = interval });
     }
 
+    /// <summary>Lets go of the calls of removed components.</summary>
+    internal void DropRemoved() => _entries.RemoveAll(static e => e.Owner.Removed);
+
     /// <summary>Makes every due call once; a frame that spans several intervals still makes one call and skips the rest.</summary>
     public void Step()
     {

@@ -81,6 +81,9 @@ internal sealed class SequenceRunner
         return true;
     }
 
+    /// <summary>Lets go of every ended sequence and every sequence of a removed component.</summary>
+    internal void DropEnded() => Compact();
+
     void Compact()
     {
         int w = 0;

@@ -30,6 +30,9 @@ public sealed class UiWorld
     /// <summary>Marks the draw list stale (an element joined, left, or was switched on or off).</summary>
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>Raised in the UI step right after a button's operation ran.</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>
     /// Raised in the UI step when a press and its release land on the same raycast target that runs no operation: a
     /// button that is not interactable, or a plain panel. Listeners answer such taps; nothing is bought.
@@ -82,7 +85,10 @@ public sealed class UiWorld
             if (pressed is not null) pressed.IsPressed = false;
             _pressed = null;
             if (pressed is not null && pressed == top && pressed.Interactable && pressed.IsActiveAndEnabled && !pressed.GameObject.IsDestroyRequested)
+            {
                 pressed.Click();
+                ButtonClicked?.Invoke(pressed);
+            }
             var refused = _refusedPress;
             _refusedPress = null;
             if (refused is not null && pressed is null && refused == TopmostAt(input.PointerPosition) && refused.IsActiveAndEnabled)

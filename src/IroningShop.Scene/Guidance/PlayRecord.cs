@@ -33,7 +33,6 @@ public sealed class PlayRecord : Component
     float _bucketTime, _bucketSum, _sinceSave;
     int _lastStored;
     readonly int[] _lastHung = new int[6];
-    bool _begun;
     int _level;
 
     /// <summary>Real seconds played over all sessions.</summary>
@@ -46,6 +45,8 @@ public sealed class PlayRecord : Component
     public int AwayPaid { get; private set; }
     /// <summary>The seconds that counted as away at this start.</summary>
     public int AwaySeconds { get; private set; }
+    /// <summary>The stored rate the time away was paid at (0 when none applied).</summary>
+    public float AwayRate { get; private set; }
 
     /// <summary>Money per second of game time over the measured buckets, or 0 before the first full bucket.</summary>
     public float MeasuredRate
@@ -62,14 +63,12 @@ public sealed class PlayRecord : Component
     /// <summary>Hides the away panel (its button).</summary>
     public void CloseAwayPanel() => awayPanel.SetActive(false);
 
-    /// <summary>Reads the record and pays for the time away once the level start has loaded the money.</summary>
+    /// <summary>Reads the record and pays for the time away; the level controller is older, so its start has loaded the money.</summary>
+    protected override void SceneStart() => Begin();
+
+    /// <summary>Counts what this frame earned and pressed, closes a bucket every ten game seconds and saves every ten real ones.</summary>
     protected override void FrameStep()
     {
-        if (!_begun)
-        {
-            _begun = true;
-            Begin();
-        }
         var store = Scene.Store;
         int stored = store.ReadInt(MoneyKey, 0);
         if (stored > _lastStored)
@@ -136,6 +135,7 @@ public sealed class PlayRecord : Component
             ? AwayRule.GapSeconds(forced)
             : AwayRule.AwaySeconds(store.ReadInt(OwnKeys.LastSeen, 0), now);
         float rate = store.ReadInt(OwnKeys.RateLevel, 0) == _level ? store.ReadFloat(OwnKeys.Rate, 0f) : 0f;
+        AwayRate = rate;
         AwayPaid = AwayRule.Amount(rate, AwaySeconds);
         if (AwayPaid > 0)
         {

@@ -18,10 +18,15 @@ public static class HeadlessRunner
     /// duration or script (nothing runs then).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
-        Run(o, store, seed, output, error, ShopScene.Builder(new ShopStart(o.AwaySeconds)), stop);
+        Run(o, store, seed, output, error, Sound.ShopSound.Builder(new ShopStart(o.AwaySeconds), null), stop,
+            Sound.ShopSound.Mixer(new RecordingAudioSink()));
 
-    /// <summary>The same run over the scene that <paramref name="builder"/> makes; <paramref name="stop"/> ends it early after the current frame (the state line is still printed).</summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder, CancellationToken stop = default)
+    /// <summary>
+    /// The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>;
+    /// <paramref name="stop"/> ends it early after the current frame (the state line is still printed).
+    /// </summary>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
+        CancellationToken stop = default, AudioMixer? audio = null)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -50,7 +55,7 @@ public static class HeadlessRunner
         }
 
         // Building the scene runs no frame, so a script naming objects the shop lacks is refused before anything plays.
-        var host = new GameHost(builder, store, seed);
+        var host = new GameHost(builder, store, seed, audio: audio);
         ScriptPlayer? script = null;
         if (parsed is not null)
         {
@@ -68,6 +73,7 @@ public static class HeadlessRunner
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
         if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save
+        if (host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { HasStarted: true, AwayPaid: > 0 } early) output.WriteLine(Away(early));
         long f = 0;
         for (; f < frames && !stop.IsCancellationRequested; f++)
         {
@@ -83,10 +89,15 @@ public static class HeadlessRunner
             }
             auto?.BeforeFrame(host.Scene, t);
             host.Step();
+            if (f == 0 && host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { AwayPaid: > 0 } record) output.WriteLine(Away(record));
             if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
                 output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
         output.WriteLine(ShopState.Read(host.Scene, f / 60.0));
         return Ok;
     }
+
+    /// <summary>What the start paid for the time away, as a line.</summary>
+    static string Away(Guidance.PlayRecord r) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"away={r.AwaySeconds}s rate={r.AwayRate:0.###}/s earned={r.AwayPaid}");
 }

@@ -116,7 +116,13 @@ public sealed class AwayTests : IDisposable
         store.WriteInt(OwnKeys.RateLevel, 1);
         var output = new StringWriter();
         Assert.Equal(HeadlessRunner.Ok, HeadlessRunner.Run(new HeadlessOptions(0.1, null, false, false, AwaySeconds: 3600), store, 1, output, new StringWriter()));
+        Assert.Contains("away=3600s rate=1.5/s earned=5400", output.ToString());
         Assert.Contains("money=5400", output.ToString());
+        // With no frame to run, the start still pays.
+        var again = new StringWriter();
+        HeadlessRunner.Run(new HeadlessOptions(0, null, false, false, AwaySeconds: 60), store, 1, again, new StringWriter());
+        Assert.Contains("away=60s rate=1.5/s earned=90", again.ToString());
+        Assert.Contains("money=5490", again.ToString());
     }
 
     [Theory]

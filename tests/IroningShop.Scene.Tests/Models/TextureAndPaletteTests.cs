@@ -76,4 +76,13 @@ public class TextureAndPaletteTests
         }
         Assert.Throws<KeyNotFoundException>(() => Palette.Get("no-such-material"));
     }
+
+    [Fact]
+    public void A_scene_holds_every_texture_under_the_name_it_paints()
+    {
+        var assets = new Assets();
+        ShopAssets.Register(assets);
+        Assert.Equal(ShopAssets.Textures.Select(t => t.Name).Order(), assets.Textures.Keys.Order());
+        foreach (var (name, texture) in assets.Textures) Assert.Equal(name, texture.Value.Name);
+    }
 }

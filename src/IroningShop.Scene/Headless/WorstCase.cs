@@ -3,13 +3,13 @@ using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Headless;
 
-namespace IroningShop.Desktop.Bench;
+namespace IroningShop.Shop.Headless;
 
 /// <summary>
 /// The busiest shop the game can show: every stage and table bought, garments spawned many times a second, and the
 /// payouts in flight topped up to a fixed count. Lives in memory only; the player's save is never touched.
 /// </summary>
-internal static class WorstCase
+public static class WorstCase
 {
     public const int Garments = 300;
     public const int Coins = 150;

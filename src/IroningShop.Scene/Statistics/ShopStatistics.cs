@@ -1,0 +1,138 @@
+using IroningShop.Platform;
+using IroningShop.Shop.Storage;
+
+namespace IroningShop.Shop.Statistics;
+
+/// <summary>
+/// What the player has done, over every level and every session: time played (in all and per level), garments
+/// pressed and hung, money earned, purchases, the best minute's earnings, and the earnings of each of the last sixty
+/// minutes played. It lives as long as the host, is counted from what the shop's listeners hear, and is written to
+/// the store in a group of its own when a played minute ends (so at most once a minute) and when the game closes.
+/// </summary>
+public sealed class ShopStatistics
+{
+    /// <summary>The start of every statistics entry's name: the area "statistics" in the "area:name" scheme of the values kept beside the game's.</summary>
+    public const string Prefix = "statistics:";
+
+    /// <summary>Minutes the chart looks back.</summary>
+    public const int ChartMinutes = 60;
+
+    /// <summary>Levels with a time of their own.</summary>
+    public const int Levels = 5;
+
+    const float MinuteSeconds = 60f;
+
+    readonly double[] _levelSeconds = new double[Levels];
+    readonly long[] _minutes = new long[ChartMinutes];
+    double _seconds, _minuteSeconds;
+    long _minuteCount, _thisMinute;
+
+    /// <summary>Seconds played in all.</summary>
+    public double SecondsPlayed => _seconds;
+
+    /// <summary>Seconds played on level <paramref name="level"/> (1..5).</summary>
+    public double LevelSeconds(int level) => (uint)(level - 1) < Levels ? _levelSeconds[level - 1] : 0;
+
+    /// <summary>Garments an iron has pressed.</summary>
+    public long Pressed { get; private set; }
+
+    /// <summary>Garments hung on a hanger.</summary>
+    public long Hung { get; private set; }
+
+    /// <summary>Money paid by payouts reaching the counter.</summary>
+    public long Earned { get; private set; }
+
+    /// <summary>Purchases made in the shop.</summary>
+    public long Purchases { get; private set; }
+
+    /// <summary>The most money earned in one played minute.</summary>
+    public long BestMinute { get; private set; }
+
+    /// <summary>Played minutes completed so far.</summary>
+    public long MinutesCompleted => _minuteCount;
+
+    /// <summary>Times the statistics were written to the store.</summary>
+    public int Saves { get; private set; }
+
+    /// <summary>
+    /// Money earned in each of the last <see cref="ChartMinutes"/> played minutes, oldest first, the minute under way
+    /// last; fewer when less has been played.
+    /// </summary>
+    public int CopyChart(Span<long> into)
+    {
+        int completed = (int)Math.Min(_minuteCount, ChartMinutes - 1);
+        int n = 0;
+        for (long m = _minuteCount - completed; m < _minuteCount; m++) into[n++] = _minutes[m % ChartMinutes];
+        into[n++] = _thisMinute;
+        return n;
+    }
+
+    /// <summary>Reads the stored statistics; damaged entries start again from 0 and are listed in <paramref name="damaged"/>.</summary>
+    public void Load(IKeyValueStore store, List<string> damaged)
+    {
+        _seconds = OwnEntries.ReadInt(store, Prefix + "seconds", 0, 0, int.MaxValue, damaged);
+        for (int l = 0; l < Levels; l++)
+            _levelSeconds[l] = OwnEntries.ReadInt(store, Prefix + "seconds.level" + (l + 1), 0, 0, int.MaxValue, damaged);
+        Pressed = OwnEntries.ReadCount(store, Prefix + "pressed", damaged);
+        Hung = OwnEntries.ReadCount(store, Prefix + "hung", damaged);
+        Earned = OwnEntries.ReadCount(store, Prefix + "earned", damaged);
+        Purchases = OwnEntries.ReadCount(store, Prefix + "purchases", damaged);
+        BestMinute = OwnEntries.ReadCount(store, Prefix + "best-minute", damaged);
+        _minuteCount = OwnEntries.ReadCount(store, Prefix + "minutes", damaged);
+        _thisMinute = OwnEntries.ReadCount(store, Prefix + "this-minute", damaged);
+        _minuteSeconds = OwnEntries.ReadFloat(store, Prefix + "this-minute.seconds", 0f, 0f, MinuteSeconds, damaged);
+        for (int m = 0; m < ChartMinutes; m++)
+            _minutes[m] = OwnEntries.ReadCount(store, Prefix + "minute" + m, damaged);
+    }
+
+    /// <summary>Writes everything as one group with one flush.</summary>
+    public void Save(IKeyValueStore store)
+    {
+        store.WriteInt(Prefix + "seconds", (int)Math.Min(_seconds, int.MaxValue));
+        for (int l = 0; l < Levels; l++)
+            store.WriteInt(Prefix + "seconds.level" + (l + 1), (int)Math.Min(_levelSeconds[l], int.MaxValue));
+        OwnEntries.WriteCount(store, Prefix + "pressed", Pressed);
+        OwnEntries.WriteCount(store, Prefix + "hung", Hung);
+        OwnEntries.WriteCount(store, Prefix + "earned", Earned);
+        OwnEntries.WriteCount(store, Prefix + "purchases", Purchases);
+        OwnEntries.WriteCount(store, Prefix + "best-minute", BestMinute);
+        OwnEntries.WriteCount(store, Prefix + "minutes", _minuteCount);
+        OwnEntries.WriteCount(store, Prefix + "this-minute", _thisMinute);
+        store.WriteFloat(Prefix + "this-minute.seconds", (float)_minuteSeconds);
+        for (int m = 0; m < ChartMinutes; m++) OwnEntries.WriteCount(store, Prefix + "minute" + m, _minutes[m]);
+        store.Flush();
+        Saves++;
+    }
+
+    /// <summary>Counts <paramref name="seconds"/> of play on <paramref name="level"/>; when a played minute ends the statistics are written.</summary>
+    public void Played(float seconds, int level, IKeyValueStore store)
+    {
+        _seconds += seconds;
+        if ((uint)(level - 1) < Levels) _levelSeconds[level - 1] += seconds;
+        _minuteSeconds += seconds;
+        if (_minuteSeconds < MinuteSeconds) return;
+        _minuteSeconds -= MinuteSeconds;
+        _minutes[_minuteCount % ChartMinutes] = _thisMinute;
+        BestMinute = Math.Max(BestMinute, _thisMinute);
+        _minuteCount++;
+        _thisMinute = 0;
+        Save(store);
+    }
+
+    /// <summary>A payout reached the counter and paid <paramref name="amount"/>.</summary>
+    public void Paid(long amount)
+    {
+        if (amount <= 0) return;
+        Earned += amount;
+        _thisMinute += amount;
+    }
+
+    /// <summary>An iron started pressing a garment.</summary>
+    public void CountPressed() => Pressed++;
+
+    /// <summary>A garment was hung.</summary>
+    public void CountHung() => Hung++;
+
+    /// <summary>Something was bought.</summary>
+    public void CountPurchase() => Purchases++;
+}
