@@ -22,11 +22,10 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("unexpected error", err);
     }
 
-    [Fact]
+    [RootFact]
     public void AFullDiskKeepsTheRunGoingAndEndsItWithOneLineAndExitCodeOne()
     {
-        using var disk = SmallDisk.TryMount(256, out var why);
-        if (disk is null) { output.WriteLine("SKIPPED: " + why); return; }
+        using var disk = SmallDisk.Mount(256);
         string data = Path.Combine(disk.Path, "d");
         // The write-ahead log outgrows 256 KB long before it is folded back: payouts start failing part-way.
         var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "600", "--autoplay", "--data-dir", data);
@@ -111,29 +110,35 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
 
     // A normal user, for permissions that root would walk past.
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    string[]? Nobody()
+    string[] Nobody()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv"))
-        {
-            output.WriteLine("SKIPPED: needs root and setpriv to run the game as another user");
-            return null;
-        }
+        Assert.True(File.Exists("/usr/bin/setpriv"), "setpriv (util-linux) is needed to run the game as another user");
         foreach (var d in new[] { _dir, Save("data") }) { Directory.CreateDirectory(d); File.SetUnixFileMode(d, (UnixFileMode)0x1FF); }
+        // The build may sit in a folder only root can enter: the other user runs a copy.
+        string game = Save("game");
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(game, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        foreach (var d in Directory.GetDirectories(game, "*", SearchOption.AllDirectories).Append(game)) File.SetUnixFileMode(d, (UnixFileMode)0x1ED);
         return ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
     }
 
-    [Fact]
+    [RootFact]
     public void AReadOnlyStorePlaysWithSavingOffAndALockFileThatCannotBeWrittenStillServes()
     {
         string data = Save("data");
-        if (!OperatingSystem.IsLinux() || Nobody() is not { } nobody) return;
+        if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("switching user needs Linux");
+        var nobody = Nobody();
         Assert.Equal(0, GameProcess.RunWithoutDisplay("--headless", "--seconds", "30", "--data-dir", data).Code);
         string db = Path.Combine(data, "ironing-shop.db");
         File.SetUnixFileMode(Path.Combine(data, "ironing-shop.lock"), UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         var before = File.ReadAllBytes(db);
 
-        var (code, stdout, err) = GameProcess.RunWithoutDisplayVia(nobody, "--headless", "--seconds", "30", "--data-dir", data);
+        var (code, stdout, err) = GameProcess.RunWithoutDisplayVia(nobody, Path.Combine(Save("game"), Path.GetFileName(GameProcess.Executable)), "--headless", "--seconds", "30", "--data-dir", data);
         output.WriteLine(err);
         NoCrash(err); // a read-only lock file used to stop the start; a read-only store, the first payout
         Assert.Single(err.Split('\n'), l => l.Contains("cannot be written: the file is read-only; the game plays with saving off"));

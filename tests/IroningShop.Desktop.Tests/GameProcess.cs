@@ -81,15 +81,16 @@ internal static class GameProcess
     /// <summary>Runs the game without a display.</summary>
     public static (int Code, string Out, string Err) RunWithoutDisplay(params string[] args) => Run(WithoutDisplay([], args));
 
-    /// <summary>Runs the game without a display through <paramref name="wrapper"/> (such as setpriv to drop to another user).</summary>
-    public static (int Code, string Out, string Err) RunWithoutDisplayVia(string[] wrapper, params string[] args) => Run(WithoutDisplay(wrapper, args));
+    /// <summary>Runs the game at <paramref name="executable"/> without a display through <paramref name="wrapper"/> (such as setpriv to drop to another user).</summary>
+    public static (int Code, string Out, string Err) RunWithoutDisplayVia(string[] wrapper, string executable, params string[] args) =>
+        Run(WithoutDisplay(wrapper, args, executable));
 
     /// <summary>Starts the game without a display and leaves it running; both outputs are redirected.</summary>
     public static Process StartWithoutDisplay(params string[] args) => Process.Start(WithoutDisplay([], args))!;
 
-    static ProcessStartInfo WithoutDisplay(string[] wrapper, string[] args)
+    static ProcessStartInfo WithoutDisplay(string[] wrapper, string[] args, string? executable = null)
     {
-        string[] command = [.. wrapper, "dotnet", Executable, .. args];
+        string[] command = [.. wrapper, "dotnet", executable ?? Executable, .. args];
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,

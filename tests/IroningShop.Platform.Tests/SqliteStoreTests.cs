@@ -238,4 +238,39 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Contains(path, ex.Message);
         Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
     }
+
+    [Fact]
+    public void PayoutCommitsReachTheMainFileThroughTheStoresOwnCheckpointsAndAreReadableAtOnce()
+    {
+        var path = PathOf("save.db");
+        using var store = new SqliteStore(path);
+        for (int k = 0; k < 125; k++) store.WriteInt("key" + k, k);
+        store.Flush();
+        int commits = WalCheckpointer.CommitsPerCheckpoint * 3;
+        for (int i = 1; i <= commits; i++)
+        {
+            store.WriteInt("prefpara", i);
+            store.Flush();
+        }
+        // Every commit is in the file for any reader at once, checkpointed or not.
+        using (var reader = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            reader.Open();
+            using var cmd = reader.CreateCommand();
+            cmd.CommandText = "SELECT value FROM entries WHERE key = 'prefpara';";
+            Assert.Equal(commits, Convert.ToInt32(cmd.ExecuteScalar()));
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (store.Checkpoints == 0 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(store.Checkpoints > 0, "no checkpoint ran");
+
+        // The main file alone, without its log, holds what the checkpoints moved into it.
+        var alone = PathOf("alone.db");
+        File.Copy(path, alone);
+        using var c = new SqliteConnection($"Data Source={alone};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT value FROM entries WHERE key = 'prefpara';";
+        Assert.InRange(Convert.ToInt32(q.ExecuteScalar()), WalCheckpointer.CommitsPerCheckpoint, commits);
+    }
 }

@@ -16,6 +16,7 @@ public static class FigureTable
     [
         new("scaling", LogicFigures.Scaling),
         new("busy", LogicFigures.Busy),
+        new("store", StoreFigures.Flushes),
     ];
 
     /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table.</summary>

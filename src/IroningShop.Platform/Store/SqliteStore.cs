@@ -10,7 +10,9 @@ namespace IroningShop.Platform;
 /// store; any other file that is not a store of ours is refused with <see cref="StoreFormatException"/> and left
 /// untouched. A flush that fails (a full disk) is rolled back, leaves the store usable and is reported through
 /// <see cref="WriteFailure"/>; the next flush tries again with the current values. <see cref="Dispose"/> discards
-/// writes that were not flushed: the flush is the point at which progress counts as saved.
+/// writes that were not flushed: the flush is the point at which progress counts as saved. A flush only appends its
+/// commit to the write-ahead log; the log is moved into the main file on a thread of the store's own, so no flush
+/// waits for a checkpoint.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -32,6 +34,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     readonly SqliteCommand _upsert;
     readonly SqliteParameter _key, _kind, _value;
     readonly bool _savingOff;
+    readonly WalCheckpointer? _checkpointer;
     StoreWriteFailure? _failure;
     bool _disposed;
 
@@ -70,6 +73,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 Execute("PRAGMA synchronous = NORMAL;");
                 if (!string.Equals(Scalar("PRAGMA journal_mode = WAL;") as string, "wal", StringComparison.OrdinalIgnoreCase))
                     throw new StoreFormatException(Path, StoreProblem.Unreadable, "the file cannot be switched to write-ahead logging.");
+                // Checkpoints belong to the checkpointer's thread, not to whichever commit fills the log.
+                Execute("PRAGMA wal_autocheckpoint = 0;");
                 readOnly = ProbeWrite();
             }
             Load();
@@ -104,7 +109,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        if (!_savingOff) _checkpointer = new WalCheckpointer(Path);
     }
+
+    /// <summary>Checkpoints the store's own thread has completed.</summary>
+    internal int Checkpoints => _checkpointer?.Checkpoints ?? 0;
 
     /// <summary>Full path of the store's file.</summary>
     public string Path { get; }
@@ -165,6 +174,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
             tx.Commit();
             _dirty.Clear();
+            _checkpointer?.NoteCommit();
             if (_failure is not null) Volatile.Write(ref _failure, null);
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
@@ -190,6 +200,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (_disposed) return;
         _disposed = true;
         _dirty.Clear();
+        _checkpointer?.Dispose();
         _upsert.Dispose();
         _connection.Dispose();
     }
