@@ -22,11 +22,10 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("unexpected error", err);
     }
 
-    [Fact]
+    [RootFact]
     public void AFullDiskKeepsTheRunGoingAndEndsItWithOneLineAndExitCodeOne()
     {
-        using var disk = SmallDisk.TryMount(256, out var why);
-        if (disk is null) { output.WriteLine("SKIPPED: " + why); return; }
+        using var disk = SmallDisk.Mount(256);
         string data = Path.Combine(disk.Path, "d");
         // The write-ahead log outgrows 256 KB long before it is folded back: payouts start failing part-way.
         var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "600", "--autoplay", "--data-dir", data);
@@ -111,13 +110,9 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
 
     // A normal user, for permissions that root would walk past.
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    string[]? Nobody()
+    string[] Nobody()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv"))
-        {
-            output.WriteLine("SKIPPED: needs root and setpriv to run the game as another user");
-            return null;
-        }
+        Assert.True(File.Exists("/usr/bin/setpriv"), "setpriv (util-linux) is needed to run the game as another user");
         foreach (var d in new[] { _dir, Save("data") }) { Directory.CreateDirectory(d); File.SetUnixFileMode(d, (UnixFileMode)0x1FF); }
         // The build may sit in a folder only root can enter: the other user runs a copy.
         string game = Save("game");
@@ -131,11 +126,12 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         return ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
     }
 
-    [Fact]
+    [RootFact]
     public void AReadOnlyStorePlaysWithSavingOffAndALockFileThatCannotBeWrittenStillServes()
     {
         string data = Save("data");
-        if (!OperatingSystem.IsLinux() || Nobody() is not { } nobody) return;
+        if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("switching user needs Linux");
+        var nobody = Nobody();
         Assert.Equal(0, GameProcess.RunWithoutDisplay("--headless", "--seconds", "30", "--data-dir", data).Code);
         string db = Path.Combine(data, "ironing-shop.db");
         File.SetUnixFileMode(Path.Combine(data, "ironing-shop.lock"), UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);

@@ -97,7 +97,7 @@ public class InputMappingTests
         scene.Step(1 / 60f);
         mapper.Poll(new Vector2(20, 20), isDown: true, wentDown: false, wentUp: false);
         scene.Step(1 / 60f);
-        Assert.True(scene.Input.PointerHeld);
+        Assert.False(scene.Input.PointerReleased);
         Assert.Equal(new Vector2(20, 20), scene.Input.PointerPosition);
         mapper.Poll(new Vector2(20, 20), isDown: false, wentDown: false, wentUp: true);
         scene.Step(1 / 60f);

@@ -2,12 +2,11 @@ using IroningShop.Desktop.Saves;
 using IroningShop.Platform;
 using IroningShop.Platform.Tests;
 using Microsoft.Data.Sqlite;
-using Xunit.Abstractions;
 
 namespace IroningShop.Desktop.Tests;
 
 /// <summary>Opening and closing the save when its files are damaged, cannot be written, or are not files at all.</summary>
-public sealed class SaveFaultTests(ITestOutputHelper output) : IDisposable
+public sealed class SaveFaultTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-save-faults-" + Guid.NewGuid().ToString("N"));
     readonly StringWriter _log = new();
@@ -25,12 +24,6 @@ public sealed class SaveFaultTests(ITestOutputHelper output) : IDisposable
         new Log(_log),
         () => new DateTime(2026, 12, 24, 1, 2, 3, DateTimeKind.Utc));
 
-    SmallDisk? Disk(int kilobytes)
-    {
-        var disk = SmallDisk.TryMount(kilobytes, out var why);
-        if (disk is null) output.WriteLine("SKIPPED: " + why);
-        return disk;
-    }
 
     string[] ErrorLines() => _log.ToString().Split('\n').Where(l => l.Contains("error:")).ToArray();
 
@@ -129,11 +122,10 @@ public sealed class SaveFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Db));
     }
 
-    [Fact]
+    [RootFact]
     public void ClosingOnAFullDiskReportsTheUnsavedProgressOnceAndKeepsWhatWasSaved()
     {
-        using var disk = Disk(512);
-        if (disk is null) return;
+        using var disk = SmallDisk.Mount(512);
         string dir = Path.Combine(disk.Path, "saves");
         SaveMoney(dir, 120);
         var save = Opener().Open(dir);
@@ -169,13 +161,12 @@ public sealed class SaveFaultTests(ITestOutputHelper output) : IDisposable
         finally { Directory.Delete(other, recursive: true); }
     }
 
-    [Theory]
+    [RootTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void OnAReadOnlyDiskALockFileStillLocksAndWithoutOneTheSaveStillOpens(bool lockFileThere)
     {
-        using var disk = Disk(512);
-        if (disk is null) return;
+        using var disk = SmallDisk.Mount(512);
         SaveMoney(disk.Path, 15);
         if (!lockFileThere) File.Delete(Path.Combine(disk.Path, DataDirectoryLock.FileName));
         disk.MakeReadOnly(); // nothing may write to the lock file, nor make one

@@ -98,4 +98,37 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
             """);
         Assert.Equal(22f, StoredFloat("prefspeed", 20f));
     }
+
+    /// <summary>Shell text: press at the centre of <paramref name="at"/> ("X Y"), drag left by 80 pixels in steps, release.</summary>
+    static string DragLeft(string at)
+    {
+        var xy = at.Split(' ');
+        int x = int.Parse(xy[0]), y = int.Parse(xy[1]);
+        return $"at {x} {y}; xdotool mousedown 1; sleep 0.1; "
+            + string.Concat(new[] { 20, 40, 60, 80 }.Select(d => $"at {x - d} {y}; sleep 0.05; "))
+            + "xdotool mouseup 1; sleep 0.5";
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void ADragThatStartsOnAButtonBuysNothingAndADragOnTheUpgradeScreenDoesNotPanTheShop()
+    {
+        SeedSave(100_000);
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        Play($"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5; shot screen-before
+            {DragLeft(open.At("speedbutonu"))}; shot screen-after
+            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5; shot table-before
+            {DragLeft(shop.At("birinciutumasasiacmabuton"))}; shot table-after
+            """);
+        Assert.Equal(20f, StoredFloat("prefspeed", 20f));
+        using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
+            Assert.Equal(0, store.ReadInt("prefbirinciseviyeutuacildimi", 0));
+        // Floor tiles below the upgrade screen, beside the home button: they move only when the view does.
+        var floor = (X: 0.0, Y: 0.9, W: 0.25, H: 0.1);
+        double screenDrag = Png.ChangedShare(Shot("screen-before"), Shot("screen-after"), floor.X, floor.Y, floor.W, floor.H);
+        double tableDrag = Png.ChangedShare(Shot("table-before"), Shot("table-after"), floor.X, floor.Y, floor.W, floor.H);
+        Assert.True(screenDrag < 0.02, $"the shop moved under the upgrade screen: {screenDrag:P0} of the floor changed");
+        Assert.True(tableDrag > 0.1, $"a drag from the table's button did not slide the view: {tableDrag:P0} of the floor changed");
+    }
 }

@@ -4,7 +4,7 @@ namespace IroningShop.Platform.Tests;
 
 /// <summary>
 /// A tmpfs of a few hundred kilobytes mounted for one test, so writes really fail with ENOSPC (or EROFS after
-/// <see cref="MakeReadOnly"/>). Mounting needs root: CI runs as root; elsewhere <see cref="TryMount"/> says why not.
+/// <see cref="MakeReadOnly"/>). Mounting needs root, so tests that use it are <see cref="RootFactAttribute"/> tests.
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
@@ -15,17 +15,15 @@ internal sealed class SmallDisk : IDisposable
 
     string Filler => System.IO.Path.Combine(Path, "filler");
 
-    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/>; null (with the reason) where mounting is not allowed.</summary>
-    public static SmallDisk? TryMount(int kilobytes, out string why)
+    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/>; throws with the reason where that fails (tests that use it are root tests).</summary>
+    public static SmallDisk Mount(int kilobytes)
     {
-        why = "";
-        if (!OperatingSystem.IsLinux()) { why = "tmpfs needs Linux"; return null; }
+        if (!OperatingSystem.IsLinux()) throw new InvalidOperationException("a small tmpfs needs Linux");
         string dir = Directory.CreateTempSubdirectory("ironing-small-disk-").FullName;
         var (code, err) = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0777", "tmpfs", dir);
         if (code == 0) return new SmallDisk(dir);
         Directory.Delete(dir);
-        why = $"cannot mount a tmpfs (needs root): {err.Trim()}";
-        return null;
+        throw new InvalidOperationException($"cannot mount a tmpfs (needs root): {err.Trim()}");
     }
 
     /// <summary>Writes a filler file until the disk is full.</summary>

@@ -12,12 +12,6 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    SmallDisk? Disk(int kilobytes)
-    {
-        var disk = SmallDisk.TryMount(kilobytes, out var why);
-        if (disk is null) output.WriteLine("SKIPPED: " + why);
-        return disk;
-    }
 
     // What another program sees in the file: only committed values.
     static long? Committed(string path, string key)
@@ -46,11 +40,10 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
     static byte[] Snapshot(string path) =>
         File.ReadAllBytes(path).Concat(File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : []).ToArray();
 
-    [Fact]
+    [RootFact]
     public void AFlushOnAFullDiskRollsBackKeepsPlayingAndStoresTheCurrentStateOnceSpaceReturns()
     {
-        using var disk = Disk(512);
-        if (disk is null) return;
+        using var disk = SmallDisk.Mount(512);
         var path = Path.Combine(disk.Path, "save.db");
         using (var store = new SqliteStore(path))
         {
@@ -86,24 +79,30 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(299, again.ReadInt("key299", 0)); // written during the fault, stored by the flush after it
     }
 
-    public static TheoryData<string> ReadOnlyStores => new() { "header-write-version", "read-only-mount" };
+    [Fact]
+    public void AStoreWhoseHeaderMarksItReadOnlyOpensWithSavingOffAndIsNeverChanged() =>
+        AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(disk: null);
 
-    [Theory]
-    [MemberData(nameof(ReadOnlyStores))]
-    public void AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(string kind)
+    [RootFact]
+    public void AStoreOnAReadOnlyDiskOpensWithSavingOffAndIsNeverChanged()
     {
-        using var disk = kind == "read-only-mount" ? Disk(512) : null;
-        if (kind == "read-only-mount" && disk is null) return;
+        using var disk = SmallDisk.Mount(512);
+        AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(disk);
+    }
+
+    // Without a disk the store's header is flipped to a write version this SQLite refuses; with one the disk goes read-only.
+    void AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(SmallDisk? disk)
+    {
         string dir = disk?.Path ?? _dir;
         var path = Path.Combine(dir, "save.db");
         using (var store = new SqliteStore(path)) { store.WriteInt("prefpara", 500); store.Flush(); }
-        if (kind == "header-write-version")
+        if (disk is null)
         {
             var bytes = File.ReadAllBytes(path);
             bytes[18] = (byte)~bytes[18];
             File.WriteAllBytes(path, bytes);
         }
-        else disk!.MakeReadOnly();
+        else disk.MakeReadOnly();
         var before = Snapshot(path);
 
         using (var store = new SqliteStore(path))

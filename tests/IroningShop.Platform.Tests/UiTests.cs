@@ -46,7 +46,7 @@ public class UiTests
         var (scene, shop, canvas) = Fixture();
         AddButton(scene, canvas.Transform, "buy", Vector2.Zero, shop);
         scene.Step(1 / 60f);
-        Tap(scene, Centre, Centre + new Vector2(90, 40)); // moved a little, still on the button
+        Tap(scene, Centre, Centre + new Vector2(10, 8)); // moved a little, less than a drag
         scene.Step(1 / 60f);
         Assert.Equal(1, shop.Bought);
         Assert.Equal(1, shop.Presses);

@@ -23,8 +23,16 @@ public sealed class InputState
     /// <summary>The primary pointer went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
-    /// <summary>The primary pointer is down in this frame (including the press frame).</summary>
-    public bool PointerHeld { get; private set; }
+    /// <summary>
+    /// The primary pointer is down in this frame (including the press frame) for the world: a press captured by the
+    /// UI's overlay is held only in its press frame, so dragging on a panel does not drag what lies behind it.
+    /// </summary>
+    public bool PointerHeld => _down && (!PointerCapturedByUi || PointerPressed);
+
+    /// <summary>The current press began on the screen-space overlay, which keeps it until its release.</summary>
+    public bool PointerCapturedByUi { get; private set; }
+
+    bool _down;
 
     /// <summary>The primary pointer went up in this frame.</summary>
     public bool PointerReleased { get; private set; }
@@ -69,6 +77,12 @@ public sealed class InputState
 
     int _pendingTouchCount;
 
+    /// <summary>The UI step takes the current press for the overlay, until its release.</summary>
+    internal void CaptureForUi()
+    {
+        if (_down) PointerCapturedByUi = true;
+    }
+
     /// <summary>Step 1 of the frame: consumes queued events up to the first one that must wait for the next frame.</summary>
     internal void Snapshot()
     {
@@ -82,14 +96,14 @@ public sealed class InputState
                 if (PointerPressed || PointerReleased) break;
                 _queue.Dequeue();
                 _rawPosition = pos;
-                if (!PointerHeld) { PointerHeld = true; PointerPressed = true; PointerPosition = pos; break; }
+                if (!_down) { _down = true; PointerCapturedByUi = false; PointerPressed = true; PointerPosition = pos; break; }
             }
             else if (kind == Kind.Up)
             {
                 if (PointerPressed || PointerReleased) break;
                 _queue.Dequeue();
                 _rawPosition = pos;
-                if (PointerHeld) { PointerHeld = false; PointerReleased = true; PointerPosition = pos; break; }
+                if (_down) { _down = false; PointerCapturedByUi = false; PointerReleased = true; PointerPosition = pos; break; }
             }
             else
             {

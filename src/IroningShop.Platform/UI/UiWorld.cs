@@ -4,9 +4,10 @@ namespace IroningShop.Platform;
 
 /// <summary>
 /// The UI step (step 1, after the input snapshot): lays out screen-space canvases, tracks hover and press, and calls a
-/// button's operation when the pointer is released over the same interactable button it was pressed on. Hit-testing
-/// follows the drawing order: the topmost raycast target under the pointer takes the press. The press is not
-/// consumed: the game still sees it as a pointer press.
+/// button's operation when the pointer is released over the same interactable button it was pressed on, unless the
+/// press travelled further than <see cref="TapTravel"/> first (a drag). Hit-testing follows the drawing order: the
+/// topmost raycast target under the pointer takes the press. The press is not consumed: the game still sees it as a
+/// pointer press; a press that lands on the screen-space overlay is captured, so the world does not see it held.
 /// </summary>
 public sealed class UiWorld
 {
@@ -20,6 +21,15 @@ public sealed class UiWorld
     Button? _pressed;
     Button? _hovered;
     UiElement? _refusedPress;
+    bool _pressDown;
+    bool _dragged;
+    Vector2 _pressStart;
+
+    /// <summary>
+    /// How far a press may travel, as a share of the screen's shorter side, and still be a tap: about 9 pixels on a
+    /// 540-wide window. Beyond it the press is a drag and fires no button, even when it is released on one.
+    /// </summary>
+    public const float TapTravel = 1f / 60f;
 
     internal UiWorld(Scene scene) => _scene = scene;
 
@@ -63,6 +73,9 @@ public sealed class UiWorld
         return TopmostAt(screen);
     }
 
+    /// <summary>True while the current press has moved far enough to be a drag rather than a tap.</summary>
+    public bool IsDragging => _pressDown && _dragged;
+
     internal void Step()
     {
         var input = _scene.Input;
@@ -77,13 +90,21 @@ public sealed class UiWorld
             if (_pressed is not null) _pressed.IsPressed = false;
             _pressed = top is not null && top.Interactable ? top : null;
             if (_pressed is not null) _pressed.IsPressed = true;
-            _refusedPress = _pressed is null ? TopmostAt(input.PointerPosition) : null;
+            var under = TopmostAt(input.PointerPosition);
+            _refusedPress = _pressed is null ? under : null;
+            _pressDown = true;
+            _dragged = false;
+            _pressStart = input.PointerPosition;
+            // A press on the overlay belongs to the overlay: the world behind it is not dragged by it.
+            if (under is { DrawCanvas.Mode: CanvasMode.ScreenSpace }) input.CaptureForUi();
         }
+        if (_pressDown && !_dragged && Travelled(input.PointerPosition)) StartDrag();
         if (input.PointerReleased)
         {
             var pressed = _pressed;
             if (pressed is not null) pressed.IsPressed = false;
             _pressed = null;
+            _pressDown = false;
             if (pressed is not null && pressed == top && pressed.Interactable && pressed.IsActiveAndEnabled && !pressed.GameObject.IsDestroyRequested)
             {
                 pressed.Click();
@@ -94,6 +115,21 @@ public sealed class UiWorld
             if (refused is not null && pressed is null && refused == TopmostAt(input.PointerPosition) && refused.IsActiveAndEnabled)
                 Refused?.Invoke(refused);
         }
+    }
+
+    bool Travelled(Vector2 position)
+    {
+        var screen = _scene.ScreenSize;
+        return Vector2.Distance(position, _pressStart) > MathF.Min(screen.X, screen.Y) * TapTravel;
+    }
+
+    // A drag is not a tap: the button it began on lets go, and its release neither clicks nor counts as a refused tap.
+    void StartDrag()
+    {
+        _dragged = true;
+        if (_pressed is not null) _pressed.IsPressed = false;
+        _pressed = null;
+        _refusedPress = null;
     }
 
     // Lays out the canvases every call (cheap) and rebuilds the element list only when something it depends on changed.
