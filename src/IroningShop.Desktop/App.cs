@@ -145,7 +145,7 @@ public static class App
             }
             else
             {
-                new PlayLoop(window, host, notices, settings).Run();
+                new PlayLoop(window, host, notices, settings, statistics).Run();
                 statistics.Save(save.Store);
             }
         }
