@@ -123,6 +123,8 @@ public static class App
         int targetFps = play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
+            // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
+            if (sink is not null) window.AfterFirstFrame = sink.Begin;
             var host = building.GetAwaiter().GetResult();
             Action<Scene, double>? beforeFrame = null;
             if (script is not null)
