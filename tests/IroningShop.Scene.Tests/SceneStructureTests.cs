@@ -54,6 +54,62 @@ public class SceneStructureTests
     }
 
     [Fact]
+    public void Every_row_of_the_controller_reaches_the_object_the_scene_names_for_its_stage()
+    {
+        var scene = Built();
+        var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+        var g = c.giysi.GetComponent<giysikod>()!;
+        foreach (var row in ShopLayout.Stages)
+        {
+            var l = oyunkodburda.Links[row.Number - 1];
+            Assert.Equal(row.Number, l.K);
+            var named = new (string Name, TemplateLink Link)[]
+            {
+                (row.TurnPointName, l.TurnPoint), (row.TurnEndName, l.TurnEnd), (row.MachineEntryName, l.MachineEntry),
+                (row.MachinePointName, l.MachinePoint), (row.IroningPathName, l.Path), (row.TableHolderName, l.TableHolder),
+                (row.HangerHolderName, l.HangerHolder), (row.CarrierName, l.Carrier), (row.IronName, l.Iron),
+                (row.SteamName, l.Steam), (row.PayoutPointName, l.Payout),
+            };
+            Assert.Equal(l.All.Length, named.Length);
+            foreach (var (name, link) in named)
+            {
+                Assert.True(ReferenceEquals(scene.Get(name), link.Of(c)), $"stage {row.Number}: controller row for '{name}'");
+                Assert.True(ReferenceEquals(scene.Get(name), link.In(g)), $"stage {row.Number}: garment row for '{name}'");
+            }
+
+            var t = oyunkodburda.Tables[row.Number - 1];
+            Assert.Equal(row.Number, t.K);
+            Assert.Equal(row.TableOperation, t.Operation);
+            Assert.Same(scene.Get(row.TableName), t.Table(c));
+            Assert.Same(scene.Get(row.HangerName), t.Hanger(c));
+            Assert.Same(scene.Get(row.TableButtonName), t.OpenButton(c));
+            Assert.Same(scene.Get(row.TableLabelName).GetComponent<Text>(), t.Label(c));
+            Assert.Equal(t.Operation, t.OpenButton(c).GetComponent<Button>()!.OperationName);
+            AssertSameField(c, row.TablePriceName, ref t.Price(c));
+            if (row.IsFirst) continue;
+
+            var s = oyunkodburda.Stages[row.Number - 2];
+            Assert.Equal(row.Number, s.K);
+            Assert.Equal(row.StageOperation, s.Operation);
+            Assert.Same(scene.Get(row.ContentsName), s.Contents(c));
+            Assert.Same(scene.Get(row.StageButtonName), s.OpenButton(c));
+            Assert.Same(scene.Get(row.StageLabelName).GetComponent<Text>(), s.Label(c));
+            Assert.Equal(s.Operation, s.OpenButton(c).GetComponent<Button>()!.OperationName);
+            AssertSameField(c, row.StagePriceName, ref s.Price(c));
+        }
+    }
+
+    /// <summary>The row's price is the controller field the scene names: a change through one shows in the other.</summary>
+    static void AssertSameField(oyunkodburda c, string name, ref int rowField)
+    {
+        var f = typeof(oyunkodburda).GetField(name)!;
+        int kept = rowField;
+        rowField = 123457;
+        Assert.Equal(123457, (int)f.GetValue(c)!);
+        rowField = kept;
+    }
+
+    [Fact]
     public void Paths_walked_by_child_number_exist()
     {
         var scene = Built();

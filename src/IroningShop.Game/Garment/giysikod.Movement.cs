@@ -66,8 +66,8 @@ public sealed partial class giysikod
     {
         foreach (var s in Stages)
         {
-            if (s.Counter(s.Iron(this))!.utusayacbaslasinmi != 2) continue;
-            var holder = s.TableHolder(this).Transform;
+            if (s.Counter(s.Links.Iron.In(this))!.utusayacbaslasinmi != 2) continue;
+            var holder = s.Links.TableHolder.In(this).Transform;
             if (holder.ChildCount < 1) continue;
             if (askiliksifirlamakup.GetComponent<askiliksifirlamakod>()!.askilikkontrol != 0) continue;
             var first = holder.GetChild(0).GameObject;
@@ -85,20 +85,20 @@ public sealed partial class giysikod
         foreach (var s in Stages)
         {
             if (takipdurumu != s.TableState) continue;
-            var path = s.Path(this).Transform;
+            var path = s.Links.Path.In(this).Transform;
             // Past the path's end the garment keeps heading for its last point.
             int k = Math.Min(s.PathIndex(this), path.ChildCount - 1);
             Approach(path.GetChild(k));
         }
         foreach (var s in Stages)
         {
-            if (takipdurumu == s.MachineState) Approach(s.MachinePoint(this).Transform);
+            if (takipdurumu == s.MachineState) Approach(s.Links.MachinePoint.In(this).Transform);
         }
         foreach (var s in Stages)
         {
             if (donebilsinmi != s.K || takipdurumu != s.TurnState) continue;
             Turn(TurnOffFacing, TurnOffDegreesPerFrame);
-            Approach(s.TurnEnd(this).Transform);
+            Approach(s.Links.TurnEnd.In(this).Transform);
         }
         if (takipdurumu == MainLineState)
         {

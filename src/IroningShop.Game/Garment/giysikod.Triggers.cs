@@ -35,16 +35,16 @@ public sealed partial class giysikod
         if (e == takipkup1) takipdurumu = MainLineState;
 
         foreach (var s in Stages)
-            if (e == s.TurnPoint(this) && donebilsinmi == s.K) takipdurumu = s.TurnState;
+            if (e == s.Links.TurnPoint.In(this) && donebilsinmi == s.K) takipdurumu = s.TurnState;
 
         foreach (var s in Stages)
-            if (e == s.Path(this).Transform.GetChild(0).GameObject) s.PathIndex(this)++;
+            if (e == s.Links.Path.In(this).Transform.GetChild(0).GameObject) s.PathIndex(this)++;
 
         foreach (var s in Stages)
-            if (e == s.Path(this).Transform.GetChild(1).GameObject) LieOnTable(s);
+            if (e == s.Links.Path.In(this).Transform.GetChild(1).GameObject) LieOnTable(s);
 
         foreach (var s in Stages)
-            if (e == s.TakePointCarrier(this).Transform.GetChild(0).GameObject) HangOn(s);
+            if (e == s.Links.Carrier.In(this).Transform.GetChild(0).GameObject) HangOn(s);
 
         foreach (var s in Stages)
             if (e == s.Lid(this)) PlayLid(s);
@@ -62,30 +62,30 @@ public sealed partial class giysikod
     void LieOnTable(Stage s)
     {
         _queuedFor = 0;
-        Transform.SetParent(s.TableHolder(this).Transform, true);
+        Transform.SetParent(s.Links.TableHolder.In(this).Transform, true);
 
-        var iron = s.Iron(this);
+        var iron = s.Links.Iron.In(this);
         s.Counter(iron)!.utusayacbaslasinmi = 1;
         Play(iron);
 
         // The emitter may sit on the steam object or on one of its children.
-        s.Steam(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
+        s.Links.Steam.In(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
 
         // The slot is fixed now, from the garments already hanging; a full hanger leaves the take point alone.
-        int hanging = s.HangerHolder(this).Transform.ChildCount;
+        int hanging = s.Links.HangerHolder.In(this).Transform.ChildCount;
         if (hanging < SlotCount)
         {
-            s.TakePointCarrier(this).Transform.GetChild(0).LocalPosition = SlotField(hanging + 1);
+            s.Links.Carrier.In(this).Transform.GetChild(0).LocalPosition = SlotField(hanging + 1);
             neredekup = hanging + 1;
         }
     }
 
     void HangOn(Stage s)
     {
-        var payoutPoint = s.HangerPayout(this).Transform;
+        var payoutPoint = s.Links.Payout.In(this).Transform;
         DropPayout(payoutPoint.Position, payoutPoint);
 
-        var holder = s.HangerHolder(this).Transform;
+        var holder = s.Links.HangerHolder.In(this).Transform;
         Transform.SetParent(holder, true);
         int level = Controller.kacincilevelda;
         if (neredekup >= 1 && neredekup <= 4 && IsLevel(level))
@@ -95,17 +95,17 @@ public sealed partial class giysikod
     }
 
     void PlayLid(Stage s) =>
-        Play(s.MachineEntry(this).Transform.Parent!.GetChild(LidHolderChild).GetChild(LidChild).GameObject);
+        Play(s.Links.MachineEntry.In(this).Transform.Parent!.GetChild(LidHolderChild).GetChild(LidChild).GameObject);
 
     /// <summary>Both machine tests of one stage; true when the garment must wait before heading for that stage's table.</summary>
     bool TestMachine(GameObject e, Stage s)
     {
-        if (e == s.MachineEntry(this)) takipdurumu = s.MachineState;
-        if (e != s.MachinePoint(this)) return false;
+        if (e == s.Links.MachineEntry.In(this)) takipdurumu = s.MachineState;
+        if (e != s.Links.MachinePoint.In(this)) return false;
 
         ClearMainTextures(s.K);
-        DropPayout(s.MachinePoint(this).Transform.Position, paralarbununicine.Transform);
-        int bought = s.TableBought(Controller);
+        DropPayout(s.Links.MachinePoint.In(this).Transform.Position, paralarbununicine.Transform);
+        int bought = s.Table.GarmentFlag(Controller);
         // A full table turns the garment away as a closed one does: it has paid, and goes no further.
         if (bought == 1 && QueueLength(s) >= TableQueueBound) bought = 0;
         if (bought == 0) Scene.Destroy(GameObject);
@@ -116,7 +116,7 @@ public sealed partial class giysikod
     /// <summary>Garments on stage <paramref name="s"/>'s table and those sent on to it that are still on their way.</summary>
     int QueueLength(Stage s)
     {
-        int n = s.TableHolder(this).Transform.ChildCount;
+        int n = s.Links.TableHolder.In(this).Transform.ChildCount;
         // Until they lie down, the garments on their way share this garment's container.
         var line = Transform.Parent;
         if (line is null) return n;

@@ -30,9 +30,9 @@ public sealed partial class oyunkodburda
             t.OpenButton(this).SetActive(false);
         }
 
-        foreach (var t in Tables)
+        foreach (var l in Links)
         {
-            var holder = t.TableHolder.Of(this).Transform;
+            var holder = l.TableHolder.Of(this).Transform;
             for (int i = 0; i < holder.ChildCount; i++)
                 holder.GetChild(i).GameObject.GetComponent<Animator>()!.Speed = animhizi;
         }
@@ -88,7 +88,7 @@ public sealed partial class oyunkodburda
     /// <summary>Hanging garments stay put; a hanger holding a full load sets off for its reset.</summary>
     void TendHanger(TableRow t)
     {
-        var holder = t.HangerHolder.Of(this).Transform;
+        var holder = Links[t.K - 1].HangerHolder.Of(this).Transform;
         for (int i = 0; i < holder.ChildCount; i++)
         {
             var garment = holder.GetChild(i);

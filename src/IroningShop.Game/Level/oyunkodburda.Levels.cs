@@ -1,4 +1,4 @@
-using ObjectField = IroningShop.Game.oyunkodburda.RefField<IroningShop.Game.oyunkodburda, IroningShop.Platform.GameObject>;
+using IroningShop.Platform;
 
 namespace IroningShop.Game;
 
@@ -14,7 +14,7 @@ public sealed partial class oyunkodburda
         int IncomePrice,
         int SpeedPrice,
         int RatePrice,
-        ObjectField Floor);
+        FieldRef<oyunkodburda, GameObject> Floor);
 
     internal const int LevelCount = 5;
 

@@ -1,63 +1,42 @@
 using IroningShop.Platform;
-using IntField = IroningShop.Game.oyunkodburda.RefField<IroningShop.Game.oyunkodburda, int>;
-using ObjectField = IroningShop.Game.oyunkodburda.RefField<IroningShop.Game.oyunkodburda, IroningShop.Platform.GameObject>;
-using TextField = IroningShop.Game.oyunkodburda.RefField<IroningShop.Game.oyunkodburda, IroningShop.Platform.Text>;
 
 namespace IroningShop.Game;
 
 public sealed partial class oyunkodburda
 {
-    /// <summary>The named fields of one buyable stage, and the machine and turn points it hands to the garments.</summary>
-    internal sealed record StageRow(
+    /// <summary>One buyable stage as the controller keeps it: its store key, its purchase operation and its named fields.</summary>
+    public sealed record StageRow(
         int K,
         string Key,
-        IntField Flag,
-        IntField Price,
-        ObjectField Contents,
-        ObjectField OpenButton,
-        TextField Label,
-        Link MachineTrigger,
-        Link MachineMarker,
-        Link TurnPoint,
-        Link TurnEnd);
+        string Operation,
+        FieldRef<oyunkodburda, int> Flag,
+        FieldRef<oyunkodburda, int> Price,
+        FieldRef<oyunkodburda, GameObject> Contents,
+        FieldRef<oyunkodburda, GameObject> OpenButton,
+        FieldRef<oyunkodburda, Text> Label);
 
     /// <summary>Stages 2..6 in order; stage 1 is always open and has no row.</summary>
-    internal static readonly StageRow[] Stages =
+    public static readonly StageRow[] Stages =
     {
-        new(2, "seviye2",
-            static c => ref c.seviye2acikmi, static c => ref c.ikinciseviyefiyat,
-            static c => ref c.ikinciseviyedekiler, static c => ref c.ikinciseviyeacmabuton, static c => ref c.ikinciseviyetext,
-            new(static c => ref c.ikincimakinaboxcollider, static g => ref g.ikincimakinaboxcollider),
-            new(static c => ref c.ikincimakinatakipkup, static g => ref g.ikincimakinatakipkup),
-            new(static c => ref c.ikincimakinadonuskup, static g => ref g.ikincimakinadonuskup),
-            new(static c => ref c.ikincimakinadonuskupson, static g => ref g.ikincimakinadonuskupson)),
-        new(3, "seviye3",
-            static c => ref c.seviye3acikmi, static c => ref c.ucuncuseviyefiyat,
-            static c => ref c.ucuncuseviyedekiler, static c => ref c.ucuncuseviyeacmabuton, static c => ref c.ucuncuseviyetext,
-            new(static c => ref c.ucuncumakinaboxcollider, static g => ref g.ucuncumakinaboxcollider),
-            new(static c => ref c.ucuncumakinatakipkup, static g => ref g.ucuncumakinatakipkup),
-            new(static c => ref c.ucuncumakinadonuskup, static g => ref g.ucuncumakinadonuskup),
-            new(static c => ref c.ucuncumakinadonuskupson, static g => ref g.ucuncumakinadonuskupson)),
-        new(4, "seviye4",
-            static c => ref c.seviye4acikmi, static c => ref c.dorduncuseviyefiyat,
-            static c => ref c.dorduncuseviyedekiler, static c => ref c.dorduncuseviyeacmabuton, static c => ref c.dorduncuseviyetext,
-            new(static c => ref c.dorduncumakinaboxcollider, static g => ref g.dorduncumakinaboxcollider),
-            new(static c => ref c.dorduncumakinatakipkup, static g => ref g.dorduncumakinatakipkup),
-            new(static c => ref c.dorduncumakinadonuskup, static g => ref g.dorduncumakinadonuskup),
-            new(static c => ref c.dorduncumakinadonuskupson, static g => ref g.dorduncumakinadonuskupson)),
-        new(5, "seviye5",
-            static c => ref c.seviye5acikmi, static c => ref c.besinciseviyefiyat,
-            static c => ref c.besinciseviyedekiler, static c => ref c.besinciseviyeacmabuton, static c => ref c.besinciseviyetext,
-            new(static c => ref c.besincimakinaboxcollider, static g => ref g.besincimakinaboxcollider),
-            new(static c => ref c.besincimakinatakipkup, static g => ref g.besincimakinatakipkup),
-            new(static c => ref c.besincimakinadonuskup, static g => ref g.besincimakinadonuskup),
-            new(static c => ref c.besincimakinadonuskupson, static g => ref g.besincimakinadonuskupson)),
-        new(6, "seviye6",
-            static c => ref c.seviye6acikmi, static c => ref c.altinciseviyefiyat,
-            static c => ref c.altinciseviyedekiler, static c => ref c.altinciseviyeacmabuton, static c => ref c.altinciseviyetext,
-            new(static c => ref c.altincimakinaboxcollider, static g => ref g.altincimakinaboxcollider),
-            new(static c => ref c.altincimakinatakipkup, static g => ref g.altincimakinatakipkup),
-            new(static c => ref c.altincimakinadonuskup, static g => ref g.altincimakinadonuskup),
-            new(static c => ref c.altincimakinadonuskupson, static g => ref g.altincimakinadonuskupson)),
+        new(K: 2, Key: "seviye2", Operation: nameof(ikinciseviyeacma),
+            Flag: static c => ref c.seviye2acikmi, Price: static c => ref c.ikinciseviyefiyat,
+            Contents: static c => ref c.ikinciseviyedekiler, OpenButton: static c => ref c.ikinciseviyeacmabuton,
+            Label: static c => ref c.ikinciseviyetext),
+        new(K: 3, Key: "seviye3", Operation: nameof(ucuncuseviyeacma),
+            Flag: static c => ref c.seviye3acikmi, Price: static c => ref c.ucuncuseviyefiyat,
+            Contents: static c => ref c.ucuncuseviyedekiler, OpenButton: static c => ref c.ucuncuseviyeacmabuton,
+            Label: static c => ref c.ucuncuseviyetext),
+        new(K: 4, Key: "seviye4", Operation: nameof(dorduncuseviyeacma),
+            Flag: static c => ref c.seviye4acikmi, Price: static c => ref c.dorduncuseviyefiyat,
+            Contents: static c => ref c.dorduncuseviyedekiler, OpenButton: static c => ref c.dorduncuseviyeacmabuton,
+            Label: static c => ref c.dorduncuseviyetext),
+        new(K: 5, Key: "seviye5", Operation: nameof(besinciseviyeacma),
+            Flag: static c => ref c.seviye5acikmi, Price: static c => ref c.besinciseviyefiyat,
+            Contents: static c => ref c.besinciseviyedekiler, OpenButton: static c => ref c.besinciseviyeacmabuton,
+            Label: static c => ref c.besinciseviyetext),
+        new(K: 6, Key: "seviye6", Operation: nameof(altinciseviyeacma),
+            Flag: static c => ref c.seviye6acikmi, Price: static c => ref c.altinciseviyefiyat,
+            Contents: static c => ref c.altinciseviyedekiler, OpenButton: static c => ref c.altinciseviyeacmabuton,
+            Label: static c => ref c.altinciseviyetext),
     };
 }

@@ -74,33 +74,11 @@ public sealed partial class oyunkodburda
         var g = giysi.GetComponent<giysikod>()!;
         g.kamera = kamera;
         g.askiliksifirlamakup = askiliksifirlamakup;
-        foreach (var t in Tables) t.Payout.Copy(this, g);
-        foreach (var t in Tables) t.Steam.Copy(this, g);
-        foreach (var t in Tables)
-        {
-            t.HangerHolder.Copy(this, g);
-            t.Follow.Copy(this, g);
-            t.TableHolder.Copy(this, g);
-        }
-        foreach (var t in Tables) t.Iron.Copy(this, g);
         g.oyunkodburda = GameObject;
-        foreach (var t in Tables) t.Path.Copy(this, g);
-        foreach (var s in Stages)
-        {
-            s.MachineTrigger.Copy(this, g);
-            s.MachineMarker.Copy(this, g);
-        }
-        for (int i = Stages.Length - 1; i >= 0; i--)
-        {
-            Stages[i].TurnPoint.Copy(this, g);
-            Stages[i].TurnEnd.Copy(this, g);
-        }
+        foreach (var row in Links)
+            foreach (var link in row.All) link.Copy(this, g);
         g.paralarbununicine = paralarbununicine;
         g.klonpara = klonpara;
-        g.makinaboxcollider = makinaboxcollider;
-        g.makinatakipkup = makinatakipkup;
-        g.ilkmakinadonuskup = ilkmakinadonuskup;
-        g.ilkmakinadonuskupson = ilkmakinadonuskupson;
         g.takipkupson = takipkupson;
         g.takipkup1 = takipkup1;
     }

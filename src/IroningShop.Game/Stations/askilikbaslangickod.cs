@@ -16,10 +16,10 @@ public sealed class askilikbaslangickod : Component
     /// <summary>A hanger that reaches this point stops where it is.</summary>
     protected override void TriggerEntry(BoxCollider other) => Entered(other.GameObject);
 
-    static readonly Func<askilikbaslangickod, GameObject>[] Hangers =
+    static readonly FieldRef<askilikbaslangickod, GameObject>[] Hangers =
     {
-        static p => p.askilik1, static p => p.askilik2, static p => p.askilik3,
-        static p => p.askilik4, static p => p.askilik5, static p => p.askilik6,
+        static p => ref p.askilik1, static p => ref p.askilik2, static p => ref p.askilik3,
+        static p => ref p.askilik4, static p => ref p.askilik5, static p => ref p.askilik6,
     };
 
     internal void Entered(GameObject e)

@@ -32,18 +32,18 @@ public sealed class askiliksifirlamakod : Component
 
     /// <summary>One hanger as this point knows it: the hanger, the holder its garments hang under, and its take point.</summary>
     sealed record Hanger(
-        Func<askiliksifirlamakod, GameObject> Object,
-        Func<askiliksifirlamakod, GameObject> Holder,
-        Func<askiliksifirlamakod, GameObject> TakePoint);
+        FieldRef<askiliksifirlamakod, GameObject> Object,
+        FieldRef<askiliksifirlamakod, GameObject> Holder,
+        FieldRef<askiliksifirlamakod, GameObject> TakePoint);
 
     static readonly Hanger[] Hangers =
     {
-        new(static r => r.askilik1, static r => r.askilik1dekitshirtler, static r => r.askilik1kup1),
-        new(static r => r.askilik2, static r => r.askilik2dekitshirtler, static r => r.askilik2kup1),
-        new(static r => r.askilik3, static r => r.askilik3dekitshirtler, static r => r.askilik3kup1),
-        new(static r => r.askilik4, static r => r.askilik4dekitshirtler, static r => r.askilik4kup1),
-        new(static r => r.askilik5, static r => r.askilik5dekitshirtler, static r => r.askilik5kup1),
-        new(static r => r.askilik6, static r => r.askilik6dekitshirtler, static r => r.askilik6kup1),
+        new(Object: static r => ref r.askilik1, Holder: static r => ref r.askilik1dekitshirtler, TakePoint: static r => ref r.askilik1kup1),
+        new(Object: static r => ref r.askilik2, Holder: static r => ref r.askilik2dekitshirtler, TakePoint: static r => ref r.askilik2kup1),
+        new(Object: static r => ref r.askilik3, Holder: static r => ref r.askilik3dekitshirtler, TakePoint: static r => ref r.askilik3kup1),
+        new(Object: static r => ref r.askilik4, Holder: static r => ref r.askilik4dekitshirtler, TakePoint: static r => ref r.askilik4kup1),
+        new(Object: static r => ref r.askilik5, Holder: static r => ref r.askilik5dekitshirtler, TakePoint: static r => ref r.askilik5kup1),
+        new(Object: static r => ref r.askilik6, Holder: static r => ref r.askilik6dekitshirtler, TakePoint: static r => ref r.askilik6kup1),
     };
 
     /// <summary>No reset is in progress when the scene starts.</summary>

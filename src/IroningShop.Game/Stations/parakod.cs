@@ -22,11 +22,11 @@ public sealed class parakod : Component
     const string MoneyKey = "prefpara";
 
     /// <summary>The payout containers in the order they are scanned: machines first, then hangers 1..6.</summary>
-    static readonly Func<parakod, GameObject>[] Containers =
+    static readonly FieldRef<parakod, GameObject>[] Containers =
     {
-        static p => p.paralar,
-        static p => p.askilik1paralar, static p => p.askilik2paralar, static p => p.askilik3paralar,
-        static p => p.askilik4paralar, static p => p.askilik5paralar, static p => p.askilik6paralar,
+        static p => ref p.paralar,
+        static p => ref p.askilik1paralar, static p => ref p.askilik2paralar, static p => ref p.askilik3paralar,
+        static p => ref p.askilik4paralar, static p => ref p.askilik5paralar, static p => ref p.askilik6paralar,
     };
 
     oyunkodburda Controller => oyunkodburda.GetComponent<oyunkodburda>();

@@ -17,22 +17,24 @@ public sealed class AutoPlayer
     const double DecisionInterval = 3.0;
     const double ScreenSlide = 0.6;
 
-    /// <summary>Purchase operations and the controller price each one costs.</summary>
-    static readonly Dictionary<string, Func<oyunkodburda, int>> Prices = new()
+    /// <summary>Purchase operations and the controller price each one costs: the stage and table rows, the upgrades, the next level.</summary>
+    static readonly Dictionary<string, Func<oyunkodburda, int>> Prices = BuildPrices();
+
+    static Dictionary<string, Func<oyunkodburda, int>> BuildPrices()
     {
-        ["ikinciseviyeacma"] = c => c.ikinciseviyefiyat, ["ucuncuseviyeacma"] = c => c.ucuncuseviyefiyat,
-        ["dorduncuseviyeacma"] = c => c.dorduncuseviyefiyat, ["besinciseviyeacma"] = c => c.besinciseviyefiyat,
-        ["altinciseviyeacma"] = c => c.altinciseviyefiyat,
-        ["utumasasiacma"] = c => c.birinciutumasasiacmafiyat, ["ikinciutumasasiacma"] = c => c.ikinciutumasasiacmafiyat,
-        ["ucuncuutumasasiacma"] = c => c.ucuncuutumasasiacmafiyat, ["dorduncuutumasasiacma"] = c => c.dorduncuutumasasiacmafiyat,
-        ["besinciutumasasiacma"] = c => c.besinciutumasasiacmafiyat, ["altinciutumasasiacma"] = c => c.altinciutumasasiacmafiyat,
-        ["ratearttırma"] = c => c.ratefiyati, ["speedtusu"] = c => c.speedfiyati, ["paraarttirma"] = c => c.parakazancfiyati,
-        ["nextlevelbuttonfonk"] = c => c.nextlevelfiyat,
+        var prices = new Dictionary<string, Func<oyunkodburda, int>>();
+        foreach (var s in oyunkodburda.Stages) prices[s.Operation] = c => s.Price(c);
+        foreach (var t in oyunkodburda.Tables) prices[t.Operation] = c => t.Price(c);
+        prices[nameof(oyunkodburda.ratearttırma)] = c => c.ratefiyati;
+        prices[nameof(oyunkodburda.speedtusu)] = c => c.speedfiyati;
+        prices[nameof(oyunkodburda.paraarttirma)] = c => c.parakazancfiyati;
+        prices[nameof(oyunkodburda.nextlevelbuttonfonk)] = c => c.nextlevelfiyat;
         // The next-level button asks first; its question and the ending lead on to the purchase.
-        [nameof(NextLevelConfirm.AskNextLevel)] = c => c.nextlevelfiyat,
-        [nameof(NextLevelConfirm.ConfirmNextLevel)] = c => c.nextlevelfiyat,
-        [nameof(NextLevelConfirm.PlayOn)] = c => c.nextlevelfiyat,
-    };
+        prices[nameof(NextLevelConfirm.AskNextLevel)] = c => c.nextlevelfiyat;
+        prices[nameof(NextLevelConfirm.ConfirmNextLevel)] = c => c.nextlevelfiyat;
+        prices[nameof(NextLevelConfirm.PlayOn)] = c => c.nextlevelfiyat;
+        return prices;
+    }
 
     static bool IsNextLevel(string operation) => operation is "nextlevelbuttonfonk" or nameof(NextLevelConfirm.AskNextLevel)
         or nameof(NextLevelConfirm.ConfirmNextLevel) or nameof(NextLevelConfirm.PlayOn);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using IroningShop.Game;
 using IroningShop.Platform;
-using IroningShop.Shop.Layout;
 
 namespace IroningShop.Shop.Headless;
 
@@ -14,14 +13,15 @@ public readonly record struct ShopState(
     public static ShopState Read(Scene scene, double seconds)
     {
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
-        int tables = c.utu1acikmi + c.utu2acikmi + c.utu3acikmi + c.utu4acikmi + c.utu5acikmi + c.utu6acikmi;
+        int tables = 0;
+        foreach (var t in oyunkodburda.Tables) tables += t.Flag(c);
         int garments = Children(c.bosgiysiler);
         int payouts = Children(c.paralarbununicine);
-        foreach (var row in ShopLayout.Stages)
+        foreach (var l in oyunkodburda.Links)
         {
-            garments += Children((GameObject)Building.Wire.Get(c, row.TableHolderName)!);
-            garments += Children((GameObject)Building.Wire.Get(c, row.HangerHolderName)!);
-            payouts += Children((GameObject)Building.Wire.Get(c, row.PayoutPointName)!);
+            garments += Children(l.TableHolder.Of(c));
+            garments += Children(l.HangerHolder.Of(c));
+            payouts += Children(l.Payout.Of(c));
         }
         var reset = c.askiliksifirlamakup.GetComponent<askiliksifirlamakod>()!;
         return new ShopState(seconds, c.kacincilevelda, c.para, c.parakazanci, c.kacseviyeacik, tables, garments, payouts, reset.askilikkontrol);

@@ -35,7 +35,6 @@ public sealed class ShopFixture
         public IronCounter Counter => (IronCounter)Iron.GetComponentAt(0);
     }
 
-    static readonly string[] Ordinals = ["birinci", "ikinci", "ucuncu", "dorduncu", "besinci", "altinci"];
     static readonly Type[] CounterTypes = [typeof(utukod), typeof(utu2kod), typeof(utu3kod), typeof(utu4kod), typeof(utu5kod), typeof(utu6kod)];
 
     /// <param name="garmentCollider">Without it garments meet no point on their own; tests then deliver entries directly.</param>
@@ -202,19 +201,19 @@ public sealed class ShopFixture
         for (int k = 1; k <= 6; k++)
         {
             var s = Stages[k - 1];
-            string o = Ordinals[k - 1];
-            Set(g, k == 1 ? "ilkmakinadonuskup" : $"{o}makinadonuskup", s.TurnPoint);
-            Set(g, k == 1 ? "ilkmakinadonuskupson" : $"{o}makinadonuskupson", s.TurnEnd);
-            Set(g, k == 1 ? "makinaboxcollider" : $"{o}makinaboxcollider", s.MachineEntry);
-            Set(g, k == 1 ? "makinatakipkup" : $"{o}makinatakipkup", s.MachinePoint);
-            Set(g, $"kapak{k}kup", s.Lid);
-            Set(g, $"{o}ututakipkupleri", s.Path);
-            Set(g, $"utumasasi{k}dekitshirtparent", s.TableHolder);
-            Set(g, $"askilik{k}dekitshirtler", s.HangerHolder);
-            Set(g, $"askilik{k}takip", s.Carrier);
-            Set(g, $"utu{k}", s.Iron);
-            Set(g, $"utu{k}duman", s.Steam);
-            Set(g, $"askilik{k}para", s.HangerPayout);
+            var l = oyunkodburda.Links[k - 1];
+            l.TurnPoint.Garment(g) = s.TurnPoint;
+            l.TurnEnd.Garment(g) = s.TurnEnd;
+            l.MachineEntry.Garment(g) = s.MachineEntry;
+            l.MachinePoint.Garment(g) = s.MachinePoint;
+            l.Path.Garment(g) = s.Path;
+            l.TableHolder.Garment(g) = s.TableHolder;
+            l.HangerHolder.Garment(g) = s.HangerHolder;
+            l.Carrier.Garment(g) = s.Carrier;
+            l.Iron.Garment(g) = s.Iron;
+            l.Steam.Garment(g) = s.Steam;
+            l.Payout.Garment(g) = s.HangerPayout;
+            giysikod.Stages[k - 1].Lid(g) = s.Lid;
         }
     }
 
@@ -223,8 +222,7 @@ public sealed class ShopFixture
          ?? throw new MissingFieldException(target.GetType().Name, field)).SetValue(target, value);
 
     /// <summary>Marks the table of <paramref name="stage"/> as bought on the controller.</summary>
-    public void OpenTable(int stage, int value = 1) =>
-        Set(Controller, $"{Ordinals[stage - 1]}seviyeutuacildimi", value);
+    public void OpenTable(int stage, int value = 1) => oyunkodburda.Tables[stage - 1].GarmentFlag(Controller) = value;
 
     /// <summary>A garment of <paramref name="stage"/> copied at the spawn point; it starts in the next frame.</summary>
     public giysikod Spawn(int stage = 1, Vector3 at = default)
