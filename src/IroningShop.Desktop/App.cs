@@ -1,3 +1,4 @@
+using System.Reflection;
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
@@ -32,12 +33,18 @@ public static class App
             stdout.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Mode == RunMode.Version)
+        {
+            stdout.WriteLine($"ironing-shop {Version}");
+            return 0;
+        }
         try
         {
             return options.Mode switch
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
+                RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
                 RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),
                 _ => Windowed(options, log),
             };
@@ -54,6 +61,16 @@ public static class App
             log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
+    }
+
+    /// <summary>The game's version, as the build set it.</summary>
+    public static string Version =>
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    static int ExportIcon(string dir, TextWriter stdout)
+    {
+        foreach (var path in Icon.IconPainter.Export(dir)) stdout.WriteLine(path);
+        return 0;
     }
 
     static int Windowed(Options options, Log log)
@@ -128,7 +145,7 @@ public static class App
             }
             else
             {
-                new PlayLoop(window, host, notices, settings).Run();
+                new PlayLoop(window, host, notices, settings, statistics).Run();
                 statistics.Save(save.Store);
             }
         }

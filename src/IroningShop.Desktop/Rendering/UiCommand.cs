@@ -22,4 +22,6 @@ internal enum UiCommandKind : byte
 {
     Panel,
     Label,
+    /// <summary>One straight piece of a line: from the rectangle's X, Y to its Width, Height (window pixels), <see cref="UiCommand.Size"/> wide.</summary>
+    Segment,
 }

@@ -35,6 +35,7 @@ internal sealed class UiRenderer(TextRenderer text)
                 case Button b: AddButton(b, rect, pixelsPerUnit); break;
                 case Platform.Image img: AddPanel(img.Sprite, img.Color, img.CornerRadius * pixelsPerUnit, rect); break;
                 case Text t: AddLabel(t, rect, pixelsPerUnit); break;
+                case Polyline line: AddLine(line, rect, pixelsPerUnit); break;
             }
         }
     }
@@ -46,6 +47,8 @@ internal sealed class UiRenderer(TextRenderer text)
         {
             ref readonly var c = ref _commands[i];
             if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
+            else if (c.Kind == UiCommandKind.Segment)
+                Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Width, c.Rect.Height), c.Size, ToRaylib(c.Color));
             else DrawPanel(c.Name, c.Color, c.Radius, c.Rect);
         }
     }
@@ -86,6 +89,23 @@ internal sealed class UiRenderer(TextRenderer text)
         if (color.A <= 0.001f) return;
         ref var c = ref Next();
         c = new UiCommand { Kind = UiCommandKind.Panel, Rect = rect, Color = color, Radius = radius, Name = sprite };
+    }
+
+    void AddLine(Polyline line, Rectangle rect, float pixelsPerUnit)
+    {
+        if (line.Color.A <= 0.001f) return;
+        float width = MathF.Max(1f, line.Thickness * pixelsPerUnit);
+        for (int i = 1; i < line.Count; i++)
+        {
+            Vector2 a = line[i - 1], b = line[i];
+            ref var c = ref Next();
+            // Rectangle fractions from the bottom-left corner to window pixels (y down).
+            c = new UiCommand
+            {
+                Kind = UiCommandKind.Segment, Color = line.Color, Size = width,
+                Rect = new Rectangle(rect.X + a.X * rect.Width, rect.Y + (1f - a.Y) * rect.Height, rect.X + b.X * rect.Width, rect.Y + (1f - b.Y) * rect.Height),
+            };
+        }
     }
 
     void AddLabel(Text t, Rectangle rect, float pixelsPerUnit)

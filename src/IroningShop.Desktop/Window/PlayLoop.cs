@@ -11,10 +11,11 @@ namespace IroningShop.Desktop.Window;
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
 /// one draw per displayed frame, mouse mapped into the input model.
 /// </summary>
-internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings)
+internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings, Shop.Statistics.ShopStatistics statistics)
 {
     readonly FixedStepClock _clock = new();
-    readonly EscMenu _menu = new();
+    readonly EscMenu _menu = new(settings, host.Audio, statistics);
+    readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     Action<GameViewport>? _overlay;
     System.Numerics.Vector2 _screen;
@@ -44,7 +45,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
             bool menuWasOpen = _menu.IsOpen;
             Shortcuts();
-            var choice = _menu.Update(vp, _input);
+            var choice = _menu.Update(vp, _input, real);
             if (choice == EscMenu.Choice.Quit) break;
             if (choice == EscMenu.Choice.Continue) _menu.Close();
             if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
@@ -108,5 +109,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
         _menu.Draw(vp, window.Text);
+        if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
     }
 }

@@ -151,9 +151,6 @@ internal static class GuidanceBuilder
         var record = c.GameObject.AddComponent<PlayRecord>();
         record.controller = controller;
         record.forcedAwaySeconds = start.TakeAwaySeconds();
-        var holders = new Transform[ShopLayout.Stages.Length];
-        for (int i = 0; i < holders.Length; i++) holders[i] = scene.Get(ShopLayout.Stages[i].HangerHolderName).Transform;
-        record.hangerHolders = holders;
 
         var panel = Dialog(scene, c, "uzaktaykenpanel", new Vector2(880f, 640f));
         var p = panel.Transform.GetChild(0);

@@ -1,12 +1,15 @@
 using System.Globalization;
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Sound;
+using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Shop.Guidance;
 
 /// <summary>
 /// Stands between the next-level button and the next-level purchase: it asks once, and cancelling changes nothing.
-/// On the last level a "shop mastered" screen with the record comes first; after it the purchase runs as always.
+/// On the last level a "shop mastered" screen with the player's statistics comes first; after it the purchase runs as
+/// always. The statistics are the ones this run counts, or, in a run that counts none, the ones the save holds.
 /// </summary>
 public sealed class NextLevelConfirm : Component
 {
@@ -39,8 +42,9 @@ public sealed class NextLevelConfirm : Component
     {
         dialog.SetActive(false);
         if (!OnLastLevel) { Buy(); return; }
+        var s = Statistics();
         endingFacts.SetText(string.Create(CultureInfo.InvariantCulture,
-            $"TIME PLAYED  {PlayRecord.Duration(record.SecondsPlayed)}\nGARMENTS PRESSED  {record.GarmentsPressed:N0}\nMONEY EARNED  {ShortNumber.Format((int)Math.Min(record.MoneyEarned, int.MaxValue))}"));
+            $"TIME PLAYED  {PlayRecord.Duration(s.SecondsPlayed)}\nGARMENTS PRESSED  {s.Pressed:N0}\nMONEY EARNED  {ShortNumber.Format((int)Math.Min(s.Earned, int.MaxValue))}"));
         ending.SetActive(true);
     }
 
@@ -49,6 +53,15 @@ public sealed class NextLevelConfirm : Component
     {
         ending.SetActive(false);
         Buy();
+    }
+
+    ShopStatistics Statistics()
+    {
+        foreach (var c in Scene.Components)
+            if (c is ShopListener { Statistics: { } live }) return live;
+        var stored = new ShopStatistics();
+        stored.Load(Scene.Store, new List<string>());
+        return stored;
     }
 
     void Buy()

@@ -16,11 +16,4 @@ public static class OwnKeys
     public static readonly string Rate = Of("away", "rate");
     /// <summary>The level the rate was measured on; a rate from another level earns nothing.</summary>
     public static readonly string RateLevel = Of("away", "level");
-
-    /// <summary>Real seconds played, over all levels.</summary>
-    public static readonly string SecondsPlayed = Of("stats", "seconds");
-    /// <summary>Garments pressed and hung, over all levels.</summary>
-    public static readonly string GarmentsPressed = Of("stats", "pressed");
-    /// <summary>Money earned from payouts and while away, over all levels.</summary>
-    public static readonly string MoneyEarned = Of("stats", "earned");
 }

@@ -4,17 +4,14 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Guidance;
 
 /// <summary>
-/// Watches the shop from outside and keeps its record: money earned (the stored money only ever rises by payouts),
-/// garments pressed (arrivals on the hangers), real time played, and the payout rate over the last minutes of game
-/// time. Every ten seconds it stores them with the last-seen time as one write group. On its first frame it pays
-/// what the shop earned while the game was closed and shows the "While you were away" panel.
+/// Watches the shop's payouts from outside (the stored money only ever rises by them) and keeps the payout rate over
+/// the last minutes of game time. Every ten seconds it stores the rate with the last-seen time as one write group.
+/// At its start it pays what the shop earned while the game was closed and shows the "While you were away" panel.
 /// </summary>
 public sealed class PlayRecord : Component
 {
     /// <summary>The level controller whose money and level are read.</summary>
     public oyunkodburda controller = null!;
-    /// <summary>Holders of the hung garments, hanger 1 to 6.</summary>
-    public Transform[] hangerHolders = [];
     /// <summary>The panel that tells what was earned while away, and its amount and time labels.</summary>
     public GameObject awayPanel = null!;
     public Text awayAmount = null!;
@@ -32,15 +29,8 @@ public sealed class PlayRecord : Component
     int _filled, _head;
     float _bucketTime, _bucketSum, _sinceSave;
     int _lastStored;
-    readonly int[] _lastHung = new int[6];
     int _level;
 
-    /// <summary>Real seconds played over all sessions.</summary>
-    public double SecondsPlayed { get; private set; }
-    /// <summary>Garments hung after pressing, over all sessions.</summary>
-    public long GarmentsPressed { get; private set; }
-    /// <summary>Money earned over all sessions, payouts and away earnings.</summary>
-    public long MoneyEarned { get; private set; }
     /// <summary>What this start paid for the time away (0 when nothing).</summary>
     public int AwayPaid { get; private set; }
     /// <summary>The seconds that counted as away at this start.</summary>
@@ -66,28 +56,15 @@ public sealed class PlayRecord : Component
     /// <summary>Reads the record and pays for the time away; the level controller is older, so its start has loaded the money.</summary>
     protected override void SceneStart() => Begin();
 
-    /// <summary>Counts what this frame earned and pressed, closes a bucket every ten game seconds and saves every ten real ones.</summary>
+    /// <summary>Counts what this frame's payouts brought, closes a bucket every ten game seconds and saves every ten real ones.</summary>
     protected override void FrameStep()
     {
         var store = Scene.Store;
         int stored = store.ReadInt(MoneyKey, 0);
-        if (stored > _lastStored)
-        {
-            int gain = stored - _lastStored;
-            MoneyEarned += gain;
-            _bucketSum += gain;
-        }
-        _lastStored = stored; // a next-level purchase lowers it; nothing is earned then
-
-        for (int i = 0; i < hangerHolders.Length; i++)
-        {
-            int n = hangerHolders[i].ChildCount;
-            if (n > _lastHung[i]) GarmentsPressed += n - _lastHung[i];
-            _lastHung[i] = n; // a reset empties the hanger at once
-        }
+        if (stored > _lastStored) _bucketSum += stored - _lastStored;
+        _lastStored = stored; // a purchase lowers it; nothing is earned then
 
         var clock = Scene.Clock;
-        SecondsPlayed += clock.UnscaledDeltaTime;
         _bucketTime += clock.DeltaTime;
         if (_bucketTime >= BucketSeconds)
         {
@@ -105,7 +82,7 @@ public sealed class PlayRecord : Component
         }
     }
 
-    /// <summary>Stores the record and the last-seen time as one write group; the rate only once a minute was measured on this level.</summary>
+    /// <summary>Stores the last-seen time and, once a minute was measured on this level, the rate, as one write group.</summary>
     public void Save()
     {
         var store = Scene.Store;
@@ -115,9 +92,6 @@ public sealed class PlayRecord : Component
             store.WriteFloat(OwnKeys.Rate, MeasuredRate);
             store.WriteInt(OwnKeys.RateLevel, _level);
         }
-        store.WriteInt(OwnKeys.SecondsPlayed, (int)Math.Min(SecondsPlayed, int.MaxValue));
-        store.WriteInt(OwnKeys.GarmentsPressed, (int)Math.Min(GarmentsPressed, int.MaxValue));
-        store.WriteInt(OwnKeys.MoneyEarned, (int)Math.Min(MoneyEarned, int.MaxValue));
         store.Flush();
     }
 
@@ -125,10 +99,6 @@ public sealed class PlayRecord : Component
     {
         var store = Scene.Store;
         _level = controller.kacincilevelda;
-        SecondsPlayed = Math.Max(0, store.ReadInt(OwnKeys.SecondsPlayed, 0));
-        GarmentsPressed = Math.Max(0, store.ReadInt(OwnKeys.GarmentsPressed, 0));
-        MoneyEarned = Math.Max(0, store.ReadInt(OwnKeys.MoneyEarned, 0));
-        for (int i = 0; i < hangerHolders.Length; i++) _lastHung[i] = hangerHolders[i].ChildCount;
 
         int now = AwayRule.ToStamp(Scene.WallClock());
         AwaySeconds = forcedAwaySeconds is { } forced
@@ -140,10 +110,8 @@ public sealed class PlayRecord : Component
         if (AwayPaid > 0)
         {
             controller.para = Saturating.Add(controller.para, AwayPaid);
-            MoneyEarned += AwayPaid;
             store.WriteInt(MoneyKey, controller.para);
             store.WriteInt(OwnKeys.LastSeen, now);
-            store.WriteInt(OwnKeys.MoneyEarned, (int)Math.Min(MoneyEarned, int.MaxValue));
             store.Flush();
             awayAmount.SetText("+" + ShortNumber.Format(AwayPaid));
             awayDetail.SetText(FormattableString.Invariant($"{Duration(AwaySeconds)} AT {rate:0.##} A SECOND"));

@@ -39,10 +39,13 @@ public static class OwnEntries
     /// <summary>A count of 0 or more kept as two integers (high and low halves), or 0 (absent or damaged).</summary>
     public static long ReadCount(IKeyValueStore store, string key, List<string> damaged)
     {
+        int before = damaged.Count;
         int hi = ReadInt(store, key + ".hi", 0, 0, int.MaxValue, damaged);
+        // Every 32-bit value is a valid low half; only a float there is damage.
         int lo = store.ReadInt(key + ".lo", 0);
-        long v = ((long)hi << 32) | (uint)lo;
-        return v;
+        if (lo == 0 && !float.IsNaN(store.ReadFloat(key + ".lo", float.NaN))) damaged.Add(key + ".lo");
+        // Half a count is no count: a damaged half makes the whole start again from 0.
+        return damaged.Count > before ? 0 : ((long)hi << 32) | (uint)lo;
     }
 
     /// <summary>Writes a count as two integers (not flushed).</summary>

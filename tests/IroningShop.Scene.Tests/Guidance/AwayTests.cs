@@ -82,7 +82,7 @@ public sealed class AwayTests : IDisposable
         store.Log.Clear();
         var (c, _, _) = Start(store);
         Assert.Equal(7 + 1800, c.para);
-        Assert.Equal(new[] { "int prefpara=1807", $"int {OwnKeys.LastSeen}={AwayRule.ToStamp(Now)}", $"int {OwnKeys.MoneyEarned}=1800", "flush" },
+        Assert.Equal(new[] { "int prefpara=1807", $"int {OwnKeys.LastSeen}={AwayRule.ToStamp(Now)}", "flush" },
             store.Log.Select(e => e.ToString()));
         var (again, _, _) = Start(store);
         Assert.Equal(1807, again.para);
@@ -103,9 +103,6 @@ public sealed class AwayTests : IDisposable
         Assert.InRange(stored, perSecond * 0.6, perSecond * 1.5);
         Assert.Equal(1, run.Store.ReadInt(OwnKeys.RateLevel, 0));
         Assert.Equal(AwayRule.ToStamp(Now), run.Store.ReadInt(OwnKeys.LastSeen, 0));
-        Assert.True(run.GarmentsHung > 0);
-        Assert.InRange(run.Store.ReadInt(OwnKeys.GarmentsPressed, 0), 1, run.GarmentsHung);
-        Assert.True(run.Store.ReadInt(OwnKeys.SecondsPlayed, 0) >= 140);
     }
 
     [Fact]

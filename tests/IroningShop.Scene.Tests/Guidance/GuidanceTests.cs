@@ -2,6 +2,9 @@ using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Guidance;
 using IroningShop.Shop.Headless;
+using IroningShop.Shop.Sound;
+using IroningShop.Shop.Statistics;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Shop.Tests.Guidance;
 
@@ -217,8 +220,10 @@ public class GuidanceTests
     public void The_last_level_ends_on_a_mastered_screen_then_the_game_goes_on_as_before()
     {
         var store = Saved(20_000_100, level: 5);
-        store.WriteInt(OwnKeys.GarmentsPressed, 1234);
-        store.WriteInt(OwnKeys.SecondsPlayed, 7260);
+        // A run that counts no statistics of its own shows the ones the save holds.
+        OwnEntries.WriteCount(store, ShopStatistics.Prefix + "pressed", 1234);
+        OwnEntries.WriteCount(store, ShopStatistics.Prefix + "earned", 45_000_000);
+        store.WriteInt(ShopStatistics.Prefix + "seconds", 7260);
         var run = new ShopRun(store);
         run.Run(2);
         OpenNextLevelQuestion(run);
@@ -228,7 +233,7 @@ public class GuidanceTests
         string facts = run.Scene.Get("bitisbilgi").GetComponent<Text>()!.Value;
         Assert.Contains("TIME PLAYED  2 H 01 MIN", facts);
         Assert.Contains("GARMENTS PRESSED  1,234", facts);
-        Assert.Contains("MONEY EARNED", facts);
+        Assert.Contains("MONEY EARNED  45M", facts);
         Assert.Equal(20_000_100, run.Controller.para);
 
         run.Press("bitisdevam");
@@ -237,6 +242,26 @@ public class GuidanceTests
         Assert.Equal(6, store.ReadInt("kacincileveldaa", 0));
         Assert.Equal((1, 100), (run.Controller.kacincilevelda, run.Controller.para));
         Assert.False(run.Scene.Get("bitis").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_run_that_counts_statistics_shows_them_in_the_ending()
+    {
+        var statistics = new ShopStatistics();
+        for (int i = 0; i < 7; i++) statistics.CountPressed();
+        statistics.Paid(1500);
+        var host = new GameHost(ShopSound.Builder(new ShopStart(), statistics), Saved(20_000_000, level: 5), 1);
+        host.RunFrames(2);
+        Assert.Null(Gestures.Press(host.Scene, "anasayfabutonu"));
+        host.RunSeconds(0.6);
+        foreach (var name in new[] { "nextlevelbuton", "nextlevelevet" })
+        {
+            Assert.Null(Gestures.Press(host.Scene, name));
+            host.RunFrames(3);
+        }
+        string facts = host.Scene.Get("bitisbilgi").GetComponent<Text>()!.Value;
+        Assert.Contains($"GARMENTS PRESSED  {statistics.Pressed:N0}", facts);
+        Assert.Contains("MONEY EARNED  1K", facts);
     }
 
     [Fact]

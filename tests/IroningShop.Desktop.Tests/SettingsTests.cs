@@ -1,0 +1,71 @@
+using IroningShop.Desktop.Settings;
+using IroningShop.Platform;
+using IroningShop.Shop.Sound;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>Settings in the save: one flush per change, kept over a restart, a damaged entry read as its default.</summary>
+public class SettingsTests
+{
+    [Fact]
+    public void Each_change_is_one_write_and_one_flush_and_a_restart_reads_them_back()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"settings-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var store = new SqliteStore(path))
+            {
+                var s = GameSettings.Load(store, []);
+                Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, true, false, false),
+                    (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
+                Assert.True(s.MusicVolume < s.EffectsVolume);
+                s.SetEffectsVolume(0.3f);
+                Assert.False(store.HasUnflushedWrites);
+                s.SetMusicVolume(0.1f);
+                s.SetMuted(true);
+                s.SetMuteInBackground(false);
+                s.SetFullscreen(true);
+                s.SetShowFrameRate(true);
+            }
+            using (var again = new SqliteStore(path))
+            {
+                var damaged = new List<string>();
+                var s = GameSettings.Load(again, damaged);
+                Assert.Empty(damaged);
+                Assert.Equal((0.3f, 0.1f, true, false, true, true), (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
+                var sink = new RecordingAudioSink();
+                var mixer = ShopSound.Mixer(sink);
+                s.ApplyTo(mixer);
+                Assert.True(mixer.Muted);
+                Assert.Equal((0f, 0f), (sink.EffectsVolume, sink.MusicVolume));
+            }
+            var memory = new MemoryStore();
+            var m = GameSettings.Load(memory, []);
+            m.SetEffectsVolume(0.5f);
+            m.SetMuted(true);
+            Assert.Equal(["float settings:effects-volume=0.5", "flush", "int settings:muted=1", "flush"], memory.Log.Select(e => e.ToString()));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(GameSettings.EffectsKey, "float", 7.5f)]
+    [InlineData(GameSettings.MusicKey, "float", float.NaN)]
+    [InlineData(GameSettings.MusicKey, "int", 1f)]
+    [InlineData(GameSettings.MutedKey, "int", 3f)]
+    [InlineData(GameSettings.FpsKey, "float", 1f)]
+    public void A_damaged_entry_is_read_as_its_default_and_named_once(string key, string kind, float value)
+    {
+        var store = new MemoryStore();
+        var good = GameSettings.Load(store, []);
+        good.SetFullscreen(true);
+        if (kind == "float") store.WriteFloat(key, value); else store.WriteInt(key, (int)value);
+        var damaged = new List<string>();
+        var s = GameSettings.Load(store, damaged);
+        Assert.Equal([key], damaged);
+        Assert.True(s.Fullscreen); // the others still load
+        Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, false), (s.EffectsVolume, s.MusicVolume, s.Muted, s.ShowFrameRate));
+    }
+}
