@@ -97,7 +97,14 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var save = SaveLocation.Open(options, log);
+        SaveSession save;
+        try { save = SaveLocation.Open(options, log); }
+        catch (DataDirectoryInUseException e) when (options.Mode == RunMode.Play)
+        {
+            log.Error(Printable.Quote(e.Message, 400));
+            AlreadyRunningWindow.Show(e.Directory, log);
+            return 1;
+        }
         int code;
         try { code = Play(options, log, save, script); }
         finally { save.Dispose(); }
