@@ -18,6 +18,7 @@ public class AudioBenchmark
     readonly float[] _music = new float[Synth.SampleRate];
     MusicGenerator _generator = null!;
     Random _coins = null!;
+    readonly AudioMixer _mixer = ShopSound.Mixer(new RingSink());
 
     /// <summary>Takes the voices as a device sink would (a fixed ring), so the path is the real one up to the device.</summary>
     sealed class RingSink : IAudioSink
@@ -47,6 +48,23 @@ public class AudioBenchmark
 
     [Benchmark]
     public float[][] SynthesiseAllCues() => ShopCues.MakeAll();
+
+    /// <summary>The sound work of 60 busy logic frames on their own: in each, a coin, a lid, an iron, a hanging and a button asked for.</summary>
+    [Benchmark]
+    public int SixtyFramesOfCueRequests()
+    {
+        int started = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            started += _mixer.Play(ShopCues.Coin) ? 1 : 0;
+            started += _mixer.Play(ShopCues.Lid) ? 1 : 0;
+            started += _mixer.Play(ShopCues.Iron) ? 1 : 0;
+            started += _mixer.Play(ShopCues.Hung) ? 1 : 0;
+            started += _mixer.Play(ShopCues.Button) ? 1 : 0;
+            _mixer.Advance(GameHost.FrameTime);
+        }
+        return started;
+    }
 
     [Benchmark]
     public void OneSecondOfMusic() => _generator.Render(_music);
