@@ -1,3 +1,4 @@
+using System.Reflection;
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
@@ -32,12 +33,18 @@ public static class App
             stdout.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Mode == RunMode.Version)
+        {
+            stdout.WriteLine($"ironing-shop {Version}");
+            return 0;
+        }
         try
         {
             return options.Mode switch
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
+                RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
                 RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),
                 _ => Windowed(options, log),
             };
@@ -54,6 +61,16 @@ public static class App
             log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
+    }
+
+    /// <summary>The game's version, as the build set it.</summary>
+    public static string Version =>
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    static int ExportIcon(string dir, TextWriter stdout)
+    {
+        foreach (var path in Icon.IconPainter.Export(dir)) stdout.WriteLine(path);
+        return 0;
     }
 
     static int Windowed(Options options, Log log)
@@ -80,7 +97,14 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var save = SaveLocation.Open(options, log);
+        SaveSession save;
+        try { save = SaveLocation.Open(options, log); }
+        catch (DataDirectoryInUseException e) when (options.Mode == RunMode.Play)
+        {
+            log.Error(Printable.Quote(e.Message, 400));
+            AlreadyRunningWindow.Show(e.Directory, log);
+            return 1;
+        }
         int code;
         try { code = Play(options, log, save, script); }
         finally { save.Dispose(); }
@@ -106,6 +130,8 @@ public static class App
         int targetFps = play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
+            // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
+            if (sink is not null) window.AfterFirstFrame = sink.Begin;
             var host = building.GetAwaiter().GetResult();
             Action<Scene, double>? beforeFrame = null;
             if (script is not null)

@@ -52,6 +52,9 @@ public class OptionsParserTests
         Assert.Equal((RunMode.BenchRender, 5.0, (float?)null), (bench.Mode, bench.Seconds, bench.RenderScale));
         Assert.Equal(0.5f, OptionsParser.Parse(["--bench-render", "5", "--render-scale", "0.5"]).RenderScale);
         Assert.Null(OptionsParser.Parse(["--render-scale=auto"]).RenderScale);
+        var icon = OptionsParser.Parse(["--export-icon", "out/icons"]);
+        Assert.Equal((RunMode.ExportIcon, "out/icons"), (icon.Mode, icon.IconDir));
+        Assert.Equal(RunMode.Version, OptionsParser.Parse(["--seed", "3", "--version"]).Mode);
     }
 
     [Fact]
@@ -93,6 +96,8 @@ public class OptionsParserTests
     [InlineData("they cannot be used with --headless", "--headless", "--seconds", "1", "--size", "540x960")]
     [InlineData("option --bench-render: 'x' is not", "--bench-render", "x")]
     [InlineData("option --render-scale: '0.1' is not", "--render-scale", "0.1")]
+    [InlineData("option --export-icon needs a value (DIR)", "--export-icon")]
+    [InlineData("cannot be combined", "--export-icon", "icons", "--bench-render", "2")]
     [InlineData("option --render-scale: '1.5' is not", "--render-scale", "1.5")]
     [InlineData("option --render-scale: 'sharp' is not", "--render-scale", "sharp")]
     [InlineData("they cannot be used with --headless", "--headless", "--seconds", "1", "--render-scale", "0.5")]

@@ -17,6 +17,8 @@ public static class FigureTable
         new("scaling", LogicFigures.Scaling),
         new("busy", LogicFigures.Busy),
         new("store", StoreFigures.Flushes),
+        new("render", WindowFigures.Render),
+        new("startup", WindowFigures.Startup),
     ];
 
     /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table.</summary>

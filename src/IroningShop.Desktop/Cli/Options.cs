@@ -36,6 +36,8 @@ public sealed record Options
     public float? RenderScale { get; init; }
     /// <summary>Start as if the game had been closed this many seconds, or null to go by the saved last-seen time.</summary>
     public double? AwaySeconds { get; init; }
+    /// <summary>Folder the icon PNGs go to, from <c>--export-icon</c>.</summary>
+    public string? IconDir { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }

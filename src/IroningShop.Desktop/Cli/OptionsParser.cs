@@ -13,6 +13,8 @@ public static class OptionsParser
     static readonly OptionDef[] Table =
     [
         new("--help", null, (o, _) => o with { Mode = RunMode.Help }),
+        new("--version", null, (o, _) => o),
+        new("--export-icon", "DIR", (o, v) => o with { IconDir = NonEmpty("--export-icon", v) }),
         new("--data-dir", "DIR", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
         new("--size", "WxH", (o, v) => ParseSize(o, v)),
         new("--fullscreen", null, (o, _) => o with { Fullscreen = true }),
@@ -35,6 +37,8 @@ public static class OptionsParser
         Usage: ironing-shop [options]
 
           --help                     show this text
+          --version                  print the version
+          --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels) into DIR
           --data-dir DIR             keep saves in DIR (default $XDG_DATA_HOME/ironing-shop, or ~/.local/share/ironing-shop)
           --size WxH                 window size in pixels (default 540x960)
           --fullscreen               start in borderless fullscreen
@@ -80,15 +84,17 @@ public static class OptionsParser
             o = def.Apply(o, value);
         }
         if (seen.Contains("--help")) return o with { Mode = RunMode.Help };
+        if (seen.Contains("--version")) return o with { Mode = RunMode.Version };
         return o with { Mode = ModeOf(seen, o) };
     }
 
     static RunMode ModeOf(HashSet<string> seen, Options o)
     {
         bool headless = seen.Contains("--headless"), shot = seen.Contains("--screenshot"), bench = seen.Contains("--bench-render");
-        bool export = seen.Contains("--export-sounds");
-        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) + (export ? 1 : 0) > 1)
-            throw new OptionsException("--headless, --screenshot, --bench-render and --export-sounds cannot be combined");
+        bool export = seen.Contains("--export-sounds"), icon = seen.Contains("--export-icon");
+        if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) + (export ? 1 : 0) + (icon ? 1 : 0) > 1)
+            throw new OptionsException("--headless, --screenshot, --bench-render, --export-sounds and --export-icon cannot be combined");
+        if (icon) return RunMode.ExportIcon;
         Require(seen, "--seconds", headless, "--headless");
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");

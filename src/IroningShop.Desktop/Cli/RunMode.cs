@@ -11,6 +11,10 @@ public enum RunMode
     Headless,
     /// <summary>Play a number of logic frames in the window, save a PNG and exit.</summary>
     Screenshot,
+    /// <summary>Print the version and exit.</summary>
+    Version,
+    /// <summary>Write the icon as PNGs at the usual sizes into a folder and exit.</summary>
+    ExportIcon,
     /// <summary>Draw the worst-case shop for a number of seconds and print frame statistics.</summary>
     BenchRender,
     /// <summary>Write every sound cue and one music loop as WAV files and exit.</summary>
