@@ -98,7 +98,14 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var save = SaveLocation.Open(options, log);
+        SaveSession save;
+        try { save = SaveLocation.Open(options, log); }
+        catch (DataDirectoryInUseException e) when (options.Mode == RunMode.Play)
+        {
+            log.Error(Printable.Quote(e.Message, 400));
+            AlreadyRunningWindow.Show(e.Directory, log);
+            return 1;
+        }
         int code;
         try { code = Play(options, log, save, script, Console.Out); }
         finally { save.Dispose(); }
@@ -126,6 +133,8 @@ public static class App
         int targetFps = play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
+            // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
+            if (sink is not null) window.AfterFirstFrame = sink.Begin;
             var host = building.GetAwaiter().GetResult();
             recording.Attach(host);
             Action<Scene, double>? beforeFrame = null;

@@ -117,12 +117,25 @@ public static class ShopScene
         var hangAnimator = garment.AddComponent<Animator>();
         hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderWorldEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
-        if (garment.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>() is null)
-            throw new InvalidOperationException("The garment model's child 2 must carry its particle emitter.");
+        CheckGarmentWalks(garment.Transform);
 
         var payout = scene.CreateObject("klonpara", holder.Transform);
         Make.Body(payout, new Vector3(4f, 4f, 4f));
         Visuals.Coin(payout.Transform);
+    }
+
+    /// <summary>The garment's emitter and every level's painted parts stand where the game looks for them.</summary>
+    static void CheckGarmentWalks(Transform garment)
+    {
+        if (garment.GetChild(ShopPaths.EffectChild).GameObject.GetComponent<ParticleEmitter>() is null)
+            throw new InvalidOperationException($"The garment model's child {ShopPaths.EffectChild} must carry its particle emitter.");
+        for (int level = 1; level <= oyunkodburda.LevelCount; level++)
+        {
+            var parts = ShopPaths.PaintedParts(level);
+            for (int i = 0; i < parts.Count; i++)
+                if (parts.Part(garment, i).GameObject.GetComponent<MeshRenderer>() is null)
+                    throw new InvalidOperationException($"Painted part {i} of the level-{level} garment carries no renderer.");
+        }
     }
 
     /// <summary>Field names whose object is named after an earlier field that names the same object.</summary>

@@ -132,6 +132,53 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "x.png")));
     }
 
+    [WindowFact("xdotool", "import")]
+    public void ASecondGameStartedToPlayShowsTheFolderInUseInASmallWindowThatClosesByItselfOrOnAClick()
+    {
+        using var held = DataDirectoryLock.Acquire(_dir);
+        string shots = Path.Combine(Path.GetTempPath(), "ish-second-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(shots);
+        try
+        {
+            foreach (bool click in new[] { false, true })
+            {
+                string clickLine = click ? "xdotool mousemove --window \"$WIN\" 100 100 click 1; t0=$(date +%s%N)" : "";
+                var (code, stdout, err) = GameProcess.RunShellInXvfb(Xvfb(), $$"""
+                    $GAME --data-dir '{{_dir}}' 2>'{{shots}}/game.err' & pid=$!
+                    WIN=""
+                    for i in $(seq 300); do
+                      grep -q "told the player" '{{shots}}/game.err' && WIN=$(xdotool search --name "Ironing Shop" | head -1)
+                      [ -n "$WIN" ] && break; sleep 0.1
+                    done
+                    t0=$(date +%s%N)
+                    sleep 0.5
+                    import -window "$WIN" -depth 8 "PNG24:{{shots}}/refused.png"
+                    {{clickLine}}
+                    wait $pid; code=$?
+                    echo "exit $code after $(( ($(date +%s%N) - t0) / 1000000 )) ms"
+                    """);
+                string game = File.ReadAllText(Path.Combine(shots, "game.err"));
+                output.WriteLine(stdout + err + game);
+                Assert.True(code == 0, err);
+                var m = System.Text.RegularExpressions.Regex.Match(stdout, @"exit (\d+) after (\d+) ms");
+                Assert.True(m.Success, stdout + err);
+                Assert.Equal("1", m.Groups[1].Value);
+                int ms = int.Parse(m.Groups[2].Value);
+                if (click) Assert.True(ms < 2000, $"still open {ms} ms after the click");
+                else Assert.InRange(ms, 4000, 12000);
+                Assert.Contains("already running", game);
+                var png = Png.Read(Path.Combine(shots, "refused.png"));
+                Assert.Equal((520, 260), (png.Width, png.Height));
+                // Dark words on light paper and the folder in red.
+                var paper = png.MostCommonColour();
+                Assert.True(paper.R > 230 && paper.G > 230, $"paper {paper}");
+                Assert.True(png.DistinctColours() > 20, "nothing written in the window");
+                File.Delete(Path.Combine(shots, "game.err"));
+            }
+        }
+        finally { Directory.Delete(shots, recursive: true); }
+    }
+
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWithOne()
     {

@@ -115,44 +115,34 @@ public class SceneStructureTests
         var scene = Built();
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         var garment = c.giysi.Transform;
-        Assert.NotNull(garment.GameObject.GetComponent<MeshRenderer>());
-        Assert.NotNull(garment.GetChild(0).GameObject.GetComponent<MeshRenderer>());
-        Assert.NotNull(garment.GetChild(2).GameObject.GetComponent<ParticleEmitter>());
-        Assert.NotNull(garment.GetChild(3).GameObject.GetComponent<MeshRenderer>());
-        Assert.Equal(9, CountRenderers(garment.GetChild(4), 9));
-        Assert.Equal(28, CountRenderers(garment.GetChild(5), 28));
-        Assert.NotNull(garment.GetChild(6).GameObject.GetComponent<MeshRenderer>());
-        Assert.True(garment.GetChild(0).GameObject.ActiveSelf);
-        for (int i = 3; i <= 6; i++) Assert.False(garment.GetChild(i).GameObject.ActiveSelf);
+        Assert.NotNull(ShopPaths.EffectOf(garment));
+        int[] partCounts = [2, 1, 9, 28, 2];
+        for (int level = 1; level <= oyunkodburda.LevelCount; level++)
+        {
+            var parts = ShopPaths.PaintedParts(level);
+            Assert.Equal(partCounts[level - 1], parts.Count);
+            for (int i = 0; i < parts.Count; i++) Assert.NotNull(parts.Part(garment, i).GameObject.GetComponent<MeshRenderer>());
+            if (level > 1) Assert.False(garment.GetChild(ShopPaths.LevelModelChild(level)).GameObject.ActiveSelf);
+        }
+        Assert.True(garment.GetChild(ShopPaths.BodyChild).GameObject.ActiveSelf);
         Assert.False(garment.GameObject.GetComponent<Animator>()!.Enabled);
         Assert.False(garment.Parent!.GameObject.ActiveSelf);
 
         foreach (var row in ShopLayout.Stages)
         {
-            var entry = scene.Get(row.MachineEntryName).Transform;
-            var lid = entry.Parent!.GetChild(19).GetChild(1);
-            Assert.NotNull(lid.GameObject.GetComponent<Animator>());
+            Assert.NotNull(ShopPaths.LidOf(scene.Get(row.MachineEntryName)).GameObject.GetComponent<Animator>());
+            var take = scene.Get(row.TakePointName).Transform;
+            Assert.Same(take, ShopPaths.TakePointOf(scene.Get(row.TableHolderName).Transform));
+            Assert.Same(take, ShopPaths.TakePointIn(scene.Get(row.CarrierName)));
 
-            var holder = scene.Get(row.TableHolderName).Transform;
-            var carrier = holder.Parent!.Parent!.GetChild(3).GetChild(6);
-            Assert.Same(scene.Get(row.CarrierName).Transform, carrier);
-            Assert.Same(scene.Get(row.TakePointName).Transform, carrier.GetChild(0));
-
-            var path = scene.Get(row.IroningPathName).Transform;
-            Assert.NotNull(path.GetChild(0).GameObject.GetComponent<BoxCollider>());
-            Assert.NotNull(path.GetChild(1).GameObject.GetComponent<BoxCollider>());
+            var path = scene.Get(row.IroningPathName);
+            Assert.NotNull(ShopPaths.ApproachPointOf(path).GetComponent<BoxCollider>());
+            Assert.NotNull(ShopPaths.TableSpotOf(path).GetComponent<BoxCollider>());
         }
         var pickup = scene.Get("paralaringitcegiyer").GetComponent<parakod>()!;
         Assert.Same(c.paralarbununicine, pickup.paralar);
         Assert.Same(c.askilik6para, pickup.askilik6paralar);
         Assert.NotNull(c.klonpara.GetComponent<BoxCollider>());
-    }
-
-    static int CountRenderers(Transform t, int expected)
-    {
-        int n = 0;
-        for (int i = 0; i < expected; i++) if (t.GetChild(i).GameObject.GetComponent<MeshRenderer>() is not null) n++;
-        return n;
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace IroningShop.Desktop.Input;
 /// tap, <c>xdotool click</c>) never shows as pressed, and two clicks in one poll show as one. The window library's own
 /// button callback sees each event, but that library is linked into raylib's native build without exported symbols:
 /// its callback setter is found through the library's full symbol table and checked against where the library is
-/// loaded. Where that fails (another build or system) nothing is installed and the caller keeps raylib's flags.
+/// loaded. Where that fails (another build or system) nothing is installed and the caller keeps raylib's flags, which
+/// on this build miss such clicks altogether (0 of 10 <c>xdotool click</c>s seen).
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -35,7 +36,7 @@ internal static unsafe class MouseButtonHook
         string? failure = TryInstall();
         return failure is null
             ? "clicks are read event by event"
-            : $"clicks are read once per frame ({failure}): two clicks within one frame count as one";
+            : $"clicks are read once per frame ({failure}): a click shorter than a frame may be lost";
     }
 
     /// <summary>Moves the events since the last call into <paramref name="into"/>, oldest first; returns how many.</summary>

@@ -51,8 +51,8 @@ public sealed class PointerMapper(InputState input)
 
     /// <summary>
     /// Feeds one poll of per-poll flags (where button events are not available): the position, whether the button is
-    /// down now, and whether it went down and/or up since the last poll. A release whose press was never seen is a click
-    /// shorter than the poll.
+    /// down now, and whether it went down and/or up since the last poll. A release whose press was never seen is taken
+    /// as a click shorter than the poll.
     /// </summary>
     public void Poll(Vector2 position, bool isDown, bool wentDown, bool wentUp)
     {

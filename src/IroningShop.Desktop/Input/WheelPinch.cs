@@ -16,7 +16,6 @@ namespace IroningShop.Desktop.Input;
 public sealed class WheelPinch
 {
     const float StartDistance = 1000f;
-    const float MinSize = 60f, MaxSize = 110f;
 
     readonly Touch[] _touches = new Touch[2];
     float _distance;
@@ -54,7 +53,7 @@ public sealed class WheelPinch
         }
         int dir = Math.Sign(_pending);
         float size = camera.OrthographicSize;
-        if (dir > 0 ? size <= MinSize : size >= MaxSize)
+        if (dir > 0 ? size <= kamerakod.MinSize : size >= kamerakod.MaxSize)
         {
             // At the limit the rest of this turn is dropped, so it is not played later the other way round.
             _pending = 0;

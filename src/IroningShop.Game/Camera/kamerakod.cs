@@ -27,8 +27,10 @@ public sealed class kamerakod : Component
     const float MinPinchDistance = 50f;
     const float MaxZoomStep = 5f;
     const float MinZoomStep = 2f;
-    const float MinSize = 60f;
-    const float MaxSize = 110f;
+    /// <summary>The smallest orthographic size a pinch zooms in to.</summary>
+    public const float MinSize = 60f;
+    /// <summary>The largest orthographic size a pinch zooms out to.</summary>
+    public const float MaxSize = 110f;
     const float PanFollow = 0.8f;
 
     /// <summary>Sets the pan and coasting constants; a zoom gain set in the scene is kept.</summary>

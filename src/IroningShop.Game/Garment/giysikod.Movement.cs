@@ -46,14 +46,14 @@ public sealed partial class giysikod
             case 2:
             case 3:
             case 4:
-                t.GetChild(0).GameObject.SetActive(false);
+                t.GetChild(ShopPaths.BodyChild).GameObject.SetActive(false);
                 GetComponent<MeshRenderer>()!.Visible = false;
-                t.GetChild(level + 1).GameObject.SetActive(true);
+                t.GetChild(ShopPaths.LevelModelChild(level)).GameObject.SetActive(true);
                 break;
             case 5:
-                t.GetChild(0).LocalPosition = Level5ChildOffset;
+                t.GetChild(ShopPaths.BodyChild).LocalPosition = Level5ChildOffset;
                 GetComponent<MeshRenderer>()!.Visible = false;
-                t.GetChild(6).GameObject.SetActive(true);
+                t.GetChild(ShopPaths.LevelModelChild(level)).GameObject.SetActive(true);
                 break;
         }
     }
@@ -109,7 +109,7 @@ public sealed partial class giysikod
     }
 
     /// <summary>The take point of this table's own hanger, reached through the shop's hierarchy from the table holder.</summary>
-    Transform HangerTakePoint() => Transform.Parent!.Parent!.Parent!.GetChild(3).GetChild(6).GetChild(0);
+    Transform HangerTakePoint() => ShopPaths.TakePointOf(Transform.Parent!);
 
     void Approach(Transform target)
     {

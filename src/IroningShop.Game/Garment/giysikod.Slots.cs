@@ -31,8 +31,6 @@ public sealed partial class giysikod
     /// <summary>Take-point slot 1 of level <paramref name="level"/> (1..5); the hanger reset point returns take points here.</summary>
     internal static Vector3 FirstSlot(int level) => new(SlotX[0], SlotY[level - 1][0], SlotZ[0]);
 
-    static bool IsLevel(int level) => level >= 1 && level <= 5;
-
     /// <summary>Slot <paramref name="slot"/> (1..5) as chosen at the table.</summary>
     ref Vector3 SlotField(int slot)
     {
@@ -48,7 +46,7 @@ public sealed partial class giysikod
 
     void SetSlotsForLevel(int level)
     {
-        if (!IsLevel(level)) return;
+        if (!Game.oyunkodburda.IsStoredLevel(level)) return;
         var heights = SlotY[level - 1];
         for (int s = 0; s < SlotCount; s++) SlotField(s + 1) = new Vector3(SlotX[s], heights[s], SlotZ[s]);
     }

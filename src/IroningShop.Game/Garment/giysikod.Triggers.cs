@@ -6,8 +6,6 @@ namespace IroningShop.Game;
 public sealed partial class giysikod
 {
     const float MachineWaitSeconds = 1f;
-    const int LidHolderChild = 19;
-    const int LidChild = 1;
 
     /// <summary>
     /// Garments a table's queue may hold (sent on from the machine, lying on the table, or on their way from it to the
@@ -38,13 +36,13 @@ public sealed partial class giysikod
             if (e == s.Links.TurnPoint.In(this) && donebilsinmi == s.K) takipdurumu = s.TurnState;
 
         foreach (var s in Stages)
-            if (e == s.Links.Path.In(this).Transform.GetChild(0).GameObject) s.PathIndex(this)++;
+            if (e == ShopPaths.ApproachPointOf(s.Links.Path.In(this))) s.PathIndex(this)++;
 
         foreach (var s in Stages)
-            if (e == s.Links.Path.In(this).Transform.GetChild(1).GameObject) LieOnTable(s);
+            if (e == ShopPaths.TableSpotOf(s.Links.Path.In(this))) LieOnTable(s);
 
         foreach (var s in Stages)
-            if (e == s.Links.Carrier.In(this).Transform.GetChild(0).GameObject) HangOn(s);
+            if (e == ShopPaths.TakePointIn(s.Links.Carrier.In(this)).GameObject) HangOn(s);
 
         foreach (var s in Stages)
             if (e == s.Lid(this)) PlayLid(s);
@@ -66,7 +64,7 @@ public sealed partial class giysikod
 
         var iron = s.Links.Iron.In(this);
         s.Counter(iron)!.utusayacbaslasinmi = 1;
-        Play(iron);
+        Replay.FromStart(iron);
 
         // The emitter may sit on the steam object or on one of its children.
         s.Links.Steam.In(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
@@ -75,7 +73,7 @@ public sealed partial class giysikod
         int hanging = s.Links.HangerHolder.In(this).Transform.ChildCount;
         if (hanging < SlotCount)
         {
-            s.Links.Carrier.In(this).Transform.GetChild(0).LocalPosition = SlotField(hanging + 1);
+            ShopPaths.TakePointIn(s.Links.Carrier.In(this)).LocalPosition = SlotField(hanging + 1);
             neredekup = hanging + 1;
         }
     }
@@ -88,14 +86,13 @@ public sealed partial class giysikod
         var holder = s.Links.HangerHolder.In(this).Transform;
         Transform.SetParent(holder, true);
         int level = Controller.kacincilevelda;
-        if (neredekup >= 1 && neredekup <= 4 && IsLevel(level))
+        if (neredekup >= 1 && neredekup <= 4 && Game.oyunkodburda.IsStoredLevel(level))
             Transform.LocalPosition = HungPositions[level - 1][neredekup - 1];
 
         holder.GetChild(0).GameObject.GetComponent<giysikod>()!.Enabled = false;
     }
 
-    void PlayLid(Stage s) =>
-        Play(s.Links.MachineEntry.In(this).Transform.Parent!.GetChild(LidHolderChild).GetChild(LidChild).GameObject);
+    void PlayLid(Stage s) => Replay.FromStart(ShopPaths.LidOf(s.Links.MachineEntry.In(this)).GameObject);
 
     /// <summary>Both machine tests of one stage; true when the garment must wait before heading for that stage's table.</summary>
     bool TestMachine(GameObject e, Stage s)
@@ -143,44 +140,15 @@ public sealed partial class giysikod
     void DropPayout(System.Numerics.Vector3 position, Transform parent) =>
         Scene.Instantiate(klonpara, position, Rotation.FromEuler(parabaslangicacisi), parent);
 
-    static void Play(GameObject go)
-    {
-        var animator = go.GetComponent<Animator>()!;
-        animator.Enabled = true;
-        animator.Play(0);
-    }
-
     /// <summary>Clears the main texture of the parts the controller painted for this level; each change is this garment's own.</summary>
     void ClearMainTextures(int stage)
     {
-        var t = Transform;
-        switch (Controller.kacincilevelda)
-        {
-            case 1:
-                ClearMainTexture(t);
-                ClearMainTexture(t.GetChild(0));
-                break;
-            case 2:
-                ClearMainTexture(t.GetChild(3));
-                break;
-            case 3:
-                ClearChildren(t.GetChild(4), 9);
-                break;
-            case 4:
-                ClearChildren(t.GetChild(5), 28);
-                break;
-            case 5:
-                ClearMainTexture(t.GetChild(6));
-                if (stage == 1) ClearMainTexture(t.GetChild(0));
-                break;
-        }
+        int level = Controller.kacincilevelda;
+        var parts = ShopPaths.PaintedParts(level);
+        int count = parts.Count;
+        // On level 5 the level-1 body (the last part) is cleared only at stage 1's machine.
+        if (level == 5 && stage != 1) count--;
+        for (int i = 0; i < count; i++)
+            parts.Part(Transform, i).GameObject.GetComponent<MeshRenderer>()!.Material?.SetTexture(Material.MainTex, null);
     }
-
-    static void ClearChildren(Transform model, int count)
-    {
-        for (int i = 0; i < count; i++) ClearMainTexture(model.GetChild(i));
-    }
-
-    static void ClearMainTexture(Transform part) =>
-        part.GameObject.GetComponent<MeshRenderer>()!.Material?.SetTexture(Material.MainTex, null);
 }

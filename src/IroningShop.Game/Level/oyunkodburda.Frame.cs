@@ -53,7 +53,7 @@ public sealed partial class oyunkodburda
         bool boosted = Scene.Clock.TimeScale == BoostTimeScale;
         for (int i = 0; i < moving.ChildCount; i++)
         {
-            var effect = EffectOf(moving.GetChild(i));
+            var effect = ShopPaths.EffectOf(moving.GetChild(i));
             if (boosted) effect.Play();
             else effect.Stop();
         }
@@ -93,7 +93,7 @@ public sealed partial class oyunkodburda
         {
             var garment = holder.GetChild(i);
             garment.GameObject.GetComponent<giysikod>()!.Enabled = false;
-            EffectOf(garment).Stop();
+            ShopPaths.EffectOf(garment).Stop();
         }
         if (holder.ChildCount != FullHanger) return;
         var animator = t.Hanger(this).GetComponent<Animator>()!;
@@ -111,7 +111,4 @@ public sealed partial class oyunkodburda
     }
 
     void Gate(GameObject button, int price) => button.GetComponent<Button>()!.Interactable = para >= price;
-
-    /// <summary>Child 2 of every garment is its particle effect.</summary>
-    static ParticleEmitter EffectOf(Transform garment) => garment.GetChild(2).GameObject.GetComponent<ParticleEmitter>()!;
 }

@@ -16,7 +16,8 @@ public sealed partial class oyunkodburda
         int RatePrice,
         FieldRef<oyunkodburda, GameObject> Floor);
 
-    internal const int LevelCount = 5;
+    /// <summary>How many levels the shop has; each keeps its own progress.</summary>
+    public const int LevelCount = 5;
 
     /// <summary>Levels 1..5. Level 5 keeps level 4's stage and table prices.</summary>
     internal static readonly LevelRow[] Levels =
@@ -39,5 +40,5 @@ public sealed partial class oyunkodburda
     };
 
     /// <summary>True when <paramref name="level"/> is one of the five levels that have saved progress.</summary>
-    internal static bool IsStoredLevel(int level) => level >= 1 && level <= LevelCount;
+    public static bool IsStoredLevel(int level) => level >= 1 && level <= LevelCount;
 }

@@ -20,33 +20,8 @@ public sealed partial class oyunkodburda
     /// <summary>The template holds one model per level; only the current level's parts take the colour.</summary>
     void Paint(Transform garment, Material material)
     {
-        switch (kacincilevelda)
-        {
-            case 1:
-                SetMaterial(garment, material);
-                SetMaterial(garment.GetChild(0), material);
-                break;
-            case 2:
-                SetMaterial(garment.GetChild(3), material);
-                break;
-            case 3:
-                SetMaterialOnChildren(garment.GetChild(4), 9, material);
-                break;
-            case 4:
-                SetMaterialOnChildren(garment.GetChild(5), 28, material);
-                break;
-            case 5:
-                SetMaterial(garment.GetChild(6), material);
-                SetMaterial(garment.GetChild(0), material);
-                break;
-        }
-    }
-
-    static void SetMaterial(Transform part, Material material) =>
-        part.GameObject.GetComponent<MeshRenderer>()!.Material = material;
-
-    static void SetMaterialOnChildren(Transform model, int count, Material material)
-    {
-        for (int i = 0; i < count; i++) SetMaterial(model.GetChild(i), material);
+        var parts = ShopPaths.PaintedParts(kacincilevelda);
+        for (int i = 0; i < parts.Count; i++)
+            parts.Part(garment, i).GameObject.GetComponent<MeshRenderer>()!.Material = material;
     }
 }

@@ -77,7 +77,7 @@ public sealed class askiliksifirlamakod : Component
             for (int i = 0; i < holder.ChildCount; i++) Scene.Destroy(holder.GetChild(i).GameObject);
 
             int level = oyunkodburda.GetComponent<oyunkodburda>().kacincilevelda;
-            if (level >= 1 && level <= 5)
+            if (Game.oyunkodburda.IsStoredLevel(level))
             {
                 // Slot 1 in the carrier's own coordinates, as a table arrival places the take point.
                 h.TakePoint(this).Transform.LocalPosition = giysikod.FirstSlot(level);

@@ -64,22 +64,15 @@ public sealed class parakod : Component
                 var payout = c.GetChild(i).GameObject;
                 if (e != payout) continue;
                 var controller = Controller;
-                Play(controller.parakazancicanvastext.GameObject);
+                Replay.FromStart(controller.parakazancicanvastext.GameObject);
                 // Money sticks at the 32-bit limit instead of wrapping negative.
                 controller.para = Saturating.Add(parakazanci, controller.para);
-                Play(pararesim);
-                Play(canvaspara);
+                Replay.FromStart(pararesim);
+                Replay.FromStart(canvaspara);
                 Scene.Destroy(payout);
                 Scene.Store.WriteInt(MoneyKey, controller.para);
                 Scene.Store.Flush();
             }
         }
-    }
-
-    static void Play(GameObject go)
-    {
-        var animator = go.GetComponent<Animator>();
-        animator.Enabled = true;
-        animator.Play(0);
     }
 }

@@ -8,15 +8,13 @@ using L = IroningShop.Shop.Layout.ShopLayout;
 namespace IroningShop.Shop.Building;
 
 /// <summary>
-/// Builds one stage from its row. The child numbers below are walked by the game and must stay as they are:
-/// stage root → 0 machine group (child 19 its body, whose child 1 is the lid), 1 ironing path (0 approach point,
-/// 1 table spot), 2 table (0 table holder), 3 hanger station (6 take-point carrier, whose child 0 is the take point).
-/// A garment on the table walks table holder → table → stage root → station → carrier → take point.
+/// Builds one stage from its row, with the objects the game walks by child number where <see cref="ShopPaths"/> says:
+/// stage root → 0 machine group (its body the lid holder, whose child 1 is the lid), 1 ironing path (approach point,
+/// table spot), 2 table (0 table holder), 3 hanger station (its take-point carrier, whose child 0 is the take point).
+/// Each walk is checked once the stage stands.
 /// </summary>
 internal static class StageBuilder
 {
-    public const int MachineBodyIndex = 19;
-    public const int CarrierIndex = 6;
 
     // Adders rather than types: a type read from an array is one the trimmer cannot see being made.
     static readonly Func<GameObject, Component>[] IronCounters =
@@ -31,9 +29,30 @@ internal static class StageBuilder
         BuildIroningPath(scene, row, root.Transform);
         BuildTable(scene, row, root.Transform);
         BuildHangerStation(scene, row, root.Transform, hangerTrip);
+        CheckWalks(scene, row);
         if (!row.IsFirst) root.SetActive(false);
         return root;
     }
+
+    /// <summary>Every path the game walks from this stage's named objects ends where the builder put it.</summary>
+    static void CheckWalks(Scene scene, StageRow row)
+    {
+        void Expect(bool ok, string what)
+        {
+            if (!ok) throw new InvalidOperationException($"Stage {row.Number}: {what}.");
+        }
+        var lid = ShopPaths.LidOf(scene.Get(row.MachineEntryName));
+        Expect(lid.GameObject.GetComponent<Animator>() is not null, "the machine entry's lid walk ends at no animated lid");
+        var path = scene.Get(row.IroningPathName);
+        Expect(ShopPaths.ApproachPointOf(path).Name == ApproachName && ShopPaths.TableSpotOf(path).Name == TableSpotName,
+            "the ironing path's children are not its approach point and table spot");
+        var take = scene.Get(row.TakePointName).Transform;
+        Expect(ShopPaths.TakePointIn(scene.Get(row.CarrierName)) == take, "the carrier's child is not its take point");
+        Expect(ShopPaths.TakePointOf(scene.Get(row.TableHolderName).Transform) == take,
+            "the table holder does not reach its hanger's take point");
+    }
+
+    const string ApproachName = "yaklasma", TableSpotName = "masanoktasi";
 
     static void BuildMachine(Scene scene, StageRow row, Transform stage)
     {
@@ -53,13 +72,13 @@ internal static class StageBuilder
         var feed = Make.Child(scene, "besleme", group, new Vector3(feedFrom - L.MachineOrigin.X, L.BeltTop, 0f), new Vector3(0f, 90f, 0f));
         Visuals.Conveyor(feed.Transform, feedTo - feedFrom);
         // Empty markers bring the machine body to its fixed child number.
-        for (int i = group.ChildCount; i < MachineBodyIndex; i++) scene.CreateObject($"makinayeri{i}", group);
+        for (int i = group.ChildCount; i < ShopPaths.LidHolderChild; i++) scene.CreateObject($"makinayeri{i}", group);
 
         var (body, lid) = Visuals.Machine(group);
         // The door (the body's +Z face) towards the main line, where the garments come in.
         body.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        if (body.Transform.SiblingIndex != MachineBodyIndex || lid.Transform.Parent != body.Transform || lid.Transform.SiblingIndex != 1)
-            throw new InvalidOperationException("The machine body must be child 19 of the machine group and its lid the body's child 1.");
+        if (body.Transform.SiblingIndex != ShopPaths.LidHolderChild || lid.Transform.Parent != body.Transform || lid.Transform.SiblingIndex != ShopPaths.LidChild)
+            throw new InvalidOperationException($"The machine body must be child {ShopPaths.LidHolderChild} of the machine group and its lid the body's child {ShopPaths.LidChild}.");
         var lidAnimator = lid.AddComponent<Animator>();
         lidAnimator.Controller = ShopClips.LidOpen(lid.Transform.LocalEulerAngles);
         lidAnimator.Enabled = false;
@@ -68,8 +87,8 @@ internal static class StageBuilder
     static void BuildIroningPath(Scene scene, StageRow row, Transform stage)
     {
         var path = Make.Child(scene, row.IroningPathName, stage, Vector3.Zero).Transform;
-        Make.Trigger(Make.Child(scene, "yaklasma", path, L.ApproachPoint), L.PathPointVolume);
-        Make.Trigger(Make.Child(scene, "masanoktasi", path, L.TableSpot), L.PathPointVolume);
+        Make.Trigger(Make.Child(scene, ApproachName, path, L.ApproachPoint), L.PathPointVolume);
+        Make.Trigger(Make.Child(scene, TableSpotName, path, L.TableSpot), L.PathPointVolume);
     }
 
     static void BuildTable(Scene scene, StageRow row, Transform stage)
@@ -119,7 +138,7 @@ internal static class StageBuilder
         Make.Child(scene, row.PayoutPointName, station, L.PayoutPoint);
 
         // 2..5: empty markers that bring the carrier to its fixed child number.
-        for (int i = station.ChildCount; i < CarrierIndex; i++) scene.CreateObject($"askilikyeri{i}", station);
+        for (int i = station.ChildCount; i < ShopPaths.CarrierChild; i++) scene.CreateObject($"askilikyeri{i}", station);
 
         // 6: the take-point carrier, at the station's origin; its child 0 is the take point, placed in slot 1.
         var carrier = Make.Child(scene, row.CarrierName, station, Vector3.Zero);

@@ -30,8 +30,8 @@ public sealed class ShopFixture
     {
         public required GameObject TurnPoint, TurnEnd, Lid, LidAnimated, MachineEntry, MachinePoint, Path, TableHolder,
             HangerHolder, Carrier, TakePoint, Iron, Steam, HangerPayout, Hanger;
-        public GameObject Approach => Path.Transform.GetChild(0).GameObject;
-        public GameObject TableSpot => Path.Transform.GetChild(1).GameObject;
+        public GameObject Approach => ShopPaths.ApproachPointOf(Path);
+        public GameObject TableSpot => ShopPaths.TableSpotOf(Path);
         public IronCounter Counter => (IronCounter)Iron.GetComponentAt(0);
     }
 
@@ -83,12 +83,12 @@ public sealed class ShopFixture
             // Stage 1 runs off the main line at z 60; the others sit far away along x.
             var o = k == 1 ? new Vector3(0, 0, 60) : new Vector3(1000 * k, 0, 0);
             var machine = Obj($"machine{k}", at: o);
-            for (int i = 0; i < 20; i++) Obj($"machine{k}/{i}", machine, o);
+            for (int i = 0; i <= ShopPaths.LidHolderChild; i++) Obj($"machine{k}/{i}", machine, o);
             var entry = machine.Transform.GetChild(0).GameObject;
             entry.Transform.Position = o + new Vector3(30, 0, 0);
             AddTrigger(entry);
-            var lidHolder = machine.Transform.GetChild(19).GameObject;
-            Obj($"lid{k}/0", lidHolder, o);
+            var lidHolder = machine.Transform.GetChild(ShopPaths.LidHolderChild).GameObject;
+            for (int i = 0; i < ShopPaths.LidChild; i++) Obj($"lid{k}/{i}", lidHolder, o);
             var lid = Obj($"lid{k}", lidHolder, o);
             lid.AddComponent<Animator>().Enabled = false;
 
@@ -96,13 +96,13 @@ public sealed class ShopFixture
             Obj($"path{k}/0", path, o + new Vector3(50, 0, 40), trigger: true);
             Obj($"path{k}/1", path, o + new Vector3(50, 0, 60), trigger: true);
 
-            // table area: [0] table > holder, [1], [2], [3] hanger group > [6] carrier > [0] take point
+            // table area: [0] table > holder, then the hanger group at its child number > the carrier > the take point
             var area = Obj($"area{k}", at: o + new Vector3(50, 0, 60));
             var table = Obj($"table{k}", area, o + new Vector3(50, 0, 60));
             var holder = Obj($"utumasasi{k}dekitshirtparent", table, o + new Vector3(50, 0, 60));
-            Obj($"area{k}/1", area); Obj($"area{k}/2", area);
+            for (int i = 1; i < ShopPaths.StationChild; i++) Obj($"area{k}/{i}", area);
             var group = Obj($"hangers{k}", area, o + new Vector3(50, 0, 100));
-            for (int i = 0; i < 6; i++) Obj($"hangers{k}/{i}", group);
+            for (int i = 0; i < ShopPaths.CarrierChild; i++) Obj($"hangers{k}/{i}", group);
             // The carrier is moved and turned so that local and world slot coordinates differ.
             var carrier = Obj($"askilik{k}takip", group, o + new Vector3(100, -80, 100));
             carrier.Transform.LocalRotation = Rotation.FromEuler(0, 90, 0);

@@ -181,14 +181,14 @@ public class FrameStepTests
         {
             var g = f.PlaceGarment(c.askilik3dekitshirtler);
             g.GetComponent<giysikod>()!.Enabled = true;
-            g.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()!.Play();
+            ShopPaths.EffectOf(g.Transform).Play();
             hanging.Add(g);
         }
         f.Step();
         Assert.False(animator.Enabled);
         Assert.Equal(0, animator.GetInteger("askilik"));
         Assert.All(hanging, g => Assert.False(g.GetComponent<giysikod>()!.Enabled));
-        Assert.All(hanging, g => Assert.False(g.Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()!.IsEmitting));
+        Assert.All(hanging, g => Assert.False(ShopPaths.EffectOf(g.Transform).IsEmitting));
 
         f.PlaceGarment(c.askilik3dekitshirtler);
         f.Step();
@@ -202,8 +202,8 @@ public class FrameStepTests
     {
         var f = Started();
         var c = f.Controller;
-        var effect = f.PlaceGarment(c.bosgiysiler).Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()!;
-        var onTable = f.PlaceGarment(c.utumasasi2dekitshirtparent).Transform.GetChild(2).GameObject.GetComponent<ParticleEmitter>()!;
+        var effect = ShopPaths.EffectOf(f.PlaceGarment(c.bosgiysiler).Transform);
+        var onTable = ShopPaths.EffectOf(f.PlaceGarment(c.utumasasi2dekitshirtparent).Transform);
         f.Step();
         Assert.False(effect.IsEmitting);
 
