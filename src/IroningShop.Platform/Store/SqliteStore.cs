@@ -152,6 +152,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <inheritdoc />
+    public IReadOnlyList<StoreEntry> Entries()
+    {
+        var list = new List<StoreEntry>(_values.Count);
+        foreach (var (k, v) in _values) list.Add(new StoreEntry(k, v.Kind == KindFloat, v.Bits));
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <inheritdoc />
     public void WriteInt(string key, int value) => Write(key, KindInt, value);
 
     /// <inheritdoc />
