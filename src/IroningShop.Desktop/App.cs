@@ -43,6 +43,7 @@ public static class App
             return options.Mode switch
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
+                RunMode.Replay => Shop.Replay.ReplayRunner.Run(options.ReplayPath!, Version, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
                 RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
                 RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),
@@ -106,12 +107,12 @@ public static class App
             return 1;
         }
         int code;
-        try { code = Play(options, log, save, script); }
+        try { code = Play(options, log, save, script, Console.Out); }
         finally { save.Dispose(); }
         return save.Unsaved && code == 0 ? 1 : code;
     }
 
-    static int Play(Options options, Log log, SaveSession save, Script? script)
+    static int Play(Options options, Log log, SaveSession save, Script? script, TextWriter stdout)
     {
         bool play = options.Mode == RunMode.Play;
         ulong seed = options.Seed ?? (play ? (ulong)Random.Shared.NextInt64() : 1UL);
@@ -125,12 +126,17 @@ public static class App
         using var sink = play ? new RaylibAudioSink(ShopCues.Specs(), log.Info) : null;
         var mixer = ShopSound.Mixer(sink ?? (Platform.IAudioSink)Platform.NullAudioSink.Instance);
         settings.ApplyTo(mixer);
+        // The save's entries are copied for the recording before anything of the scene reads or writes them.
+        using var recording = Recording.SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
         // The scene is built on another thread while the window opens: both take a good part of start-up.
         var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? statistics : null));
         int targetFps = play ? 60 : 0;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
         {
+            // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
+            if (sink is not null) window.AfterFirstFrame = sink.Begin;
             var host = building.GetAwaiter().GetResult();
+            recording.Attach(host);
             Action<Scene, double>? beforeFrame = null;
             if (script is not null)
             {
@@ -144,17 +150,28 @@ public static class App
             // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
             window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play);
             var notices = new Notices(save.Notice, save.Store, log);
-            if (options.Mode == RunMode.Screenshot)
+            try
             {
-                bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
-                if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
-                log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                if (options.Mode == RunMode.Screenshot)
+                {
+                    bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
+                    if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
+                    log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                }
+                else new PlayLoop(window, host, notices, settings, statistics).Run();
             }
-            else
+            catch (Exception e) when (e is not OperationCanceledException)
             {
-                new PlayLoop(window, host, notices, settings, statistics).Run();
-                statistics.Save(save.Store);
+                recording.ReportCrash(e);
+                return 1;
             }
+            // The end is taken before the statistics are saved on the way out: a replay ends at the last frame too.
+            if (recording.Finish() is { } end)
+            {
+                stdout.WriteLine(end.StateLine);
+                stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
+            }
+            if (play) statistics.Save(save.Store);
         }
         return 0;
     }

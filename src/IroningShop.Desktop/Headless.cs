@@ -33,7 +33,17 @@ internal static class Headless
         {
             ulong seed = options.Seed ?? 1;
             var run = new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress, options.AwaySeconds);
-            code = HeadlessRunner.Run(run, save.Store, seed, stdout, stderr, stop.Token);
+            using var recording = Recording.SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: false, log);
+            try
+            {
+                code = HeadlessRunner.Run(run, save.Store, seed, stdout, stderr, stop.Token, recording.Attach);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                recording.ReportCrash(e);
+                return 1;
+            }
+            if (code == HeadlessRunner.Ok && recording.Finish() is { } end) stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
         }
         finally
         {

@@ -25,9 +25,9 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
     [RootFact]
     public void AFullDiskKeepsTheRunGoingAndEndsItWithOneLineAndExitCodeOne()
     {
-        using var disk = SmallDisk.Mount(256);
+        using var disk = SmallDisk.Mount(128);
         string data = Path.Combine(disk.Path, "d");
-        // The write-ahead log outgrows 256 KB long before it is folded back: payouts start failing part-way.
+        // The write-ahead log outgrows 128 KB long before its first checkpoint: payouts start failing part-way.
         var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "600", "--autoplay", "--data-dir", data);
         output.WriteLine(err);
         NoCrash(err); // used to end in "This SqliteTransaction has completed" with a stack trace

@@ -42,19 +42,30 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
 
     static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
 
+    /// <summary>A region (fractions from the top-left) as an ImageMagick crop of the 540 × 960 window.</summary>
+    static string Crop((double X, double Y, double W, double H) r) =>
+        $"{(int)(r.W * LiveShop.Width)}x{(int)(r.H * LiveShop.Height)}+{(int)(r.X * LiveShop.Width)}+{(int)(r.Y * LiveShop.Height)}";
+
+    /// <summary>
+    /// Shell text: shoots NAME until the region's mean brightness in percent passes <paramref name="test"/> (for
+    /// example "-lt 38"), at most ten seconds. The upgrade screen slides on game time, which a loaded machine plays late.
+    /// </summary>
+    static string ShotWhen(string name, (double X, double Y, double W, double H) region, string test) =>
+        $"for i in $(seq 50); do shot {name}; m=$(identify -format '%[fx:int(100*mean)]' \"$SHOTS/{name}.png[{Crop(region)}]\"); [ \"$m\" {test} ] && break; sleep 0.2; done";
+
     [WindowFact("xdotool", "import")]
     public void AQuickClickOpensAndClosesTheUpgradeScreenAndAQuickEscOpensAndClosesTheMenu()
     {
         var shop = new LiveShop();
         var open = new LiveShop().WithUpgradeScreenOpen();
+        var panel = open.Region("upgradelerekrani");
         // xdotool click and key send press and release at once, as a touchpad tap does: no hold at all.
         Play($"""
-            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5; shot upgrades
-            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5; shot closed
+            at {shop.At("anasayfabutonu")}; xdotool click 1; {ShotWhen("upgrades", panel, "-lt 38")}
+            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; {ShotWhen("closed", panel, "-gt 55")}
             at 270 150; xdotool key Escape; sleep 0.5; shot menu
             xdotool key Escape; sleep 0.5; shot nomenu
             """);
-        var panel = open.Region("upgradelerekrani");
         double opened = Brightness(Shot("upgrades").Mean(panel.X, panel.Y, panel.W, panel.H));
         double closed = Brightness(Shot("closed").Mean(panel.X, panel.Y, panel.W, panel.H));
         Assert.True(opened < 100 && closed > opened + 40, $"upgrade screen after the click {opened:F0}, after closing {closed:F0}");
@@ -93,7 +104,7 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
         var shop = new LiveShop();
         var open = new LiveShop().WithUpgradeScreenOpen();
         Play($"""
-            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5
+            at {shop.At("anasayfabutonu")}; xdotool click 1; {ShotWhen("open", open.Region("upgradelerekrani"), "-lt 38")}
             at {open.At("speedbutonu")}; xdotool click --repeat 2 --delay 0 1; sleep 1
             """);
         Assert.Equal(22f, StoredFloat("prefspeed", 20f));
@@ -115,17 +126,21 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
         SeedSave(100_000);
         var shop = new LiveShop();
         var open = new LiveShop().WithUpgradeScreenOpen();
+        // Floor tiles below the upgrade screen, beside the home button: they move only when the view does.
+        var floor = (X: 0.0, Y: 0.9, W: 0.25, H: 0.1);
+        string crop = Crop(floor);
+        // The screen slides in on game time, which a loaded machine plays late: wait until the floor beside it is still.
+        string settle = "for i in $(seq 30); do shot settle-a; sleep 0.4; shot settle-b; "
+            + $"[ \"$(compare -metric AE -fuzz 3% \"$SHOTS/settle-a.png[{crop}]\" \"$SHOTS/settle-b.png[{crop}]\" null: 2>&1)\" = 0 ] && break; done";
         Play($"""
-            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5; shot screen-before
+            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5; {settle}; shot screen-before
             {DragLeft(open.At("speedbutonu"))}; shot screen-after
-            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5; shot table-before
+            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5; {settle}; shot table-before
             {DragLeft(shop.At("birinciutumasasiacmabuton"))}; shot table-after
             """);
         Assert.Equal(20f, StoredFloat("prefspeed", 20f));
         using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
             Assert.Equal(0, store.ReadInt("prefbirinciseviyeutuacildimi", 0));
-        // Floor tiles below the upgrade screen, beside the home button: they move only when the view does.
-        var floor = (X: 0.0, Y: 0.9, W: 0.25, H: 0.1);
         double screenDrag = Png.ChangedShare(Shot("screen-before"), Shot("screen-after"), floor.X, floor.Y, floor.W, floor.H);
         double tableDrag = Png.ChangedShare(Shot("table-before"), Shot("table-after"), floor.X, floor.Y, floor.W, floor.H);
         Assert.True(screenDrag < 0.02, $"the shop moved under the upgrade screen: {screenDrag:P0} of the floor changed");

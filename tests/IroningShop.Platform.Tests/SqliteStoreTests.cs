@@ -273,4 +273,30 @@ public sealed class SqliteStoreTests : IDisposable
         q.CommandText = "SELECT value FROM entries WHERE key = 'prefpara';";
         Assert.InRange(Convert.ToInt32(q.ExecuteScalar()), WalCheckpointer.CommitsPerCheckpoint, commits);
     }
+
+    [Fact]
+    public void CommitsInTheBackgroundReachTheFileAndClosingCommitsWhatWasFlushed()
+    {
+        var path = PathOf("save.db");
+        using (var store = new SqliteStore(path, commitInBackground: true))
+        {
+            for (int i = 1; i <= 500; i++)
+            {
+                store.WriteInt("prefpara", i);
+                store.WriteFloat("prefrate", i / 4f);
+                store.Flush();
+            }
+            store.WaitForCommits();
+            Assert.False(store.HasUnflushedWrites);
+            Assert.Null(store.WriteFailure);
+            Assert.Equal(2, CommittedRows(path));
+            store.WriteInt("prefpara", 501);
+            store.Flush();
+            store.WriteInt("unflushed", 1); // dropped at close, as without background commits
+        }
+        using var again = new SqliteStore(path);
+        Assert.Equal(501, again.ReadInt("prefpara", 0));
+        Assert.Equal(125f, again.ReadFloat("prefrate", 0f));
+        Assert.Equal(-1, again.ReadInt("unflushed", -1));
+    }
 }

@@ -10,7 +10,7 @@ namespace IroningShop.Benchmarks.Figures;
 public static class WindowFigures
 {
     const double RenderSeconds = 8;
-    const int Runs = 3, StartupRuns = 5;
+    const int Runs = 3, StartupRuns = 9;
     // The same first frame from a C raylib program on this kind of machine, measured once (not re-run here).
     const double CFloorMs = 121;
 
@@ -62,8 +62,8 @@ public static class WindowFigures
         {
             for (int i = 0; i < StartupRuns; i++)
             {
-                floor.Add(WindowRuns.FirstFrame(minimal));
-                shipped.Add(WindowRuns.FirstFrame(game, "--data-dir", data));
+                floor.Add(Retried(() => WindowRuns.FirstFrame(minimal)));
+                shipped.Add(Retried(() => WindowRuns.FirstFrame(game, "--data-dir", data)));
             }
         }
         finally
@@ -73,6 +73,17 @@ public static class WindowFigures
         double min = Median(floor);
         yield return new Figure("start-up: minimal Raylib-cs first frame", min, "ms", CFloorMs, "C raylib, measured once");
         yield return new Figure("start-up: packaged game first frame", Median(shipped), "ms", min, "minimal Raylib-cs (1.15 target)");
+    }
+
+    // A loaded shared machine now and then loses a window start; one more try keeps the table whole.
+    static double Retried(Func<double> measure)
+    {
+        try { return measure(); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"figures: {e.Message}; trying once more");
+            return measure();
+        }
     }
 
     static Figure NoDisplay(string what) => new($"{what}: not measured, no display (run under xvfb-run)", double.NaN, "", double.NaN, "");

@@ -64,8 +64,11 @@ internal static class WindowRuns
         var watch = Stopwatch.StartNew();
         using var p = Start(exe, args);
         _ = p.StandardOutput.ReadToEndAsync();
+        var said = new System.Text.StringBuilder();
         string? line;
         while ((line = p.StandardError.ReadLine()) is not null)
+        {
+            said.AppendLine(line);
             if (line.Contains("first frame drawn", StringComparison.Ordinal))
             {
                 double ms = watch.Elapsed.TotalMilliseconds;
@@ -73,8 +76,9 @@ internal static class WindowRuns
                 p.WaitForExit();
                 return ms;
             }
+        }
         p.WaitForExit();
-        throw new InvalidOperationException($"{exe} ended (exit {p.ExitCode}) without drawing a frame");
+        throw new InvalidOperationException($"{exe} ended (exit {p.ExitCode}) without drawing a frame: {said}");
     }
 
     static Process Start(string exe, string[] args)

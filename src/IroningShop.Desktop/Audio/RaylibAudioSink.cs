@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     readonly Action<string> _log;
     readonly CueSpec[] _specs;
     readonly Thread _thread;
+    readonly ManualResetEventSlim _begin = new(false);
     volatile bool _stopping, _silent;
     volatile float _musicVolume;
     volatile int _musicTrack = -1;
@@ -31,6 +32,9 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         _thread = new Thread(Run) { IsBackground = true, Name = "audio" };
         _thread.Start();
     }
+
+    /// <summary>Lets the audio thread make the cues and open the device; called once the first frame is up, so neither delays it.</summary>
+    public void Begin() => _begin.Set();
 
     /// <summary>Milliseconds the cues took to make on the audio thread (set once they are made).</summary>
     public double SynthesisMilliseconds { get; private set; }
@@ -50,6 +54,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
 
     void Run()
     {
+        _begin.Wait();
+        if (_stopping) return;
         var watch = Stopwatch.StartNew();
         var samples = ShopCues.MakeAll();
         SynthesisMilliseconds = watch.Elapsed.TotalMilliseconds;
@@ -137,6 +143,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     public void Dispose()
     {
         _stopping = true;
+        _begin.Set();
         _thread.Join();
+        _begin.Dispose();
     }
 }

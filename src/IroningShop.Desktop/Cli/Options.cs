@@ -38,6 +38,10 @@ public sealed record Options
     public double? AwaySeconds { get; init; }
     /// <summary>Folder the icon PNGs go to, from <c>--export-icon</c>.</summary>
     public string? IconDir { get; init; }
+    /// <summary>Where <c>--record</c> writes the session's recording, or null.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>The recording <c>--replay</c> plays, or null.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }

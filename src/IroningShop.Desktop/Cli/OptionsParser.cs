@@ -29,6 +29,8 @@ public static class OptionsParser
         new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
         new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
+        new("--record", "FILE", (o, v) => o with { RecordPath = NonEmpty("--record", v) }),
+        new("--replay", "FILE", (o, v) => o with { ReplayPath = NonEmpty("--replay", v) }),
         new("--export-sounds", "DIR", (o, v) => o with { ExportDir = NonEmpty("--export-sounds", v) }),
     ];
 
@@ -51,6 +53,8 @@ public static class OptionsParser
               [--progress]           print progress while running
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
+          --record FILE              record the session (window, screenshot or headless) to FILE for --replay
+          --headless --replay FILE   replay a recording without a window and check it ends in the recorded state
           --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
           --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
@@ -95,6 +99,15 @@ public static class OptionsParser
         if ((headless ? 1 : 0) + (shot ? 1 : 0) + (bench ? 1 : 0) + (export ? 1 : 0) + (icon ? 1 : 0) > 1)
             throw new OptionsException("--headless, --screenshot, --bench-render, --export-sounds and --export-icon cannot be combined");
         if (icon) return RunMode.ExportIcon;
+        bool replay = seen.Contains("--replay");
+        if (replay)
+        {
+            if (!headless) throw new OptionsException("--replay needs --headless");
+            foreach (var other in (string[])["--seconds", "--script", "--autoplay", "--progress", "--away", "--seed", "--record"])
+                if (seen.Contains(other)) throw new OptionsException($"--replay takes everything from the recording; {other} cannot be used with it");
+            return RunMode.Replay;
+        }
+        if (seen.Contains("--record") && (bench || export)) throw new OptionsException("--record needs a mode that plays (the window, --screenshot or --headless)");
         Require(seen, "--seconds", headless, "--headless");
         Require(seen, "--autoplay", headless, "--headless");
         Require(seen, "--progress", headless, "--headless");

@@ -17,6 +17,8 @@ public enum RunMode
     ExportIcon,
     /// <summary>Draw the worst-case shop for a number of seconds and print frame statistics.</summary>
     BenchRender,
+    /// <summary>Replay a recording without a window and compare its end state.</summary>
+    Replay,
     /// <summary>Write every sound cue and one music loop as WAV files and exit.</summary>
     ExportSounds,
 }

@@ -5,9 +5,19 @@ namespace IroningShop.Desktop.Rendering;
 /// <summary>Finds the system's DejaVu Sans Bold through fontconfig.</summary>
 internal static class FontLocator
 {
-    /// <summary>The font file fontconfig picks for DejaVu Sans Bold, or null when fontconfig or the font is missing.</summary>
+    // Where Debian, Ubuntu and Fedora put it: looked at first, since asking fontconfig starts a process during start-up.
+    static readonly string[] KnownPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+    ];
+
+    /// <summary>DejaVu Sans Bold at a known path, else the file fontconfig picks for it; null when neither has it.</summary>
     public static string? FindDejaVuSansBold()
     {
+        foreach (var known in KnownPaths)
+            if (File.Exists(known)) return known;
         try
         {
             var start = new ProcessStartInfo("fc-match")

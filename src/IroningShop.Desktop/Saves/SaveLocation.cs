@@ -11,7 +11,8 @@ internal static class SaveLocation
         string dir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         log.Info($"save directory {Printable.Quote(dir)} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
         var opener = new SaveOpener(
-            path => new SqliteStore(path),
+            // The game flushes after every payout; its logic thread should not wait for the disk.
+            path => new SqliteStore(path, commitInBackground: true),
             e => e is StoreFormatException { Problem: StoreProblem.NotAStore or StoreProblem.Corrupt },
             log);
         return opener.Open(dir);

@@ -38,6 +38,7 @@ public sealed class SaveSession : IDisposable
         try
         {
             Store.Flush();
+            (Store as SqliteStore)?.WaitForCommits();
             if (Store.HasUnflushedWrites && Store.WriteFailure is { } failure)
             {
                 Unsaved = true;

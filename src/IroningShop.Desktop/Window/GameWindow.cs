@@ -14,7 +14,9 @@ namespace IroningShop.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     readonly Log _log;
-    readonly int _requestedHeight;
+    float _largestFontSize;
+    string? _fontPath;
+    int _fontPixels;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
     UiRenderer _ui = null!;
@@ -28,7 +30,6 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
     {
         _log = log;
-        _requestedHeight = height;
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -48,12 +49,10 @@ internal sealed class GameWindow : IDisposable
     public void LoadResources(float largestFontSize, float? renderScale = null, bool adapt = true)
     {
         var phase = Stopwatch.StartNew();
-        int monitorHeight = Math.Max(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), _requestedHeight);
-        // Labels are sized for a 1920-pixel-high layout; load the font as large as the tallest viewport will show it.
-        int fontPixels = Math.Clamp((int)MathF.Ceiling(largestFontSize * monitorHeight / 1920f), 24, 160);
-        _text = new TextRenderer(FontLocator.FindDejaVuSansBold(), fontPixels, _log.Info);
+        _largestFontSize = largestFontSize;
+        _fontPath = FontLocator.FindDejaVuSansBold();
+        LoadFont(FontPixelsFor(Viewport.Height));
         _scene = new SceneRenderer(_log.Info);
-        _ui = new UiRenderer(_text);
         _log.Info($"font and shader loaded in {phase.Elapsed.TotalMilliseconds:F0} ms");
         string? renderer = GlDriver.Renderer();
         long pixels = (long)Viewport.Width * Viewport.Height;
@@ -67,8 +66,24 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The log the window writes its start-up facts to.</summary>
     public Log Log => _log;
 
+    // Labels are sized for a 1920-pixel-high layout: the font is loaded as large as the viewport shows it, and loaded
+    // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
+    int FontPixelsFor(int viewportHeight) => Math.Clamp((int)MathF.Ceiling(_largestFontSize * viewportHeight / 1920f), 24, 160);
+
+    void LoadFont(int pixels)
+    {
+        var old = _text;
+        _text = new TextRenderer(_fontPath, pixels, _log.Info);
+        _ui = new UiRenderer(_text);
+        _fontPixels = pixels;
+        old?.Dispose();
+    }
+
     /// <summary>The scale the 3D view was last drawn at (1 = every pixel of the game area).</summary>
     public float RenderScale => _quality.Scale;
+
+    /// <summary>Runs once, right after the first frame is shown: start-up work that the first picture need not wait for.</summary>
+    public Action? AfterFirstFrame { get; set; }
 
     /// <summary>The text renderer, for overlays.</summary>
     public TextRenderer Text => _text;
@@ -102,6 +117,7 @@ internal sealed class GameWindow : IDisposable
     public void Prepare(Scene scene)
     {
         _preparedViewport = Viewport;
+        if (FontPixelsFor(_preparedViewport.Height) > _fontPixels) LoadFont(FontPixelsFor(_preparedViewport.Height));
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         _scene.Gather(scene);
         _ui.Gather(scene, _preparedViewport);
@@ -160,6 +176,7 @@ internal sealed class GameWindow : IDisposable
         {
             _firstFrameLogged = true;
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
+            AfterFirstFrame?.Invoke();
         }
         return saved;
     }

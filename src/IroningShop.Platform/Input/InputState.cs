@@ -10,12 +10,10 @@ namespace IroningShop.Platform;
 /// </summary>
 public sealed class InputState
 {
-    enum Kind : byte { Move, Down, Up }
-
     /// <summary>Most touches tracked at once; further ones are ignored.</summary>
     public const int MaxTouches = 10;
 
-    readonly Queue<(Kind Kind, Vector2 Position)> _queue = new();
+    readonly Queue<(PointerEventKind Kind, Vector2 Position)> _queue = new();
     readonly Touch[] _touches = new Touch[MaxTouches];
     readonly Touch[] _pendingTouches = new Touch[MaxTouches];
     Vector2 _rawPosition;
@@ -56,13 +54,13 @@ public sealed class InputState
     }
 
     /// <summary>Queues the primary pointer going down at <paramref name="position"/>.</summary>
-    public void QueuePointerDown(Vector2 position) => _queue.Enqueue((Kind.Down, position));
+    public void QueuePointerDown(Vector2 position) => _queue.Enqueue((PointerEventKind.Down, position));
 
     /// <summary>Queues the primary pointer going up at <paramref name="position"/>.</summary>
-    public void QueuePointerUp(Vector2 position) => _queue.Enqueue((Kind.Up, position));
+    public void QueuePointerUp(Vector2 position) => _queue.Enqueue((PointerEventKind.Up, position));
 
     /// <summary>Queues a pointer move (also while not pressed).</summary>
-    public void QueuePointerMove(Vector2 position) => _queue.Enqueue((Kind.Move, position));
+    public void QueuePointerMove(Vector2 position) => _queue.Enqueue((PointerEventKind.Move, position));
 
     /// <summary>Adds wheel notches to be seen in the next frame.</summary>
     public void QueueWheel(float notches) => _pendingWheel += notches;
@@ -76,6 +74,9 @@ public sealed class InputState
     }
 
     int _pendingTouchCount;
+
+    /// <summary>Hears what every snapshot consumed (a session recorder); null for none.</summary>
+    public IInputListener? Listener { get; set; }
 
     /// <summary>The UI step takes the current press for the overlay, until its release.</summary>
     internal void CaptureForUi()
@@ -91,23 +92,26 @@ public sealed class InputState
         while (_queue.Count > 0)
         {
             var (kind, pos) = _queue.Peek();
-            if (kind == Kind.Down)
+            if (kind == PointerEventKind.Down)
             {
                 if (PointerPressed || PointerReleased) break;
                 _queue.Dequeue();
+                Listener?.PointerConsumed(kind, pos);
                 _rawPosition = pos;
                 if (!_down) { _down = true; PointerCapturedByUi = false; PointerPressed = true; PointerPosition = pos; break; }
             }
-            else if (kind == Kind.Up)
+            else if (kind == PointerEventKind.Up)
             {
                 if (PointerPressed || PointerReleased) break;
                 _queue.Dequeue();
+                Listener?.PointerConsumed(kind, pos);
                 _rawPosition = pos;
                 if (_down) { _down = false; PointerCapturedByUi = false; PointerReleased = true; PointerPosition = pos; break; }
             }
             else
             {
                 _queue.Dequeue();
+                Listener?.PointerConsumed(kind, pos);
                 _rawPosition = pos;
             }
         }
@@ -116,5 +120,6 @@ public sealed class InputState
         _pendingTouches.AsSpan(0, TouchCount).CopyTo(_touches);
         Wheel = _pendingWheel;
         _pendingWheel = 0f;
+        Listener?.SnapshotTaken(Wheel, _touches.AsSpan(0, TouchCount));
     }
 }

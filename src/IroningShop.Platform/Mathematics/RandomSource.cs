@@ -5,6 +5,8 @@ public sealed class RandomSource
 {
     ulong _state;
 
+    internal ulong State => _state;
+
     /// <summary>Creates a source; equal seeds give equal sequences.</summary>
     public RandomSource(ulong seed)
     {

@@ -50,9 +50,18 @@ public sealed class GameHost
     /// <summary>Total logic frames run over all loads.</summary>
     public long TotalFrames { get; private set; }
 
+    /// <summary>The seed of the current load's random source (each load derives its own from the host's seed).</summary>
+    public ulong LoadSeed => _seed + (ulong)(LoadCount - 1) * 7919UL;
+
+    readonly List<IFrameObserver> _observers = new();
+
+    /// <summary>Adds an observer that hears every later frame, before and after it runs.</summary>
+    public void AddObserver(IFrameObserver observer) => _observers.Add(observer);
+
     /// <summary>Runs one logic frame, then performs a requested load.</summary>
     public void Step()
     {
+        for (int i = 0; i < _observers.Count; i++) _observers[i].BeforeFrame(this);
         var size = Scene.ScreenSize;
         Scene.Step(FrameTime);
         Audio.Advance(FrameTime);
@@ -62,6 +71,7 @@ public sealed class GameHost
             Scene = Build();
             Scene.ScreenSize = size;
         }
+        for (int i = 0; i < _observers.Count; i++) _observers[i].AfterFrame(this);
     }
 
     /// <summary>Runs <paramref name="frames"/> logic frames.</summary>
@@ -84,7 +94,7 @@ public sealed class GameHost
     Scene Build()
     {
         LoadCount++;
-        var scene = new Scene(Store, _seed + (ulong)(LoadCount - 1) * 7919UL, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
+        var scene = new Scene(Store, LoadSeed, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
         _builder(scene);
         return scene;
     }

@@ -23,4 +23,7 @@ public interface IKeyValueStore
 
     /// <summary>True while some write has not been made durable by a flush.</summary>
     bool HasUnflushedWrites => false;
+
+    /// <summary>Every value the store holds now, ordered by key (ordinal), as reads would see them.</summary>
+    IReadOnlyList<StoreEntry> Entries() => throw new NotSupportedException($"{GetType().Name} cannot list its entries.");
 }

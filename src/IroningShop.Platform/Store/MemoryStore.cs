@@ -38,6 +38,9 @@ public sealed class MemoryStore : IKeyValueStore
     /// <summary>When false, reads are not recorded (steady-state runs).</summary>
     public bool RecordReads { get; set; } = true;
 
+    /// <summary>When false, writes and flushes are not logged (long runs).</summary>
+    public bool RecordWrites { get; set; } = true;
+
     /// <summary>Number of flushes received.</summary>
     public int FlushCount { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class MemoryStore : IKeyValueStore
     {
         _floats.Remove(key);
         _ints[key] = value;
-        Log.Add(new StoreEvent(StoreEventKind.WriteInt, key, value, 0f));
+        if (RecordWrites) Log.Add(new StoreEvent(StoreEventKind.WriteInt, key, value, 0f));
     }
 
     /// <inheritdoc />
@@ -68,14 +71,24 @@ public sealed class MemoryStore : IKeyValueStore
     {
         _ints.Remove(key);
         _floats[key] = value;
-        Log.Add(new StoreEvent(StoreEventKind.WriteFloat, key, 0, value));
+        if (RecordWrites) Log.Add(new StoreEvent(StoreEventKind.WriteFloat, key, 0, value));
     }
 
     /// <inheritdoc />
     public void Flush()
     {
         FlushCount++;
-        Log.Add(new StoreEvent(StoreEventKind.Flush, null, 0, 0f));
+        if (RecordWrites) Log.Add(new StoreEvent(StoreEventKind.Flush, null, 0, 0f));
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<StoreEntry> Entries()
+    {
+        var list = new List<StoreEntry>(_ints.Count + _floats.Count);
+        foreach (var (k, v) in _ints) list.Add(new StoreEntry(k, false, v));
+        foreach (var (k, v) in _floats) list.Add(new StoreEntry(k, true, BitConverter.SingleToInt32Bits(v)));
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
     }
 
     /// <summary>True when <paramref name="key"/> holds a value of either kind.</summary>

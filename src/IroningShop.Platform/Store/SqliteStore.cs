@@ -29,18 +29,24 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     readonly Dictionary<string, (int Kind, int Bits)> _values = new(StringComparer.Ordinal);
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (int Kind, int Bits)> _scratch = new(StringComparer.Ordinal);
     readonly List<string> _repaired = new();
     SqliteConnection _connection;
     readonly SqliteCommand _upsert;
     readonly SqliteParameter _key, _kind, _value;
     readonly bool _savingOff;
     readonly WalCheckpointer? _checkpointer;
+    readonly BackgroundCommits? _committer;
     StoreWriteFailure? _failure;
     bool _disposed;
 
-    /// <summary>Opens the store at <paramref name="path"/>, creating it when the file does not exist.</summary>
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it when the file does not exist. With
+    /// <paramref name="commitInBackground"/>, a flush hands its values to a thread of the store's own, which commits
+    /// them at once, so the flushing thread never waits on the disk; <see cref="WaitForCommits"/> waits for them.
+    /// </summary>
     /// <exception cref="StoreFormatException">The file is not a store of ours, is damaged, or cannot be opened.</exception>
-    public SqliteStore(string path)
+    public SqliteStore(string path, bool commitInBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
@@ -110,6 +116,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
         if (!_savingOff) _checkpointer = new WalCheckpointer(Path);
+        if (!_savingOff && commitInBackground) _committer = new BackgroundCommits(this);
     }
 
     /// <summary>Checkpoints the store's own thread has completed.</summary>
@@ -119,7 +126,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public string Path { get; }
 
     /// <summary>True while writes are waiting for a flush that stores them (after a failed flush too).</summary>
-    public bool HasUnflushedWrites => _dirty.Count > 0;
+    public bool HasUnflushedWrites => _dirty.Count > 0 || _committer is { Idle: false };
 
     /// <summary>
     /// Null while everything flushed is stored; set when the last flush failed, or from the start when the file cannot
@@ -145,6 +152,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <inheritdoc />
+    public IReadOnlyList<StoreEntry> Entries()
+    {
+        var list = new List<StoreEntry>(_values.Count);
+        foreach (var (k, v) in _values) list.Add(new StoreEntry(k, v.Kind == KindFloat, v.Bits));
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    /// <inheritdoc />
     public void WriteInt(string key, int value) => Write(key, KindInt, value);
 
     /// <inheritdoc />
@@ -159,23 +175,40 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         if (_dirty.Count == 0 || _savingOff) return;
+        if (_committer is not null)
+        {
+            _committer.Hand(_dirty, _values);
+            _dirty.Clear();
+            return;
+        }
+        _scratch.Clear();
+        foreach (var key in _dirty) _scratch[key] = _values[key];
+        if (Commit(_scratch)) _dirty.Clear();
+        _scratch.Clear();
+    }
+
+    /// <summary>With commits on the committer's thread: waits until every flush so far has been committed or has failed.</summary>
+    public void WaitForCommits() => _committer?.WaitIdle();
+
+    /// <summary>Stores the given values in one transaction; false (with <see cref="WriteFailure"/> set) when it failed.</summary>
+    internal bool Commit(Dictionary<string, (int Kind, int Bits)> entries)
+    {
         SqliteTransaction? tx = null;
         try
         {
             tx = _connection.BeginTransaction();
             _upsert.Transaction = tx;
-            foreach (var key in _dirty)
+            foreach (var (key, (kind, bits)) in entries)
             {
-                var (kind, bits) = _values[key];
                 _key.Value = key;
                 _kind.Value = kind == KindInt ? BoxedInt : BoxedFloat;
                 _value.Value = bits;
                 _upsert.ExecuteNonQuery();
             }
             tx.Commit();
-            _dirty.Clear();
             _checkpointer?.NoteCommit();
             if (_failure is not null) Volatile.Write(ref _failure, null);
+            return true;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
@@ -185,6 +218,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 : StoreWriteProblem.Failed;
             if (_failure?.Problem != problem)
                 Volatile.Write(ref _failure, new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message));
+            return false;
         }
         finally
         {
@@ -200,6 +234,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (_disposed) return;
         _disposed = true;
         _dirty.Clear();
+        _committer?.Dispose();
         _checkpointer?.Dispose();
         _upsert.Dispose();
         _connection.Dispose();

@@ -17,16 +17,18 @@ public static class HeadlessRunner
     /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
     /// duration or script (nothing runs then).
     /// </summary>
-    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default) =>
+    public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, CancellationToken stop = default,
+        Action<GameHost>? attach = null) =>
         Run(o, store, seed, output, error, Sound.ShopSound.Builder(new ShopStart(o.AwaySeconds), null), stop,
-            Sound.ShopSound.Mixer(new RecordingAudioSink()));
+            Sound.ShopSound.Mixer(new RecordingAudioSink()), attach);
 
     /// <summary>
     /// The same run over the scene that <paramref name="builder"/> makes, its cues going to <paramref name="audio"/>;
-    /// <paramref name="stop"/> ends it early after the current frame (the state line is still printed).
+    /// <paramref name="stop"/> ends it early after the current frame (the state line is still printed); <paramref name="attach"/>
+    /// hears the host before its first frame (a session recorder).
     /// </summary>
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
-        CancellationToken stop = default, AudioMixer? audio = null)
+        CancellationToken stop = default, AudioMixer? audio = null, Action<GameHost>? attach = null)
     {
         if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
         {
@@ -70,6 +72,7 @@ public static class HeadlessRunner
             }
             script = new ScriptPlayer(parsed);
         }
+        attach?.Invoke(host);
         var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
         if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save

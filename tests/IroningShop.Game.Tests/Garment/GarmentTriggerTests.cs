@@ -86,6 +86,32 @@ public class GarmentTriggerTests
         Assert.Equal(31, g.takipdurumu);
     }
 
+    [Theory]
+    [InlineData(9, 0, false)]
+    [InlineData(10, 0, true)]
+    [InlineData(9, 1, true)]
+    [InlineData(4, 5, false)]
+    [InlineData(0, 10, true)]
+    public void AFullTableQueueSendsTheGarmentAwayAtItsMachineAfterItPays(int lying, int sentOn, bool sentAway)
+    {
+        var f = new ShopFixture();
+        f.OpenTable(2);
+        var holder = f.Stages[1].TableHolder.Transform;
+        for (int i = 0; i < lying; i++) f.Scene.CreateObject("lying", holder);
+        var earlier = new List<giysikod>();
+        for (int i = 0; i < sentOn; i++) earlier.Add(f.Started(2));
+        foreach (var e in earlier) e.Entered(f.Stages[1].MachinePoint);
+        Assert.All(earlier, e => Assert.False(e.GameObject.IsDestroyRequested));
+
+        var g = f.Started(2);
+        g.Entered(f.Stages[1].MachinePoint);
+        Assert.Equal(sentOn + 1, f.MachinePayouts.Transform.ChildCount);
+        Assert.Equal(sentAway, g.GameObject.IsDestroyRequested);
+        f.Step(61);
+        Assert.Equal(sentAway, g.GameObject.IsDestroyed);
+        if (!sentAway) Assert.Equal(31, g.takipdurumu);
+    }
+
     [Fact]
     public void ClosedTableDestroysAtTheEndOfTheFrame()
     {

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Reflection;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// A 64-bit digest of everything a scene's future depends on: the clock, the random source, every live object (name,
+/// activity, parent, local placement) and every component's enabled flag and field values, references to objects
+/// and components counted by the object's place in the scene; then the given store entries. Two runs that end with
+/// the same digest are in the same state; floats count bit for bit.
+/// </summary>
+public static class StateHash
+{
+    const ulong Offset = 0xcbf29ce484222325UL, Prime = 0x100000001b3UL;
+    const int MaxDepth = 4;
+
+    /// <summary>The digest of <paramref name="scene"/> and <paramref name="entries"/>; reads only, for the end of a run (it allocates).</summary>
+    public static ulong Of(Scene scene, IReadOnlyList<StoreEntry> entries)
+    {
+        var h = new Hasher { Value = Offset };
+        var clock = scene.Clock;
+        h.Add(clock.Time); h.Add(clock.UnscaledTime); h.Add(clock.FrameCount); h.Add(clock.TimeScale); h.Add(clock.DeltaTime);
+        h.Add(scene.Random.State);
+        var objects = scene.Objects;
+        var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < objects.Count; i++) place[objects[i]] = i;
+        h.Add(objects.Count);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            var t = go.Transform;
+            h.Add(go.Name); h.Add(go.ActiveSelf); h.Add(go.IsDestroyRequested);
+            h.Add(t.Parent is { } p && place.TryGetValue(p.GameObject, out int pi) ? pi : -1);
+            h.Add(t.LocalPosition); h.Add(t.LocalRotation); h.Add(t.LocalScale);
+            var list = go.ComponentList;
+            h.Add(list.Count);
+            for (int c = 0; c < list.Count; c++) AddComponent(ref h, list[c], place);
+        }
+        h.Add(entries.Count);
+        foreach (var e in entries) { h.Add(e.Key); h.Add(e.IsFloat); h.Add(e.Bits); }
+        return h.Value;
+    }
+
+    static void AddComponent(ref Hasher h, Component c, Dictionary<GameObject, int> place)
+    {
+        var type = c.GetType();
+        h.Add(type.FullName ?? type.Name); h.Add(c.Enabled); h.Add(c.HasStarted); h.Add(c.Removed);
+        foreach (var f in ComponentFactory.Fields(type)) AddValue(ref h, f.GetValue(c), place, 0);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A struct's fields that the trimmer removed were never read or written, so they hold no state.")]
+    static void AddValue(ref Hasher h, object? v, Dictionary<GameObject, int> place, int depth)
+    {
+        switch (v)
+        {
+            case null: h.Add(-2); return;
+            case int i: h.Add(i); return;
+            case float f: h.Add(f); return;
+            case bool b: h.Add(b); return;
+            case double d: h.Add(d); return;
+            case long l: h.Add(l); return;
+            case string s: h.Add(s); return;
+            case Vector2 v2: h.Add(v2.X); h.Add(v2.Y); return;
+            case Vector3 v3: h.Add(v3); return;
+            case Vector4 v4: h.Add(v4.X); h.Add(v4.Y); h.Add(v4.Z); h.Add(v4.W); return;
+            case Quaternion q: h.Add(q); return;
+            case GameObject go: h.Add(place.TryGetValue(go, out int gi) ? gi : -1); return;
+            case Transform t: h.Add(place.TryGetValue(t.GameObject, out int ti) ? ti : -1); return;
+            case Component c:
+                h.Add(place.TryGetValue(c.GameObject, out int ci) ? ci : -1);
+                h.Add(c.Removed ? -1 : c.GameObject.ComponentList.IndexOf(c));
+                return;
+            case Enum e: h.Add(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)); return;
+        }
+        if (depth >= MaxDepth) return;
+        if (v is IList list)
+        {
+            h.Add(list.Count);
+            for (int i = 0; i < list.Count; i++) AddValue(ref h, list[i], place, depth + 1);
+            return;
+        }
+        var type = v.GetType();
+        if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
+        if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            AddValue(ref h, f.GetValue(v), place, depth + 1);
+    }
+
+    struct Hasher
+    {
+        public ulong Value;
+
+        public void Add(ulong x)
+        {
+            for (int i = 0; i < 8; i++) { Value = (Value ^ (x & 0xff)) * Prime; x >>= 8; }
+        }
+
+        public void Add(long x) => Add((ulong)x);
+        public void Add(int x) => Add((ulong)(uint)x);
+        public void Add(bool x) => Add(x ? 1UL : 0UL);
+        public void Add(float x) => Add((ulong)(uint)BitConverter.SingleToInt32Bits(x));
+        public void Add(double x) => Add((ulong)BitConverter.DoubleToInt64Bits(x));
+        public void Add(Vector3 x) { Add(x.X); Add(x.Y); Add(x.Z); }
+        public void Add(Quaternion x) { Add(x.X); Add(x.Y); Add(x.Z); Add(x.W); }
+
+        public void Add(string s)
+        {
+            Add(s.Length);
+            foreach (char ch in s) Add((ulong)ch);
+        }
+    }
+}

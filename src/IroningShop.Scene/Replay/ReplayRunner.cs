@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using IroningShop.Platform;
+using IroningShop.Shop.Statistics;
+
+namespace IroningShop.Shop.Replay;
+
+/// <summary>
+/// Replays a recording without a window: a fresh in-memory store holding the recorded entries, the recorded seed and
+/// start, the recorded input at its frames, up to the last recorded frame; then the state line, the digest, and whether
+/// it matches the one recorded at the end.
+/// </summary>
+public static class ReplayRunner
+{
+    /// <summary>Exit code: replayed, and the digest matches (or the recording has no end to compare with).</summary>
+    public const int Same = 0;
+    /// <summary>Exit code: replayed, and the digest differs from the recorded one.</summary>
+    public const int Differs = 1;
+    /// <summary>Exit code: the file cannot be replayed (unreadable, malformed, another version).</summary>
+    public const int Refused = 2;
+
+    /// <summary>Reads and replays <paramref name="path"/> as the game of <paramref name="version"/>; returns an exit code.</summary>
+    public static int Run(string path, string version, TextWriter output, TextWriter error, CancellationToken stop = default)
+    {
+        string shown = Printable.Quote(path);
+        Recording recording;
+        try
+        {
+            if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("it is not a regular file");
+            recording = RecordingFormat.Parse(File.ReadAllText(path));
+        }
+        catch (RecordingException e)
+        {
+            error.WriteLine($"replay: {shown}: {e.Message}");
+            return Refused;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"replay: cannot read {shown}: {Printable.Quote(e.Message, 400)}");
+            return Refused;
+        }
+        if (recording.Header.Version != version)
+        {
+            error.WriteLine($"replay: {shown} was recorded by version {Printable.Quote(recording.Header.Version)} and this is version {version}: a recording replays only in the version that made it.");
+            return Refused;
+        }
+        return Run(recording, output, stop);
+    }
+
+    /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter, CancellationToken)"/>.</summary>
+    public static int Run(Recording recording, TextWriter output, CancellationToken stop = default)
+    {
+        var h = recording.Header;
+        var host = Host(recording, out var player);
+        output.WriteLine($"replay: from frame {h.FromFrame} ({(h.FromLoad ? "a scene load" : "the save, rebuilt as on a restart")}), seed {h.Seed}, to frame {recording.Frames}");
+        var watch = Stopwatch.StartNew();
+        long frames = player.FramesToRun;
+        long f = 0;
+        for (; f < frames && !stop.IsCancellationRequested; f++)
+        {
+            try { host.Step(); }
+            catch (Exception e)
+            {
+                // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
+                output.WriteLine($"replay: frame {h.FromFrame + f} stopped on {e.GetType().Name}: {Printable.Quote(e.Message, 400)}");
+                f++;
+                break;
+            }
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        long reached = h.FromFrame + f;
+        output.WriteLine(HashedState.StateLine(host, reached));
+        ulong hash = HashedState.Of(host);
+        output.WriteLine(HashedState.HashLine(hash));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"replay: {f} frames in {seconds:F2} s ({f / 60.0 / Math.Max(seconds, 1e-9):F0} simulated s per s)"));
+        if (recording.End is not { } end)
+        {
+            output.WriteLine($"replay: the recording has no end line (cut off); replayed to its last complete frame {reached}.");
+            return Same;
+        }
+        if (end.Frames == reached && end.Hash == hash)
+        {
+            output.WriteLine("replay: the hash matches the recording's end.");
+            return Same;
+        }
+        output.WriteLine($"replay: the hash DIFFERS from the recording's end (recorded {HashedState.HashLine(end.Hash)} at frame {end.Frames}: {end.StateLine}).");
+        return Differs;
+    }
+
+    /// <summary>A host set up as the recording began, with the player attached (also for watching a replay in the window).</summary>
+    public static GameHost Host(Recording recording, out ReplayPlayer player, AudioMixer? audio = null)
+    {
+        var h = recording.Header;
+        var store = new MemoryStore { RecordReads = false, RecordWrites = false };
+        foreach (var e in h.Entries) e.WriteTo(store);
+        store.ClearLog();
+        ShopStatistics? statistics = null;
+        if (h.Statistics)
+        {
+            statistics = new ShopStatistics();
+            statistics.Load(store, new List<string>());
+        }
+        player = new ReplayPlayer(recording);
+        var host = new GameHost(Sound.ShopSound.Builder(new ShopStart(h.AwaySeconds), statistics), store, h.Seed,
+            audio: audio ?? Sound.ShopSound.Mixer(new RecordingAudioSink()));
+        player.Attach(host);
+        return host;
+    }
+}

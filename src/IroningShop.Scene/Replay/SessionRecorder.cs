@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using IroningShop.Platform;
+
+namespace IroningShop.Shop.Replay;
+
+/// <summary>
+/// Records what the logic frames of one session take in from outside: the pointer events each input snapshot
+/// consumed, the wheel, the touches, the screen size and every wall-clock reading, each with the frame it was applied
+/// in. Written as it goes to a file (flushed once a second of real time, only between frames, each flush closed by a
+/// "ran" line) and/or kept in memory for a crash report: the last 10 to 20 minutes, from a point the replay can start
+/// from. Attach it to the host before the first frame; it runs on the logic thread.
+/// </summary>
+public sealed class SessionRecorder : IInputListener, IFrameObserver
+{
+    /// <summary>Frames of input a crash report holds at least (10 minutes).</summary>
+    public const long RingFrames = 10 * 60 * 60;
+
+    readonly string _version;
+    readonly bool _statistics;
+    readonly TextWriter? _file;
+    readonly bool _ring;
+    readonly StringBuilder _pending = new(4096);
+    readonly List<RecordedEvent> _events = new();
+    readonly long _flushTicks = Stopwatch.Frequency;
+    long _lastFlush;
+    long _frame;
+    bool _inFrame;
+    int _loads;
+    Vector2 _size = new(float.NaN);
+    Touch[] _touches = new Touch[InputState.MaxTouches];
+    int _touchCount;
+    readonly List<Checkpoint> _points = new();
+    GameHost? _host;
+
+    readonly record struct Checkpoint(RecordingHeader Header, int EventIndex);
+
+    /// <summary>
+    /// A recorder for a session starting over <paramref name="entries"/> (the save before the host was built), writing to
+    /// <paramref name="file"/> when given and keeping the crash ring when <paramref name="ring"/>.
+    /// </summary>
+    public SessionRecorder(string version, ulong seed, double? awaySeconds, bool statistics, IReadOnlyList<StoreEntry> entries,
+        TextWriter? file, bool ring)
+    {
+        _version = version;
+        _statistics = statistics;
+        _file = file;
+        _ring = ring;
+        Header = new RecordingHeader(version, seed, 0, true, awaySeconds, statistics, entries);
+        _points.Add(new Checkpoint(Header, 0));
+        if (file is not null)
+        {
+            RecordingFormat.WriteHeader(_pending, Header);
+            FlushFile();
+        }
+    }
+
+    /// <summary>How the session began.</summary>
+    public RecordingHeader Header { get; }
+
+    /// <summary>The host recorded, once attached.</summary>
+    public GameHost? Host => _host;
+
+    /// <summary>Frames started so far: the frame being run when an error stopped one, else the frames completed.</summary>
+    public long FramesStarted => _inFrame ? _frame + 1 : _frame;
+
+    /// <summary>Starts hearing the host's frames, input and wall clock.</summary>
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        _loads = host.LoadCount;
+        host.Input.Listener = this;
+        host.AddObserver(this);
+        var clock = host.WallClock;
+        host.WallClock = () =>
+        {
+            var now = clock();
+            Add(new RecordedEvent(_frame, RecordedKind.Clock, 0, 0, now.UtcTicks));
+            return now;
+        };
+    }
+
+    /// <inheritdoc />
+    public void BeforeFrame(GameHost host)
+    {
+        _frame = host.TotalFrames;
+        _inFrame = true;
+        var size = host.Scene.ScreenSize;
+        if (size != _size)
+        {
+            _size = size;
+            Add(new RecordedEvent(_frame, RecordedKind.Size, size.X, size.Y, 0));
+        }
+    }
+
+    /// <inheritdoc />
+    public void AfterFrame(GameHost host)
+    {
+        _inFrame = false;
+        _frame = host.TotalFrames;
+        if (_ring) Checkpoints(host);
+        if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks)
+        {
+            RecordingFormat.WriteRan(_pending, _frame);
+            FlushFile();
+        }
+    }
+
+    /// <inheritdoc />
+    public void PointerConsumed(PointerEventKind kind, Vector2 position)
+    {
+        var k = kind switch { PointerEventKind.Down => RecordedKind.Down, PointerEventKind.Up => RecordedKind.Up, _ => RecordedKind.Move };
+        Add(new RecordedEvent(_frame, k, position.X, position.Y, 0));
+    }
+
+    /// <inheritdoc />
+    public void SnapshotTaken(float wheel, ReadOnlySpan<Touch> touches)
+    {
+        if (wheel != 0) Add(new RecordedEvent(_frame, RecordedKind.Wheel, wheel, 0, 0));
+        if (touches.SequenceEqual(_touches.AsSpan(0, _touchCount))) return;
+        touches.CopyTo(_touches);
+        _touchCount = touches.Length;
+        Add(new RecordedEvent(_frame, RecordedKind.Touches, 0, 0, touches.Length));
+        foreach (var t in touches) Add(new RecordedEvent(_frame, RecordedKind.Touch, t.Position.X, t.Position.Y, (long)t.Phase));
+        if (_file is not null && touches.Length > 0) RecordingFormat.EndTouches(_pending);
+    }
+
+    /// <summary>Ends the recording after the last frame: writes the end line with the digest and state line, and returns it.</summary>
+    public RecordingEnd Finish()
+    {
+        var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
+        var end = new RecordingEnd(_frame, HashedState.Of(host), HashedState.StateLine(host, _frame));
+        if (_file is not null)
+        {
+            RecordingFormat.WriteRan(_pending, _frame);
+            RecordingFormat.WriteEnd(_pending, end);
+            FlushFile();
+        }
+        return end;
+    }
+
+    /// <summary>
+    /// The crash report's replay: the kept input from its starting point to the frame that was running, ended by the
+    /// state now (the moment of the error), so its replay can be checked against it.
+    /// </summary>
+    public string CrashReplay(out RecordingHeader from)
+    {
+        var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
+        long frames = FramesStarted;
+        var end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames));
+        from = _points[0].Header;
+        return RecordingFormat.Write(from, _events, frames, end);
+    }
+
+    void Add(in RecordedEvent e)
+    {
+        if (_ring) _events.Add(e);
+        if (_file is not null) RecordingFormat.WriteEvent(_pending, e);
+    }
+
+    // A load rebuilds the scene from the save alone, so a replay can start exactly there; without one for 10 minutes
+    // the point is taken anyway, and a replay from it rebuilds the scene from the save as a restart would.
+    void Checkpoints(GameHost host)
+    {
+        bool load = host.LoadCount != _loads;
+        _loads = host.LoadCount;
+        if (!load && _frame - _points[^1].Header.FromFrame < RingFrames) return;
+        _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, load, null, _statistics, host.Store.Entries()), _events.Count));
+        // Input before the latest point at least 10 minutes back is no longer needed.
+        int keep = 0;
+        for (int i = 1; i < _points.Count; i++)
+            if (_frame - _points[i].Header.FromFrame >= RingFrames) keep = i;
+        if (keep == 0) return;
+        int cut = _points[keep].EventIndex;
+        _events.RemoveRange(0, cut);
+        _points.RemoveRange(0, keep);
+        for (int i = 0; i < _points.Count; i++) _points[i] = _points[i] with { EventIndex = _points[i].EventIndex - cut };
+    }
+
+    void FlushFile()
+    {
+        _lastFlush = Stopwatch.GetTimestamp();
+        if (_pending.Length == 0) return;
+        _file!.Write(_pending);
+        _file.Flush();
+        _pending.Clear();
+    }
+}

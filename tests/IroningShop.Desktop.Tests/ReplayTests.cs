@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using IroningShop.Desktop.Saves;
+using Xunit.Abstractions;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>Sessions recorded by the real executable, in the window and headless, replayed headless to the same state.</summary>
+[Collection("window")]
+public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-replay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    string Save => Path.Combine(_dir, "save");
+    string PathOf(string name) => Path.Combine(_dir, name);
+
+    void SeedSave(int money, string? dir = null)
+    {
+        Directory.CreateDirectory(dir ?? Save);
+        using var store = new Platform.SqliteStore(Path.Combine(dir ?? Save, SaveOpener.StoreFileName));
+        store.WriteInt("prefpara", money);
+        store.Flush();
+    }
+
+    string Script(string text)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = PathOf("script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    const string Busy = """
+        0.5 press anasayfabutonu
+        1.5 press speedbutonu
+        2 press upgradeekranikapatbuton
+        3 tap
+        4 drag 200
+        6 pinch 120
+        9 tap
+        """;
+
+    /// <summary>The replay's output: exit code, final state line, hash line, and its verdict line.</summary>
+    (int Code, string State, string Hash, string Out) Replay(string recording)
+    {
+        var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--replay", recording);
+        output.WriteLine(stdout + err);
+        return (code, Line(stdout, "time="), Line(stdout, "hash="), stdout);
+    }
+
+    static string Line(string text, string prefix) =>
+        text.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) ?? $"(no {prefix} line)";
+
+    /// <summary>The recording's end line: frames, hash and state line.</summary>
+    static (long Frames, string Hash, string State) End(string recording)
+    {
+        var end = File.ReadAllLines(recording).Single(l => l.StartsWith("end ", StringComparison.Ordinal)).Split(' ', 4);
+        return (long.Parse(end[1]), "hash=" + end[2], end[3]);
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void AWindowSessionOfClicksADragTheWheelAndAPurchaseReplaysHeadlessToTheSameStateAndHash()
+    {
+        SeedSave(100_000);
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        string rec = PathOf("window.rec");
+        var (code, err) = GameProcess.PlayInXvfb(Save, _dir, $"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; sleep 1.5
+            at {open.At("speedbutonu")}; xdotool click 1; sleep 0.5
+            at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5
+            at 270 500; xdotool mousedown 1; sleep 0.1; at 250 500; sleep 0.05; at 220 500; sleep 0.05; at 180 500; sleep 0.05; xdotool mouseup 1; sleep 0.5
+            at 270 600; xdotool click 4; sleep 0.2; xdotool click 4; sleep 0.3; xdotool click 5; sleep 0.5
+            at 300 700; xdotool click 1; sleep 1
+            """, $"--record \"{rec}\"");
+        output.WriteLine(err);
+        Assert.True(code == 0 && err.Contains("exit 0"), $"exit code {code}: {err}");
+        string played = File.ReadAllText(PathOf("game.out"));
+        var text = File.ReadAllText(rec);
+        // The session did what it was meant to: a purchase went through, and every kind of input was recorded.
+        using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
+            Assert.Equal(21f, store.ReadFloat("prefspeed", 20f));
+        foreach (var verb in new[] { " down ", " up ", " move ", " wheel ", " touches ", " size ", " clock " })
+            Assert.Contains(verb, text);
+
+        var end = End(rec);
+        var replay = Replay(rec);
+        Assert.Equal(0, replay.Code);
+        Assert.Equal(end.State, replay.State);
+        Assert.Equal(end.Hash, replay.Hash);
+        Assert.Equal(Line(played, "time="), replay.State);
+        Assert.Equal(Line(played, "hash="), replay.Hash);
+        Assert.Contains("the hash matches", replay.Out);
+    }
+
+    [Fact]
+    public void AHeadlessScriptedRunRecordedReplaysToTheSameStateAndHash()
+    {
+        string rec = PathOf("headless.rec");
+        var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "90", "--autoplay", "--script", Script(Busy),
+            "--data-dir", Save, "--seed", "7", "--away", "3600", "--record", rec);
+        Assert.True(code == 0, err);
+        var replay = Replay(rec);
+        Assert.Equal(0, replay.Code);
+        Assert.Equal(Line(stdout, "time="), replay.State);
+        Assert.Equal(Line(stdout, "hash="), replay.Hash);
+        Assert.Contains("the hash matches", replay.Out);
+        Assert.StartsWith("time=90.0s", replay.State);
+
+        // The digest sees the state, not the file: one changed input ends elsewhere and is said to differ.
+        string changed = PathOf("changed.rec");
+        var lines = File.ReadAllLines(rec).ToList();
+        int down = lines.FindIndex(l => l.Contains(" down "));
+        lines.RemoveAt(down);
+        File.WriteAllLines(changed, lines);
+        var other = Replay(changed);
+        Assert.Equal(1, other.Code);
+        Assert.NotEqual(replay.Hash, other.Hash);
+        Assert.Contains("DIFFERS", other.Out);
+    }
+
+    [Fact]
+    public void ARecordingOfAKilledGameReplaysToItsLastCompleteFrame()
+    {
+        string rec = PathOf("killed.rec");
+        string script = Script(Busy);
+        using (var game = GameProcess.StartWithoutDisplay("--headless", "--seconds", "100000", "--autoplay", "--script", script,
+                   "--data-dir", Save, "--record", rec))
+        {
+            var watch = Stopwatch.StartNew();
+            // Flushed once a second: wait for a few of them, then kill it without warning.
+            while (watch.Elapsed < TimeSpan.FromSeconds(60) && (!File.Exists(rec) || File.ReadAllLines(rec).Count(l => l.StartsWith("ran ")) < 3))
+                Thread.Sleep(50);
+            game.Kill();
+            game.WaitForExit();
+        }
+        var text = File.ReadAllText(rec);
+        Assert.DoesNotContain("\nend ", text);
+        // A cut last line, as a kill in the middle of a write leaves.
+        File.AppendAllText(rec, "123456789 down 1");
+        long ran = text.Split('\n').Where(l => l.StartsWith("ran ")).Select(l => long.Parse(l[4..])).Max();
+        var replay = Replay(rec);
+        Assert.Equal(0, replay.Code);
+        Assert.Contains($"last complete frame {ran}", replay.Out);
+
+        // The same script played for exactly those frames took the same input and ends in the same state line; with
+        // the killed run's wall-clock readings (the last-seen time is saved from them) also with the same digest.
+        string full = PathOf("to-cut.rec");
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", (ran / 60.0).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            "--autoplay", "--script", script, "--data-dir", PathOf("save2"), "--record", full);
+        Assert.True(code == 0, err);
+        var end = End(full);
+        Assert.Equal(ran, end.Frames);
+        Assert.Equal(end.State, replay.State);
+        static bool IsInput(string l) => l.Length > 0 && char.IsDigit(l[0]) && !l.Contains(" clock ");
+        static bool IsClock(string l) => l.Contains(" clock ");
+        var cutLines = text.Split('\n');
+        var fullLines = File.ReadAllLines(full);
+        Assert.Equal(cutLines.Where(IsInput), fullLines.Where(IsInput));
+        var clocks = new Queue<string>(cutLines.Where(IsClock));
+        Assert.Equal(clocks.Count, fullLines.Count(IsClock));
+        string sameClock = PathOf("same-clock.rec");
+        File.WriteAllLines(sameClock, fullLines.Select(l => IsClock(l) ? clocks.Dequeue() : l));
+        Assert.Equal(replay.Hash, Replay(sameClock).Hash);
+    }
+
+    [Fact]
+    public void AnUnexpectedErrorLeavesACrashFolderWhoseReplayReachesTheStateOfTheError()
+    {
+        SeedSave(500);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.Executable, "--headless", "--seconds", "60", "--autoplay", "--script", Script(Busy), "--data-dir", Save })
+            start.ArgumentList.Add(a);
+        start.Environment["IRONING_SHOP_CRASH_AT_FRAME"] = "1500";
+        start.Environment.Remove("DISPLAY");
+        using var p = Process.Start(start)!;
+        string stdout = p.StandardOutput.ReadToEnd(), err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        output.WriteLine(stdout + err);
+        Assert.Equal(1, p.ExitCode);
+        var said = err.Split('\n').Single(l => l.Contains("unexpected error"));
+        Assert.Contains("test crash before frame 1500", said);
+        var dir = Directory.GetDirectories(Save, "crash-*").Single();
+        Assert.Contains(Printable(dir), said);
+        Assert.Contains("test crash", File.ReadAllText(Path.Combine(dir, "error.txt")));
+        Assert.Contains("entry int prefpara", File.ReadAllText(Path.Combine(dir, "save.txt")));
+
+        var replay = Replay(Path.Combine(dir, "replay.txt"));
+        Assert.Equal(0, replay.Code);
+        Assert.Contains("the hash matches", replay.Out);
+        // The moment of the error is after 1500 frames: 25 s of play.
+        Assert.StartsWith("time=25.0s", replay.State);
+        // Played again without the error for those 25 s, the same save and input end in the same state.
+        var save2 = PathOf("save2");
+        SeedSave(500, save2);
+        var (code, again, err2) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "25", "--autoplay", "--script", Script(Busy),
+            "--data-dir", save2);
+        Assert.True(code == 0, err2);
+        Assert.Equal(Line(again, "time="), replay.State);
+    }
+
+    static string Printable(string s) => Platform.Printable.Quote(s);
+}
