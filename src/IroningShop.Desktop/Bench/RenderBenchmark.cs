@@ -27,7 +27,7 @@ internal static class RenderBenchmark
         using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
         var host = building.GetAwaiter().GetResult();
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
-        host.Scene.ScreenSize = window.Viewport.Size;
+        host.ScreenSize = window.Viewport.Size;
         host.Step();
         window.DrawFrame(host.Scene);
         double startup = GameWindow.StartupMilliseconds();
@@ -38,7 +38,6 @@ internal static class RenderBenchmark
         long logicTicks = 0, logicBytes = 0, drawBytes = 0;
         int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0, drawAllocFrames = 0;
         long triangles = 0;
-        var screen = window.Viewport.Size;
         // Logic runs on the worker while the main thread draws, as in play; its cost is measured on the worker.
         long frameLogicTicks = 0, frameLogicBytes = 0;
         using var worker = new LogicWorker(_ =>
@@ -46,7 +45,6 @@ internal static class RenderBenchmark
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            host.Scene.ScreenSize = screen;
             frameLogicTicks = Stopwatch.GetTimestamp() - t0;
             frameLogicBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         });
@@ -58,8 +56,7 @@ internal static class RenderBenchmark
             bool measuring = total.Elapsed.TotalSeconds >= WarmUpSeconds;
             frame.Restart();
             coins = WorstCase.TopUpCoins(host.Scene, random);
-            screen = window.Viewport.Size;
-            host.Scene.ScreenSize = screen;
+            host.ScreenSize = window.Viewport.Size;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             window.Prepare(host.Scene);
             worker.Start(1);

@@ -18,7 +18,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     Action<GameViewport>? _overlay;
-    System.Numerics.Vector2 _screen;
     volatile bool _stopRequested;
 
     public void Run()
@@ -36,8 +35,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             double real = now - last;
             last = now;
             var vp = window.Viewport;
-            _screen = vp.Size;
-            host.Scene.ScreenSize = _screen;
+            host.ScreenSize = vp.Size;
 
             // Between logic frames: the mixer is the logic thread's only while frames run.
             host.Audio.InBackground = !Raylib.IsWindowFocused();
@@ -75,7 +73,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         {
             _input.BeforeLogicFrame(host.Scene);
             host.Step();
-            host.Scene.ScreenSize = _screen;
         }
     }
 

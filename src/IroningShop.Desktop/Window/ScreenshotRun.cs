@@ -20,13 +20,12 @@ internal static class ScreenshotRun
         {
             if (window.CloseRequested) return false;
             var vp = window.Viewport;
-            host.Scene.ScreenSize = vp.Size;
+            host.ScreenSize = vp.Size;
             int n = Math.Min(FramesPerDraw, frames - done);
             for (int i = 0; i < n; i++)
             {
                 beforeFrame?.Invoke(host.Scene, done * GameHost.FrameTime);
                 host.Step();
-                host.Scene.ScreenSize = vp.Size;
                 done++;
             }
             notices.Update(n * GameHost.FrameTime);

@@ -60,7 +60,7 @@ public sealed class ReplayPlayer : IFrameObserver
                 case RecordedKind.Down: input.QueuePointerDown(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Up: input.QueuePointerUp(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Wheel: input.QueueWheel(e.X); break;
-                case RecordedKind.Size: host.Scene.ScreenSize = new Vector2(e.X, e.Y); break;
+                case RecordedKind.Size: host.ScreenSize = new Vector2(e.X, e.Y); break;
                 case RecordedKind.Touches:
                     int n = (int)e.Value;
                     for (int t = 0; t < n; t++)

@@ -86,7 +86,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _frame = host.TotalFrames;
         _inFrame = true;
-        var size = host.Scene.ScreenSize;
+        var size = host.ScreenSize;
         if (size != _size)
         {
             _size = size;
