@@ -44,6 +44,7 @@ public static class App
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
                 RunMode.Replay => Shop.Replay.ReplayRunner.Run(options.ReplayPath!, Version, stdout, stderr),
+                RunMode.WatchReplay => Recording.WatchReplay.Run(options.ReplayPath!, options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
                 RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
                 RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),

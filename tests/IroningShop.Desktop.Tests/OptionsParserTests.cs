@@ -58,6 +58,17 @@ public class OptionsParserTests
     }
 
     [Fact]
+    public void RecordAndReplayAreRead()
+    {
+        Assert.Equal(("r.txt", RunMode.Headless), Of(OptionsParser.Parse(["--headless", "--seconds", "5", "--record", "r.txt"])));
+        Assert.Equal(("r.txt", RunMode.Play), Of(OptionsParser.Parse(["--record", "r.txt"])));
+        Assert.Equal(RunMode.Replay, OptionsParser.Parse(["--headless", "--replay", "r.txt"]).Mode);
+        var watch = OptionsParser.Parse(["--replay", "r.txt", "--size", "270x480"]);
+        Assert.Equal((RunMode.WatchReplay, "r.txt", 270), (watch.Mode, watch.ReplayPath, watch.Width));
+        static (string?, RunMode) Of(Options o) => (o.RecordPath, o.Mode);
+    }
+
+    [Fact]
     public void HelpWinsOverEverythingElseGiven()
     {
         Assert.Equal(RunMode.Help, OptionsParser.Parse(["--size", "100x200", "--help"]).Mode);
@@ -80,6 +91,10 @@ public class OptionsParserTests
     [InlineData("option --seed given twice", "--seed", "1", "--seed", "2")]
     [InlineData("option --fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--headless needs --seconds S", "--headless")]
+    [InlineData("--replay takes everything from the recording; --seed cannot", "--headless", "--replay", "r.txt", "--seed", "3")]
+    [InlineData("--replay takes everything from the recording; --seconds cannot", "--headless", "--replay", "r.txt", "--seconds", "3")]
+    [InlineData("--replay takes everything from the recording; --data-dir cannot", "--replay", "r.txt", "--data-dir", "d")]
+    [InlineData("--record needs a mode that plays", "--bench-render", "3", "--record", "r.txt")]
     [InlineData("option --seconds: '-1' is not", "--headless", "--seconds=-1")]
     [InlineData("option --seconds: 'NaN' is not", "--headless", "--seconds", "NaN")]
     [InlineData("option --seconds: '1e400' is not", "--headless", "--seconds", "1e400")]

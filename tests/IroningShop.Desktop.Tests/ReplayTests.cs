@@ -123,6 +123,20 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("DIFFERS", other.Out);
     }
 
+    [WindowFact]
+    public void ARecordingWatchedInTheWindowEndsInTheRecordedStateAndLeavesTheSaveAlone()
+    {
+        string rec = PathOf("watched.rec");
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "4", "--script", Script(Busy), "--data-dir", Save, "--record", rec);
+        Assert.True(code == 0, err);
+        // The window replays at the recorded pace, input of its own is not fed, and the end is compared as headless.
+        var watched = GameProcess.RunInXvfb(WindowTools.Require("xvfb-run"), "--replay", rec);
+        output.WriteLine(watched.Out + watched.Err);
+        Assert.Equal(0, watched.Code);
+        Assert.Equal(End(rec).Hash, Line(watched.Out, "hash="));
+        Assert.Contains("the hash matches", watched.Out);
+    }
+
     [Fact]
     public void ARecordingOfAKilledGameReplaysToItsLastCompleteFrame()
     {

@@ -8,19 +8,30 @@ namespace IroningShop.Desktop.Tests;
 public sealed class WindowFactAttribute : FactAttribute
 {
     /// <summary>Needs xvfb-run, Xvfb and each of <paramref name="tools"/> on the PATH.</summary>
-    public WindowFactAttribute(params string[] tools)
-    {
-        if (WindowTools.Required) return;
-        var missing = WindowTools.Missing(tools);
-        if (missing.Count > 0)
-            Skip = $"no virtual display can be started here: {string.Join(", ", missing)} not installed (.ci/run installs them and sets {WindowTools.RequireVariable}=1)";
-    }
+    public WindowFactAttribute(params string[] tools) => Skip = WindowTools.SkipReason(tools);
+}
+
+/// <summary>A table of window cases: skipped like <see cref="WindowFactAttribute"/> where no virtual display can start.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    /// <summary>Needs xvfb-run, Xvfb and each of <paramref name="tools"/> on the PATH.</summary>
+    public WindowTheoryAttribute(params string[] tools) => Skip = WindowTools.SkipReason(tools);
 }
 
 /// <summary>Finds the command-line tools the window tests drive the game with.</summary>
 internal static class WindowTools
 {
     public const string RequireVariable = "IRONING_SHOP_REQUIRE_WINDOW";
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must: then a missing tool fails it).</summary>
+    public static string? SkipReason(string[] tools)
+    {
+        if (Required) return null;
+        var missing = Missing(tools);
+        return missing.Count > 0
+            ? $"no virtual display can be started here: {string.Join(", ", missing)} not installed (.ci/run installs them and sets {RequireVariable}=1)"
+            : null;
+    }
 
     /// <summary>True when the window tests must run (and fail) rather than be skipped.</summary>
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";

@@ -23,7 +23,10 @@ internal static class RenderBenchmark
             log.Error(Display.MissingMessage);
             return 1;
         }
-        var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log));
+        // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).
+        using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Specs(), log.Info);
+        var mixer = Shop.Sound.ShopSound.Mixer(sink);
+        var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log, audio: mixer));
         using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
         var host = building.GetAwaiter().GetResult();
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
@@ -58,6 +61,7 @@ internal static class RenderBenchmark
             coins = WorstCase.TopUpCoins(host.Scene, random);
             host.ScreenSize = window.Viewport.Size;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Audio.InBackground = !Raylib_cs.Raylib.IsWindowFocused();
             window.Prepare(host.Scene);
             worker.Start(1);
             window.Present();

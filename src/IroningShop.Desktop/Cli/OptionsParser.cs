@@ -54,7 +54,8 @@ public static class OptionsParser
           --screenshot PATH --frames N [--script FILE]
                                      play N frames in the window, save a PNG to PATH and exit
           --record FILE              record the session (window, screenshot or headless) to FILE for --replay
-          --headless --replay FILE   replay a recording without a window and check it ends in the recorded state
+          --replay FILE              show a recording replayed in the window (its own copy of the save; yours is untouched)
+              [--headless]           replay it without a window, as fast as it goes, and check it ends in the recorded state
           --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
           --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
@@ -102,10 +103,11 @@ public static class OptionsParser
         bool replay = seen.Contains("--replay");
         if (replay)
         {
-            if (!headless) throw new OptionsException("--replay needs --headless");
-            foreach (var other in (string[])["--seconds", "--script", "--autoplay", "--progress", "--away", "--seed", "--record"])
+            foreach (var other in (string[])["--seconds", "--script", "--autoplay", "--progress", "--away", "--seed", "--record", "--screenshot", "--frames", "--bench-render", "--export-sounds", "--data-dir"])
                 if (seen.Contains(other)) throw new OptionsException($"--replay takes everything from the recording; {other} cannot be used with it");
-            return RunMode.Replay;
+            if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen") || seen.Contains("--render-scale")))
+                throw new OptionsException("--size, --fullscreen and --render-scale need a window; they cannot be used with --headless");
+            return headless ? RunMode.Replay : RunMode.WatchReplay;
         }
         if (seen.Contains("--record") && (bench || export)) throw new OptionsException("--record needs a mode that plays (the window, --screenshot or --headless)");
         Require(seen, "--seconds", headless, "--headless");

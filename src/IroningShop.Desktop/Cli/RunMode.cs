@@ -19,6 +19,8 @@ public enum RunMode
     BenchRender,
     /// <summary>Replay a recording without a window and compare its end state.</summary>
     Replay,
+    /// <summary>Show a recording being replayed in the window.</summary>
+    WatchReplay,
     /// <summary>Write every sound cue and one music loop as WAV files and exit.</summary>
     ExportSounds,
 }

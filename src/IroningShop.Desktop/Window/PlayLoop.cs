@@ -9,9 +9,11 @@ namespace IroningShop.Desktop.Window;
 
 /// <summary>
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
-/// one draw per displayed frame, mouse mapped into the input model.
+/// one draw per displayed frame, mouse mapped into the input model. Watching a replay (<paramref name="replayFrames"/>
+/// set), the player's pointer and wheel do not reach the game and the loop ends once that many frames have run.
 /// </summary>
-internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings, Shop.Statistics.ShopStatistics statistics)
+internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings, Shop.Statistics.ShopStatistics statistics,
+    long? replayFrames = null)
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new(settings, host.Audio, statistics);
@@ -29,7 +31,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         // A logout or kill asks politely first: end the loop so the save is flushed and closed.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        while (!window.CloseRequested && !_stopRequested)
+        while (!window.CloseRequested && !_stopRequested && !(host.TotalFrames >= replayFrames))
         {
             double now = watch.Elapsed.TotalSeconds;
             double real = now - last;
@@ -49,12 +51,13 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
             notices.Update(real);
             if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-            _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen);
+            _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen && replayFrames is null);
 
             // Read the picture, then let the due logic frames run while it is drawn: the screen shows the state
             // before this draw's logic frames, a frame behind, and logic and drawing share the frame time.
             window.Prepare(host.Scene);
             int due = _clock.Advance(real);
+            if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
             if (due > 0) worker.Start(due);
             window.Present(_overlay);
             worker.Wait();
@@ -71,7 +74,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         for (int i = 0; i < frames; i++)
         {
-            _input.BeforeLogicFrame(host.Scene);
+            if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
             host.Step();
         }
     }

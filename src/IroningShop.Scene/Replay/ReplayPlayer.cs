@@ -14,6 +14,7 @@ public sealed class ReplayPlayer : IFrameObserver
     readonly Touch[] _touches = new Touch[InputState.MaxTouches];
     int _next;
     DateTimeOffset _lastClock;
+    Vector2? _size;
 
     /// <summary>A player of <paramref name="recording"/>.</summary>
     public ReplayPlayer(Recording recording)
@@ -60,7 +61,7 @@ public sealed class ReplayPlayer : IFrameObserver
                 case RecordedKind.Down: input.QueuePointerDown(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Up: input.QueuePointerUp(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Wheel: input.QueueWheel(e.X); break;
-                case RecordedKind.Size: host.ScreenSize = new Vector2(e.X, e.Y); break;
+                case RecordedKind.Size: _size = new Vector2(e.X, e.Y); break;
                 case RecordedKind.Touches:
                     int n = (int)e.Value;
                     for (int t = 0; t < n; t++)
@@ -72,6 +73,9 @@ public sealed class ReplayPlayer : IFrameObserver
                     break;
             }
         }
+
+        // Set every frame: a window showing the replay sets its own size between frames.
+        if (_size is { } size) host.ScreenSize = size;
     }
 
     /// <inheritdoc />

@@ -19,7 +19,11 @@ public static class ReplayRunner
     public const int Refused = 2;
 
     /// <summary>Reads and replays <paramref name="path"/> as the game of <paramref name="version"/>; returns an exit code.</summary>
-    public static int Run(string path, string version, TextWriter output, TextWriter error, CancellationToken stop = default)
+    public static int Run(string path, string version, TextWriter output, TextWriter error, CancellationToken stop = default) =>
+        Load(path, version, error) is { } recording ? Run(recording, output, stop) : Refused;
+
+    /// <summary>Reads <paramref name="path"/> for the game of <paramref name="version"/>; null (said in one line on <paramref name="error"/>) when it cannot be replayed.</summary>
+    public static Recording? Load(string path, string version, TextWriter error)
     {
         string shown = Printable.Quote(path);
         Recording recording;
@@ -31,19 +35,19 @@ public static class ReplayRunner
         catch (RecordingException e)
         {
             error.WriteLine($"replay: {shown}: {e.Message}");
-            return Refused;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error.WriteLine($"replay: cannot read {shown}: {Printable.Quote(e.Message, 400)}");
-            return Refused;
+            return null;
         }
         if (recording.Header.Version != version)
         {
             error.WriteLine($"replay: {shown} was recorded by version {Printable.Quote(recording.Header.Version)} and this is version {version}: a recording replays only in the version that made it.");
-            return Refused;
+            return null;
         }
-        return Run(recording, output, stop);
+        return recording;
     }
 
     /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter, CancellationToken)"/>.</summary>
@@ -51,7 +55,7 @@ public static class ReplayRunner
     {
         var h = recording.Header;
         var host = Host(recording, out var player);
-        output.WriteLine($"replay: from frame {h.FromFrame} ({(h.FromLoad ? "a scene load" : "the save, rebuilt as on a restart")}), seed {h.Seed}, to frame {recording.Frames}");
+        Begin(recording, output);
         var watch = Stopwatch.StartNew();
         long frames = player.FramesToRun;
         long f = 0;
@@ -66,8 +70,23 @@ public static class ReplayRunner
                 break;
             }
         }
-        double seconds = watch.Elapsed.TotalSeconds;
-        long reached = h.FromFrame + f;
+        return Report(recording, host, f, watch.Elapsed.TotalSeconds, output);
+    }
+
+    /// <summary>The line that opens a replay's output.</summary>
+    public static void Begin(Recording recording, TextWriter output)
+    {
+        var h = recording.Header;
+        output.WriteLine($"replay: from frame {h.FromFrame} ({(h.FromLoad ? "a scene load" : "the save, rebuilt as on a restart")}), seed {h.Seed}, to frame {recording.Frames}");
+    }
+
+    /// <summary>
+    /// Prints the state line, the digest and the verdict after the host ran <paramref name="f"/> frames (one that
+    /// stopped on an error counts); returns <see cref="Same"/> or <see cref="Differs"/>.
+    /// </summary>
+    public static int Report(Recording recording, GameHost host, long f, double seconds, TextWriter output)
+    {
+        long reached = recording.Header.FromFrame + f;
         output.WriteLine(HashedState.StateLine(host, reached));
         ulong hash = HashedState.Of(host);
         output.WriteLine(HashedState.HashLine(hash));

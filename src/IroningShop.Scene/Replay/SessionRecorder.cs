@@ -31,6 +31,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     Vector2 _size = new(float.NaN);
     Touch[] _touches = new Touch[InputState.MaxTouches];
     int _touchCount;
+    bool _touchesKnown;
     readonly List<Checkpoint> _points = new();
     GameHost? _host;
 
@@ -86,6 +87,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _frame = host.TotalFrames;
         _inFrame = true;
+        if (_ring) Checkpoints(host);
         var size = host.ScreenSize;
         if (size != _size)
         {
@@ -99,7 +101,6 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _inFrame = false;
         _frame = host.TotalFrames;
-        if (_ring) Checkpoints(host);
         if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks)
         {
             RecordingFormat.WriteRan(_pending, _frame);
@@ -118,7 +119,8 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     public void SnapshotTaken(float wheel, ReadOnlySpan<Touch> touches)
     {
         if (wheel != 0) Add(new RecordedEvent(_frame, RecordedKind.Wheel, wheel, 0, 0));
-        if (touches.SequenceEqual(_touches.AsSpan(0, _touchCount))) return;
+        if (_touchesKnown && touches.SequenceEqual(_touches.AsSpan(0, _touchCount))) return;
+        _touchesKnown = true;
         touches.CopyTo(_touches);
         _touchCount = touches.Length;
         Add(new RecordedEvent(_frame, RecordedKind.Touches, 0, 0, touches.Length));
@@ -159,13 +161,16 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         if (_file is not null) RecordingFormat.WriteEvent(_pending, e);
     }
 
-    // A load rebuilds the scene from the save alone, so a replay can start exactly there; without one for 10 minutes
-    // the point is taken anyway, and a replay from it rebuilds the scene from the save as a restart would.
+    // Before a frame: a load rebuilt the scene from the save alone, so a replay can start exactly there; without one
+    // for 10 minutes the point is taken anyway, and a replay from it rebuilds the scene from the save as a restart would.
+    // The size and the touches are recorded again from a point, as its replay starts without them.
     void Checkpoints(GameHost host)
     {
         bool load = host.LoadCount != _loads;
         _loads = host.LoadCount;
         if (!load && _frame - _points[^1].Header.FromFrame < RingFrames) return;
+        _size = new Vector2(float.NaN);
+        _touchesKnown = false;
         _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, load, null, _statistics, host.Store.Entries()), _events.Count));
         // Input before the latest point at least 10 minutes back is no longer needed.
         int keep = 0;

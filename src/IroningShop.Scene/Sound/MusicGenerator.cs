@@ -24,6 +24,9 @@ public sealed class MusicGenerator
         [0, 4, 5, 3], [0, 5, 3, 4], [5, 3, 0, 4], [0, 3, 5, 4], [3, 0, 4, 5], [0, 2, 3, 4], [0, 3, 0, 4], [5, 4, 3, 4],
     ];
     static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
+    // Eighths of the bar on which the bass plays, one pattern per phrase.
+    static readonly int[][] BassPatterns = [[0, 4], [0, 3, 4], [0, 4, 6]];
+    static readonly int[] KeyShifts = [0, 0, 5, -5, 7, -3];
     static readonly int[] Pentatonic = [0, 2, 4, 7, 9];
 
     const int VoiceCount = 24;
@@ -42,6 +45,7 @@ public sealed class MusicGenerator
     int _samplesPerEighth, _untilEighth, _eighth, _degree = 7, _phrase;
     int[] _progression = Progressions[0];
     float _density;
+    int _bassPattern, _voicing, _shift;
     int _echoPos;
     float _lowpass;
 
@@ -51,6 +55,9 @@ public sealed class MusicGenerator
         _random = new Random(seed * 31 + level);
         SetLevel(level);
     }
+
+    /// <summary>Heard for every note started: the eighth it starts on (counted from the first), its MIDI number and its part (0 pad, 1 bass, 2 melody). For checks; null while playing.</summary>
+    public Action<int, int, int>? NoteStarted;
 
     /// <summary>Moves on to another level's key and tempo at the next phrase boundary's timing, now.</summary>
     public void SetLevel(int level)
@@ -104,26 +111,36 @@ public sealed class MusicGenerator
         if (inPhrase == 0) NewPhrase();
         int bar = inPhrase / 8, beat = inPhrase % 8;
         int root = _progression[bar];
-        int chordRoot = _style.Tonic + MajorScale[root % 7];
+        int tonic = _style.Tonic + _shift;
+        int chordRoot = tonic + MajorScale[root % 7];
         if (beat == 0)
         {
-            // The pad: the chord's three notes, swelling in and lasting the bar.
+            // The pad: the chord's three notes in this phrase's voicing, swelling in and lasting the bar.
+            float amp = 0.035f + 0.012f * _random.NextSingle();
             for (int k = 0; k < 3; k++)
             {
-                int note = _style.Tonic + MajorScale[(root + 2 * k) % 7] + ((root + 2 * k) >= 7 ? 12 : 0);
-                Start(note, 0.05f, attack: 0.5f, holdEighths: 8.5f, release: 0.8f, bright: _style.PadBrightness * 0.3f, kind: 0);
+                int degree = root + 2 * k;
+                int note = tonic + MajorScale[degree % 7] + (degree >= 7 ? 12 : 0) + (k < _voicing ? 12 : 0);
+                Start(note, amp, attack: 0.5f, holdEighths: 8.5f, release: 0.8f, bright: _style.PadBrightness * 0.3f, kind: 0);
             }
         }
-        if (beat == 0 || beat == 4)
-            Start(chordRoot - 24, 0.16f, attack: 0.01f, holdEighths: 3.5f, release: 0.3f, bright: 0.3f, kind: 1);
+        if (Array.IndexOf(BassPatterns[_bassPattern], beat) >= 0)
+            Start(chordRoot - 24 + (beat == 6 && _bassPattern == 2 ? 7 : 0), 0.14f + 0.03f * _random.NextSingle(),
+                attack: 0.01f, holdEighths: 2.5f, release: 0.3f, bright: 0.3f, kind: 1);
+        // A resting phrase still moves: now and then a soft high chord tone, like a bell far off.
+        if (_density == 0f && beat % 2 == 0 && _random.NextSingle() < 0.35f)
+        {
+            int degree = root + 2 * _random.Next(3);
+            Start(tonic + 24 + MajorScale[degree % 7], 0.05f, attack: 0.003f, holdEighths: 2f, release: 0.8f, bright: 0.1f, kind: 2);
+        }
 
         // The melody: more notes on strong beats, none at all in a resting phrase.
         float chance = (beat % 2 == 0 ? 1.3f : 0.6f) * _density;
         if (_random.NextSingle() < chance)
         {
             _degree = Math.Clamp(_degree + _random.Next(-2, 3), 3, 12);
-            int note = _style.Tonic + 12 + Pentatonic[_degree % 5] + 12 * (_degree / 5) - 12;
-            float amp = 0.09f + 0.03f * _random.NextSingle();
+            int note = tonic + 12 + Pentatonic[_degree % 5] + 12 * (_degree / 5) - 12;
+            float amp = 0.11f + 0.04f * _random.NextSingle();
             Start(note, amp, attack: 0.004f, holdEighths: 3f, release: 0.45f, bright: 0.25f, kind: 2);
         }
         _eighth++;
@@ -136,6 +153,10 @@ public sealed class MusicGenerator
         float roll = _random.NextSingle();
         _density = _phrase % 4 == 3 || roll < 0.15f ? 0f : _style.MelodyDensity * (0.6f + 0.6f * roll);
         if (_random.NextSingle() < 0.3f) _degree = _random.Next(5, 10);
+        _bassPattern = _random.Next(BassPatterns.Length);
+        _voicing = _random.Next(3);
+        // Every six phrases the music may move to a neighbouring key for a while, and back.
+        if (_phrase % 6 == 5) _shift = KeyShifts[_random.Next(KeyShifts.Length)];
         _phrase++;
     }
 
@@ -145,6 +166,7 @@ public sealed class MusicGenerator
         for (int v = 0; v < VoiceCount; v++)
             if (_voices[v].Left <= 0) { slot = v; break; }
         if (slot < 0) return;
+        NoteStarted?.Invoke(_eighth, midi, kind);
         ref var voice = ref _voices[slot];
         voice.Freq = 440f * MathF.Pow(2f, (midi - 69) / 12f);
         voice.Phase = 0;

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Settings;
+using IroningShop.Desktop.Window;
+using IroningShop.Shop.Replay;
+
+namespace IroningShop.Desktop.Recording;
+
+/// <summary>
+/// Shows a recording being replayed in the window at the speed it was played, over an in-memory copy of its save
+/// (the player's own save is not opened), then prints what a headless replay prints.
+/// </summary>
+internal static class WatchReplay
+{
+    public static int Run(string path, Cli.Options options, Log log, TextWriter stdout, TextWriter stderr)
+    {
+        if (ReplayRunner.Load(path, App.Version, stderr) is not { } recording) return ReplayRunner.Refused;
+        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        {
+            log.Error(Display.MissingMessage);
+            return 1;
+        }
+        var host = ReplayRunner.Host(recording, out var player);
+        var settings = GameSettings.Load(host.Store, new List<string>());
+        using var window = new GameWindow(options.Width, options.Height, options.Fullscreen, 60, log);
+        window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
+        ReplayRunner.Begin(recording, stdout);
+        var watch = Stopwatch.StartNew();
+        new PlayLoop(window, host, new Notices(null, host.Store, log), settings, new Shop.Statistics.ShopStatistics(), player.FramesToRun).Run();
+        return ReplayRunner.Report(recording, host, host.TotalFrames, watch.Elapsed.TotalSeconds, stdout);
+    }
+}

@@ -1,0 +1,36 @@
+using Xunit.Abstractions;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>The real game's audio path under a virtual display, with ALSA pointed at no card or at its null device.</summary>
+[Collection("window")]
+public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-audio-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [WindowTheory]
+    [InlineData("pcm.!default { type hw card 99 }", "no audio device: the game runs silently")]
+    [InlineData("pcm.!default { type null }", "audio ready: 10 cues made in")]
+    public void With_or_without_a_device_the_game_plays_on_and_says_once_how_it_sounds(string alsa, string expected)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, ".asoundrc"), alsa + "\n");
+        // Only ALSA is offered: no sound server of the machine running the tests can answer instead.
+        var (code, _, err) = GameProcess.RunShellInXvfb(WindowTools.Require("xvfb-run"), $"""
+            env -u XDG_RUNTIME_DIR -u PULSE_SERVER HOME="{_dir}" $GAME --data-dir "{_dir}/save" & pid=$!
+            sleep 8; kill -TERM $pid; wait $pid
+            """);
+        output.WriteLine(err);
+        Assert.Equal(0, code);
+        var lines = err.Split('\n');
+        Assert.Single(lines, l => l.Contains(expected));
+        // Nothing else talks about sound: no ALSA messages, no second line from the library.
+        Assert.DoesNotContain(lines, l => l.Contains("ALSA") || l.Contains("AUDIO:"));
+        Assert.Contains("save closed", err);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Text;
+using IroningShop.Platform;
+using IroningShop.Shop.Headless;
+using IroningShop.Shop.Replay;
+
+namespace IroningShop.Shop.Tests.Replay;
+
+public sealed class RecordingTests
+{
+    static readonly RecordingHeader Header = new("9.9.9", 123456789012345UL, 0, true, 3600.5, true,
+        [new StoreEntry("odd key%", false, -7), new StoreEntry("prefpara", false, 120), new StoreEntry("away:rate", true, BitConverter.SingleToInt32Bits(0.1f))]);
+
+    static readonly RecordedEvent[] Events =
+    [
+        new(0, RecordedKind.Size, 540, 960, 0),
+        new(0, RecordedKind.Clock, 0, 0, 639000000000000001),
+        new(3, RecordedKind.Move, 0.1f, 1f / 3f, 0),
+        new(3, RecordedKind.Down, 0.1f, 1f / 3f, 0),
+        new(4, RecordedKind.Up, 12345.678f, -0f, 0),
+        new(5, RecordedKind.Wheel, -1.5f, 0, 0),
+        new(6, RecordedKind.Touches, 0, 0, 2),
+        new(6, RecordedKind.Touch, 10, 20, (long)TouchPhase.Began),
+        new(6, RecordedKind.Touch, 30.25f, 40, (long)TouchPhase.Moved),
+        new(7, RecordedKind.Touches, 0, 0, 0),
+    ];
+
+    [Fact]
+    public void EveryKindOfInputAndTheSaveReadBackBitForBit()
+    {
+        var end = new RecordingEnd(8, 0xfedcba9876543210UL, "time=0.1s level=1 money=3");
+        var r = RecordingFormat.Parse(RecordingFormat.Write(Header, Events, 8, end));
+        Assert.Equal(Header with { Entries = [] }, r.Header with { Entries = [] });
+        Assert.Equal(Header.Entries, r.Header.Entries);
+        Assert.Equal(Events, r.Events);
+        Assert.Equal(8, r.Frames);
+        Assert.Equal(end, r.End);
+    }
+
+    [Fact]
+    public void OnlyLinesUpToTheLastRanMarkerCountAndACutLastLineIsIgnored()
+    {
+        var sb = new StringBuilder();
+        RecordingFormat.WriteHeader(sb, Header);
+        RecordingFormat.WriteEvents(sb, Events[..4]);
+        RecordingFormat.WriteRan(sb, 4);
+        // Written after the marker: a frame whose flush never came; then a line cut by the kill.
+        RecordingFormat.WriteEvents(sb, Events[4..6]);
+        sb.Append("9 down 12");
+        var r = RecordingFormat.Parse(sb.ToString());
+        Assert.Equal(Events[..4], r.Events);
+        Assert.Equal(4, r.Frames);
+        Assert.Null(r.End);
+    }
+
+    [Theory]
+    [InlineData("version 1\nseed 1\n", 1)]
+    [InlineData("recording 1\nseed 1\nfrom 0 load\n", 0)]
+    [InlineData("recording 1\nversion 1\nseed x\n", 3)]
+    [InlineData("recording 1\nversion 1\nseed 1\n5 jump 1 2\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n5 move 1\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n5 move 1 2\n4 up 1 2\n", 5)]
+    [InlineData("recording 1\nversion 1\nseed 1\n5 touches 1 1 2 sideways\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n5 move NaN 2\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nentry text k v\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nend 5 00ff time=0\n5 up 1 2\n", 5)]
+    public void ABadLineIsNamed(string text, int line)
+    {
+        var e = Assert.Throws<RecordingException>(() => RecordingFormat.Parse(text));
+        Assert.Equal(line, e.Line);
+    }
+
+    /// <summary>A headless run of the shop recorded in memory; returns the recording's text and its end.</summary>
+    static (string Text, RecordingEnd End, string Output) Record(double seconds, string? script = null, ulong seed = 5)
+    {
+        var store = new MemoryStore();
+        store.WriteInt("prefpara", 400);
+        var file = new StringWriter();
+        var recorder = new SessionRecorder("test", seed, null, false, store.Entries(), file, ring: true);
+        string? path = null;
+        if (script is not null) { path = Path.GetTempFileName(); File.WriteAllText(path, script); }
+        var output = new StringWriter();
+        try
+        {
+            int code = HeadlessRunner.Run(new HeadlessOptions(seconds, path, Autoplay: true, Progress: false), store, seed, output, new StringWriter(),
+                attach: recorder.Attach);
+            Assert.Equal(HeadlessRunner.Ok, code);
+        }
+        finally
+        {
+            if (path is not null) File.Delete(path);
+        }
+        var end = recorder.Finish();
+        return (file.ToString(), end, output.ToString());
+    }
+
+    [Fact]
+    public void AnAutoplayedRunReplaysInProcessToTheRecordedDigestAndAnotherVersionIsRefused()
+    {
+        var (text, end, output) = Record(120, "1 tap\n2 pinch 80\n4 drag -150\n");
+        Assert.Contains(end.StateLine, output);
+        var replayed = new StringWriter();
+        Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(RecordingFormat.Parse(text), replayed));
+        Assert.Contains(HashedState.HashLine(end.Hash), replayed.ToString());
+        Assert.Contains(end.StateLine, replayed.ToString());
+
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text);
+            var error = new StringWriter();
+            Assert.Equal(ReplayRunner.Refused, ReplayRunner.Run(path, "test-2", new StringWriter(), error));
+            Assert.Contains("recorded by version test and this is version test-2", error.ToString());
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void TheCrashRingKeepsAtLeastTenMinutesFromAPointItCanStartFrom()
+    {
+        var store = new MemoryStore { RecordReads = false, RecordWrites = false };
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true);
+        const double seconds = 21 * 60;
+        HeadlessRunner.Run(new HeadlessOptions(seconds, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
+            attach: recorder.Attach);
+        var crash = RecordingFormat.Parse(recorder.CrashReplay(out var from));
+        long now = (long)(seconds * 60);
+        // Points are taken every 10 minutes without a load: the latest one at least 10 minutes back is frame 36000.
+        Assert.Equal(SessionRecorder.RingFrames, from.FromFrame);
+        Assert.False(from.FromLoad);
+        Assert.Equal(now, crash.Frames);
+        Assert.True(crash.Events.Count > 0);
+        Assert.All(crash.Events, e => Assert.InRange(e.Frame, from.FromFrame, now - 1));
+        // The replay starts without the size set earlier, so it is recorded again at the point.
+        Assert.Contains(crash.Events, e => e.Frame == from.FromFrame && e.Kind == RecordedKind.Size);
+        Assert.NotEmpty(from.Entries);
+    }
+}
