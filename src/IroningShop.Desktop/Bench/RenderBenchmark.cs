@@ -24,7 +24,7 @@ internal static class RenderBenchmark
             return 1;
         }
         // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).
-        using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Specs(), log.Info);
+        using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Infos(), log.Info);
         var mixer = Shop.Sound.ShopSound.Mixer(sink);
         var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log, audio: mixer));
         using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
