@@ -29,6 +29,31 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
 
     static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
 
+    [WindowFact]
+    public void A_damaged_setting_is_reported_in_one_line_once_and_the_game_starts_with_its_default()
+    {
+        Directory.CreateDirectory(Save);
+        using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
+        {
+            store.WriteFloat(GameSettings.EffectsKey, 7.5f);
+            store.WriteInt(GameSettings.FpsKey, 1);
+            store.Flush();
+        }
+        string[] Run()
+        {
+            var (code, _, err) = GameProcess.RunInXvfb(WindowTools.Require("xvfb-run"),
+                "--data-dir", Save, "--screenshot", Path.Combine(_dir, "shot.png"), "--frames", "2");
+            output.WriteLine(err);
+            Assert.Equal(0, code);
+            return err.Split('\n').Where(l => l.Contains("damaged")).ToArray();
+        }
+        Assert.Equal(["ironing-shop: damaged entries read as their defaults: settings:effects-volume"], Run());
+        Assert.Empty(Run());
+        using var after = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        var s = GameSettings.Load(after, []);
+        Assert.Equal((GameSettings.DefaultEffects, true), (s.EffectsVolume, s.ShowFrameRate));
+    }
+
     [WindowFact("xdotool", "import")]
     public void The_menu_opens_its_settings_and_statistics_and_a_changed_setting_is_kept()
     {

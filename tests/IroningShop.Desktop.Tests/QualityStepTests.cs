@@ -31,6 +31,18 @@ public class QualityStepTests
     }
 
     [Fact]
+    public void AScaleFoundTooSlowIsNotClimbedBackToUntilAMinuteHasPassed()
+    {
+        var step = QualityStep.Automatic(540 * 960);
+        Feed(step, 1.2 * QualityStep.TargetMs);
+        Assert.Equal(0.42f, step.Scale);
+        Feed(step, 0.5 * QualityStep.TargetMs, decisions: QualityStep.RetryAfterDecisions - 1);
+        Assert.Equal(0.42f, step.Scale);
+        Feed(step, 0.5 * QualityStep.TargetMs, decisions: 2);
+        Assert.Equal(0.5f, step.Scale);
+    }
+
+    [Fact]
     public void FramesJustUnderTheTargetStayWhereTheyAre()
     {
         var step = Feed(QualityStep.Automatic(540 * 960), 0.9 * QualityStep.TargetMs, decisions: 5);

@@ -67,5 +67,10 @@ public class SettingsTests
         Assert.Equal([key], damaged);
         Assert.True(s.Fullscreen); // the others still load
         Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, false), (s.EffectsVolume, s.MusicVolume, s.Muted, s.ShowFrameRate));
+        // Healed in the save: the next start reads the default without a word.
+        var again = new List<string>();
+        var next = GameSettings.Load(store, again);
+        Assert.Empty(again);
+        Assert.True(next.Fullscreen);
     }
 }

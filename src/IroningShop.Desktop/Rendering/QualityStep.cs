@@ -23,15 +23,26 @@ internal sealed class QualityStep
     // Moving up must leave this much of the target free, so noise does not walk the scale up and down.
     const double UpHeadroom = 0.8;
 
+    // Part of a frame's drawing that does not shrink with the 3D view (the UI, the blit, the swap), as the guess of
+    // what a larger picture costs before it has been seen.
+    const double FixedShare = 0.5;
+
+    /// <summary>Decisions (about a minute at 60 fps) after which a scale found too slow is tried again: the shop's load changes.</summary>
+    public const int RetryAfterDecisions = 120;
+
     readonly double[] _times = new double[FramesPerDecision];
     readonly float _fixed;
+    // The decision at which each scale was last found over the target, so the step does not climb straight back.
+    readonly int[] _slowAt = new int[Scales.Length];
     int _count;
     int _index;
+    int _decisions;
 
     QualityStep(float fixedScale, int index)
     {
         _fixed = fixedScale;
         _index = index;
+        Array.Fill(_slowAt, int.MinValue / 2);
     }
 
     /// <summary>A step that always draws at <paramref name="scale"/>.</summary>
@@ -58,18 +69,20 @@ internal sealed class QualityStep
         _times[_count++] = drawMs;
         if (_count < FramesPerDecision) return false;
         _count = 0;
+        _decisions++;
         Array.Sort(_times);
         double median = _times[FramesPerDecision / 2];
         float now = Scales[_index];
         int next = _index;
         if (median > TargetMs)
         {
+            _slowAt[_index] = _decisions;
             // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
             while (next < Scales.Length - 1 && median * Ratio(Scales[next], now) > TargetMs) next++;
         }
-        else if (_index > 0 && median * Ratio(Scales[_index - 1], now) < TargetMs * UpHeadroom)
+        else if (_index > 0 && _decisions - _slowAt[_index - 1] > RetryAfterDecisions
+                 && median * (FixedShare + (1 - FixedShare) * Ratio(Scales[_index - 1], now)) < TargetMs * UpHeadroom)
         {
-            // All of the time is counted as growing with the pixels, which overstates the larger picture's cost: no swing back.
             next = _index - 1;
         }
         bool changed = next != _index;

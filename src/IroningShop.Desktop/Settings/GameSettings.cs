@@ -5,7 +5,8 @@ namespace IroningShop.Desktop.Settings;
 
 /// <summary>
 /// The player's settings, kept in the save file beside the progress under names of their own ("settings:…"), each
-/// change written and flushed on its own. A damaged entry is read as its default and reported once, at load.
+/// change written and flushed on its own. A damaged entry is read as its default, reported at load, and the
+/// settings are written back then, so it is reported once.
 /// </summary>
 internal sealed class GameSettings
 {
@@ -39,6 +40,17 @@ internal sealed class GameSettings
             Fullscreen = OwnEntries.ReadInt(store, FullscreenKey, 0, 0, 1, damaged) == 1,
             ShowFrameRate = OwnEntries.ReadInt(store, FpsKey, 0, 0, 1, damaged) == 1,
         };
+        // The defaults replace what could not be read, in one group, so the next start has nothing to report.
+        if (damaged.Count > 0)
+        {
+            s.Write(EffectsKey, s.EffectsVolume);
+            s.Write(MusicKey, s.MusicVolume);
+            s.Write(MutedKey, s.Muted);
+            s.Write(BackgroundKey, s.MuteInBackground);
+            s.Write(FullscreenKey, s.Fullscreen);
+            s.Write(FpsKey, s.ShowFrameRate);
+            store.Flush();
+        }
         return s;
     }
 
@@ -58,7 +70,11 @@ internal sealed class GameSettings
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
 
-    void Store(string key, float v) { _store.WriteFloat(key, v); _store.Flush(); }
+    void Store(string key, float v) { Write(key, v); _store.Flush(); }
 
-    void Store(string key, bool v) { _store.WriteInt(key, v ? 1 : 0); _store.Flush(); }
+    void Store(string key, bool v) { Write(key, v); _store.Flush(); }
+
+    void Write(string key, float v) => _store.WriteFloat(key, v);
+
+    void Write(string key, bool v) => _store.WriteInt(key, v ? 1 : 0);
 }

@@ -34,7 +34,7 @@ public sealed class StatisticsPage
         Image(c, "panel", new Vector2(0, 0), new Vector2(980, 1640), Panel, 60);
         Label(c, "baslik", new Vector2(0, 720), new Vector2(900, 110), "Statistics", 80, TextAlignment.Center);
         Label(c, "adlar", new Vector2(0, 420), new Vector2(860, 460),
-            "Time played\nGarments pressed\nGarments hung\nMoney earned\nPurchases\nBest minute", 46, TextAlignment.Left);
+            "Time played\nGarments pressed\nGarments hung\nMoney earned\nPurchases\nBest income (a minute)", 46, TextAlignment.Left);
         _values = Label(c, "rakamlar", new Vector2(0, 420), new Vector2(860, 460), "", 46, TextAlignment.Right);
         _levels = Label(c, "seviyeler", new Vector2(0, 120), new Vector2(860, 120), "", 38, TextAlignment.Left);
         _chartCaption = Label(c, "grafikbaslik", new Vector2(0, 10), new Vector2(860, 60), "", 38, TextAlignment.Left);
