@@ -124,7 +124,7 @@ public static class App
         statistics.Load(save.Store, damaged);
         if (damaged.Count > 0) log.Info($"damaged entries read as their defaults: {string.Join(", ", damaged)}");
         // Only a played game sounds and counts; screenshot runs are silent and leave the statistics alone.
-        using var sink = play ? new RaylibAudioSink(ShopCues.Specs(), log.Info) : null;
+        using var sink = play ? new RaylibAudioSink(ShopCues.Infos(), log.Info) : null;
         var mixer = ShopSound.Mixer(sink ?? (Platform.IAudioSink)Platform.NullAudioSink.Instance);
         settings.ApplyTo(mixer);
         // The save's entries are copied for the recording before anything of the scene reads or writes them.

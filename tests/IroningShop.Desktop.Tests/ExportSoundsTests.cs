@@ -16,7 +16,7 @@ public class ExportSoundsTests
             var stdout = new StringWriter();
             Assert.Equal(0, App.Run(["--export-sounds", dir], stdout, new StringWriter()));
             var files = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileName).Order().ToArray();
-            var expected = ShopCues.Table.Select(c => $"cue-{c.Spec.Name}.wav").Append("music-level1.wav").Order().ToArray();
+            var expected = ShopCues.Table.Select(c => $"cue-{c.Info.Name}.wav").Append("music-level1.wav").Order().ToArray();
             Assert.Equal(expected, files);
 
             var cueLoudness = new List<float>();

@@ -68,13 +68,12 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
         // The same start headless, to know where everything is drawn.
         var host = new GameHost(ShopScene.Builder(new ShopStart(s.Away)), memory, Seed);
         var player = new ScriptPlayer(Script.Parse(s.Script));
+        host.ScreenSize = new Vector2(540, 960);
         for (int f = 0; f < s.Frames; f++)
         {
-            host.Scene.ScreenSize = new Vector2(540, 960);
             player.BeforeFrame(host.Scene, f * GameHost.FrameTime);
             host.Step();
         }
-        host.Scene.ScreenSize = new Vector2(540, 960);
         return (Png.Read(png), host.Scene);
     }
 

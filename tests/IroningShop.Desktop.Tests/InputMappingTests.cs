@@ -246,7 +246,7 @@ public class ShopWheelTests
     public void TheWheelZoomsTheShopItselfBothWays()
     {
         var host = new GameHost(IroningShop.Shop.ShopScene.Build, new MemoryStore());
-        host.Scene.ScreenSize = new Vector2(540, 960);
+        host.ScreenSize = new Vector2(540, 960);
         host.Step();
         var camera = host.Scene.MainCamera!;
         float start = camera.OrthographicSize;

@@ -14,7 +14,7 @@ internal sealed class LiveShop
     public LiveShop(IKeyValueStore? store = null)
     {
         _host = new GameHost(ShopScene.Build, store ?? new MemoryStore());
-        _host.Scene.ScreenSize = new Vector2(Width, Height);
+        _host.ScreenSize = new Vector2(Width, Height);
         Step(1);
     }
 
@@ -24,7 +24,7 @@ internal sealed class LiveShop
 
     public void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) { _host.Step(); _host.Scene.ScreenSize = new Vector2(Width, Height); }
+        for (int i = 0; i < frames; i++) _host.Step();
     }
 
     /// <summary>Opens the upgrade screen as its button does and lets it slide in.</summary>

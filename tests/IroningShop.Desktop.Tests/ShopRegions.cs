@@ -16,7 +16,7 @@ internal static class ShopRegions
         store.WriteInt("prefutu1", 1);
         store.WriteInt("prefbirinciseviyeutuacildimi", 1);
         var host = new GameHost(ShopScene.Build, store);
-        host.Scene.ScreenSize = new Vector2(W, H);
+        host.ScreenSize = new Vector2(W, H);
         host.Step();
         var scene = host.Scene;
         var cam = scene.MainCamera!;
@@ -43,7 +43,7 @@ internal static class ShopRegions
     public static (double X, double Y, double W, double H) MoneyCounter()
     {
         var host = new GameHost(ShopScene.Build, new MemoryStore());
-        host.Scene.ScreenSize = new Vector2(W, H);
+        host.ScreenSize = new Vector2(W, H);
         host.Step();
         var (min, max) = host.Scene.Get("canvaspara").GetComponent<UiElement>()!.GetScreenRect();
         return Fractions(min, max, shrink: 0.1f);

@@ -2,7 +2,7 @@ namespace IroningShop.Platform.Tests;
 
 public class AudioMixerTests
 {
-    static readonly CueSpec[] Cues =
+    static readonly CueInfo[] Cues =
     [
         new("short", 0.1f, 3, Gain: 0.3f),
         new("long", 1f, 1),
@@ -35,7 +35,7 @@ public class AudioMixerTests
     [Fact]
     public void All_cues_together_keep_to_the_voice_cap_and_the_gain_budget()
     {
-        var cues = Enumerable.Range(0, 20).Select(i => new CueSpec($"c{i}", 5f, 2)).ToArray();
+        var cues = Enumerable.Range(0, 20).Select(i => new CueInfo($"c{i}", 5f, 2)).ToArray();
         var sink = new RecordingAudioSink();
         var m = new AudioMixer(sink, cues) { EffectsVolume = 1f };
         for (int round = 0; round < 3; round++)

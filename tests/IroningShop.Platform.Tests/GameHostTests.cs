@@ -35,6 +35,21 @@ public class GameHostTests
     }
 
     [Fact]
+    public void The_screen_size_set_on_the_host_reaches_every_later_load()
+    {
+        var host = new GameHost(s => s.CreateObject("loader").AddComponent<Loader>(), new MemoryStore());
+        Assert.Equal(Scene.DefaultScreenSize, host.Scene.ScreenSize);
+        var size = new System.Numerics.Vector2(540, 960);
+        host.ScreenSize = size;
+        Assert.Equal(size, host.Scene.ScreenSize);
+        host.RunFrames(3);
+        Assert.Equal(2, host.LoadCount);
+        Assert.Equal(size, host.Scene.ScreenSize);
+        host.Reload();
+        Assert.Equal(size, host.Scene.ScreenSize);
+    }
+
+    [Fact]
     public void FramesAreExactlyASixtiethOfASecond()
     {
         var host = new GameHost(s => s.CreateObject("x"), new MemoryStore());

@@ -29,7 +29,7 @@ public class HangerRackTests
         var store = new MemoryStore();
         store.WriteInt("prefpara", 5);
         var run = new ShopRun(store);
-        run.Scene.ScreenSize = new Vector2(540, 960);
+        run.Host.ScreenSize = new Vector2(540, 960);
         run.Run(2);
         run.Press("birinciutumasasiacmabuton");
         var holder = run.Scene.Get("askilik1dekitshirtler").Transform;

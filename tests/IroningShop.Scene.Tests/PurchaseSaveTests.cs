@@ -35,7 +35,7 @@ public sealed class PurchaseSaveTests : IDisposable
         using (var store = new SqliteStore(SavePath))
         {
             var run = new ShopRun(store);
-            run.Scene.ScreenSize = new Vector2(540, 960);
+            run.Host.ScreenSize = new Vector2(540, 960);
             run.Run(2);
             foreach (var name in presses)
             {

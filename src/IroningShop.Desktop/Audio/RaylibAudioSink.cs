@@ -18,16 +18,16 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
 
     readonly CueRing _ring = new(256);
     readonly Action<string> _log;
-    readonly CueSpec[] _specs;
+    readonly CueInfo[] _cues;
     readonly Thread _thread;
     readonly ManualResetEventSlim _begin = new(false);
     volatile bool _stopping, _silent;
     volatile float _musicVolume;
     volatile int _musicTrack = -1;
 
-    public RaylibAudioSink(CueSpec[] specs, Action<string> log)
+    public RaylibAudioSink(CueInfo[] cues, Action<string> log)
     {
-        _specs = specs;
+        _cues = cues;
         _log = log;
         _thread = new Thread(Run) { IsBackground = true, Name = "audio" };
         _thread.Start();
@@ -77,7 +77,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         for (int c = 0; c < samples.Length; c++)
         {
             sounds[c] = Load(samples[c]);
-            voices[c] = new Sound[Math.Max(1, _specs[c].MaxVoices)];
+            voices[c] = new Sound[Math.Max(1, _cues[c].MaxVoices)];
             for (int v = 0; v < voices[c].Length; v++) voices[c][v] = Raylib.LoadSoundAlias(sounds[c]);
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);

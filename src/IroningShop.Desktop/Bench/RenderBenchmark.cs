@@ -8,7 +8,7 @@ using IroningShop.Shop.Headless;
 namespace IroningShop.Desktop.Bench;
 
 /// <summary>
-/// Draws the worst-case shop as fast as the window allows, one logic frame per drawn frame, and prints frame time
+/// Draws the worst-case shop as fast as the window allows through the run loop, one logic frame per drawn frame, and prints frame time
 /// (median, p99), frames per second, logic time per frame, bytes allocated per frame and start-up time.
 /// </summary>
 internal static class RenderBenchmark
@@ -24,64 +24,25 @@ internal static class RenderBenchmark
             return 1;
         }
         // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).
-        using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Specs(), log.Info);
+        using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Infos(), log.Info);
         var mixer = Shop.Sound.ShopSound.Mixer(sink);
         var building = Task.Run(() => SceneSource.Host(WorstCase.Store(), options.Seed ?? 1, log, audio: mixer));
         using var window = new GameWindow(options.Width, options.Height, fullscreen: false, targetFps: 0, log);
         var host = building.GetAwaiter().GetResult();
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
-        host.Scene.ScreenSize = window.Viewport.Size;
+        host.ScreenSize = window.Viewport.Size;
         host.Step();
         window.DrawFrame(host.Scene);
         double startup = GameWindow.StartupMilliseconds();
         // Then fill the shop: run logic until enough garments are about.
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
-        var random = new Random(1);
-        var frameMs = new List<double>(8192);
-        long logicTicks = 0, logicBytes = 0, drawBytes = 0;
-        int measured = 0, garmentsMin = int.MaxValue, coins = 0, instances = 0, calls = 0, drawAllocFrames = 0;
-        long triangles = 0;
-        var screen = window.Viewport.Size;
-        // Logic runs on the worker while the main thread draws, as in play; its cost is measured on the worker.
-        long frameLogicTicks = 0, frameLogicBytes = 0;
-        using var worker = new LogicWorker(_ =>
-        {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            host.Scene.ScreenSize = screen;
-            frameLogicTicks = Stopwatch.GetTimestamp() - t0;
-            frameLogicBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        });
-        var total = Stopwatch.StartNew();
-        var frame = new Stopwatch();
-        double end = WarmUpSeconds + options.Seconds;
-        while (total.Elapsed.TotalSeconds < end && !window.CloseRequested)
-        {
-            bool measuring = total.Elapsed.TotalSeconds >= WarmUpSeconds;
-            frame.Restart();
-            coins = WorstCase.TopUpCoins(host.Scene, random);
-            screen = window.Viewport.Size;
-            host.Scene.ScreenSize = screen;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            host.Audio.InBackground = !Raylib_cs.Raylib.IsWindowFocused();
-            window.Prepare(host.Scene);
-            worker.Start(1);
-            window.Present();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            worker.Wait();
-            if (!measuring) continue;
-            frameMs.Add(frame.Elapsed.TotalMilliseconds);
-            logicTicks += frameLogicTicks;
-            logicBytes += frameLogicBytes;
-            drawBytes += a1 - a0;
-            if (a1 > a0) drawAllocFrames++;
-            measured++;
-            garmentsMin = Math.Min(garmentsMin, WorstCase.CountGarments(host.Scene));
-            instances = window.LastInstanceCount;
-            calls = window.LastDrawCalls;
-            triangles = window.LastTriangleCount;
-        }
+        var m = new Measured(window, options.Seconds);
+        RunLoop.Run(host, m);
+        int measured = m.Frames;
+        var frameMs = m.FrameMs;
+        long logicTicks = m.LogicTicks, logicBytes = m.LogicBytes, drawBytes = m.DrawBytes;
+        int garmentsMin = m.GarmentsMin, coins = m.Coins, instances = m.Instances, calls = m.Calls, drawAllocFrames = m.DrawAllocFrames;
+        long triangles = m.Triangles;
         if (measured == 0)
         {
             log.Error("the benchmark was stopped before it measured a frame");
@@ -97,6 +58,62 @@ internal static class RenderBenchmark
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
         stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
         return 0;
+    }
+
+    /// <summary>One logic frame and one draw a pass, as fast as the window draws; each pass timed once the warm-up is over.</summary>
+    sealed class Measured(GameWindow window, double seconds) : IRunOutput
+    {
+        readonly Random _random = new(1);
+        readonly Stopwatch _total = Stopwatch.StartNew();
+        readonly Stopwatch _frame = new();
+        readonly double _end = WarmUpSeconds + seconds;
+        bool _measuring;
+        long _a0, _b0, _t0;
+
+        public readonly List<double> FrameMs = new(8192);
+        public long LogicTicks, LogicBytes, DrawBytes, Triangles;
+        public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
+
+        public bool BeginPass(GameHost host, out int due)
+        {
+            due = 1;
+            if (_total.Elapsed.TotalSeconds >= _end || window.CloseRequested) return false;
+            _measuring = _total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            _frame.Restart();
+            Coins = WorstCase.TopUpCoins(host.Scene, _random);
+            host.ScreenSize = window.Viewport.Size;
+            return true;
+        }
+
+        public void BeforeFrames(GameHost host)
+        {
+            _a0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Audio.InBackground = !Raylib_cs.Raylib.IsWindowFocused();
+            window.Prepare(host.Scene);
+            _b0 = GC.GetAllocatedBytesForCurrentThread();
+            _t0 = Stopwatch.GetTimestamp();
+        }
+
+        public void BeforeFrame(GameHost host) { }
+
+        public void AfterFrames(GameHost host)
+        {
+            long logicTicks = Stopwatch.GetTimestamp() - _t0;
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            window.Present();
+            long drawn = (_b0 - _a0) + (GC.GetAllocatedBytesForCurrentThread() - b1);
+            if (!_measuring) return;
+            FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
+            LogicTicks += logicTicks;
+            LogicBytes += b1 - _b0;
+            DrawBytes += drawn;
+            if (drawn > 0) DrawAllocFrames++;
+            Frames++;
+            GarmentsMin = Math.Min(GarmentsMin, WorstCase.CountGarments(host.Scene));
+            Instances = window.LastInstanceCount;
+            Calls = window.LastDrawCalls;
+            Triangles = window.LastTriangleCount;
+        }
     }
 
     static double Percentile(List<double> sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1)];

@@ -13,73 +13,74 @@ namespace IroningShop.Desktop.Window;
 /// set), the player's pointer and wheel do not reach the game and the loop ends once that many frames have run.
 /// </summary>
 internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings, Shop.Statistics.ShopStatistics statistics,
-    long? replayFrames = null)
+    long? replayFrames = null) : IRunOutput
 {
     readonly FixedStepClock _clock = new();
     readonly EscMenu _menu = new(settings, host.Audio, statistics);
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     Action<GameViewport>? _overlay;
-    System.Numerics.Vector2 _screen;
     volatile bool _stopRequested;
+
+    Stopwatch? _watch;
+    double _last;
 
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
-        using var worker = new LogicWorker(RunLogicFrames);
-        var watch = Stopwatch.StartNew();
-        double last = 0;
+        _watch = Stopwatch.StartNew();
         // A logout or kill asks politely first: end the loop so the save is flushed and closed.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        while (!window.CloseRequested && !_stopRequested && !(host.TotalFrames >= replayFrames))
-        {
-            double now = watch.Elapsed.TotalSeconds;
-            double real = now - last;
-            last = now;
-            var vp = window.Viewport;
-            _screen = vp.Size;
-            host.Scene.ScreenSize = _screen;
-
-            // Between logic frames: the mixer is the logic thread's only while frames run.
-            host.Audio.InBackground = !Raylib.IsWindowFocused();
-            _input.Read();
-            // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
-            bool menuWasOpen = _menu.IsOpen;
-            Shortcuts();
-            var choice = _menu.Update(vp, _input, real);
-            if (choice == EscMenu.Choice.Quit) break;
-            if (choice == EscMenu.Choice.Continue) _menu.Close();
-            if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
-            notices.Update(real);
-            if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-            _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen && replayFrames is null);
-
-            // Read the picture, then let the due logic frames run while it is drawn: the screen shows the state
-            // before this draw's logic frames, a frame behind, and logic and drawing share the frame time.
-            window.Prepare(host.Scene);
-            int due = _clock.Advance(real);
-            if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
-            if (due > 0) worker.Start(due);
-            window.Present(_overlay);
-            worker.Wait();
-        }
+        RunLoop.Run(host, this);
     }
+
+    /// <summary>Reads the window, the menu and the notices, and says how many logic frames real time has made due.</summary>
+    public bool BeginPass(GameHost host, out int due)
+    {
+        due = 0;
+        if (window.CloseRequested || _stopRequested || host.TotalFrames >= replayFrames) return false;
+        double now = _watch!.Elapsed.TotalSeconds;
+        double real = now - _last;
+        _last = now;
+        var vp = window.Viewport;
+        host.ScreenSize = vp.Size;
+
+        host.Audio.InBackground = !Raylib.IsWindowFocused();
+        _input.Read();
+        // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
+        bool menuWasOpen = _menu.IsOpen;
+        Shortcuts();
+        var choice = _menu.Update(vp, _input, real);
+        if (choice == EscMenu.Choice.Quit) return false;
+        if (choice == EscMenu.Choice.Continue) _menu.Close();
+        if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
+        notices.Update(real);
+        if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
+        _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen && replayFrames is null);
+
+        due = _clock.Advance(real);
+        if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
+        return true;
+    }
+
+    /// <summary>
+    /// The picture is read before the pass's logic frames and drawn after them, so the screen shows the state before
+    /// this draw's frames, one frame behind, as it always has.
+    /// </summary>
+    public void BeforeFrames(GameHost host) => window.Prepare(host.Scene);
+
+    public void BeforeFrame(GameHost host)
+    {
+        if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
+    }
+
+    public void AfterFrames(GameHost host) => window.Present(_overlay);
 
     void Stop(PosixSignalContext context)
     {
         context.Cancel = true;
         _stopRequested = true;
-    }
-
-    void RunLogicFrames(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
-            host.Step();
-            host.Scene.ScreenSize = _screen;
-        }
     }
 
     /// <summary>Esc, F11, Alt+Enter and M, from this frame's key taps.</summary>

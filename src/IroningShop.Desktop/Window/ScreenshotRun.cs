@@ -6,32 +6,49 @@ namespace IroningShop.Desktop.Window;
 /// Plays a fixed number of logic frames in the window as fast as it can draw (a few logic frames per draw), then draws
 /// once more and saves the game area as a PNG. Input comes only from the script, so the picture is reproducible.
 /// </summary>
-internal static class ScreenshotRun
+internal sealed class ScreenshotRun(GameWindow window, int frames, Action<Scene, double>? beforeFrame, string path, Notices notices) : IRunOutput
 {
     const int FramesPerDraw = 8;
 
     /// <summary>Runs the frames and saves the picture; false when the window was closed first or the PNG could not be written.</summary>
     public static bool Run(GameWindow window, GameHost host, int frames, Action<Scene, double>? beforeFrame, string path, Notices notices)
     {
-        // Notices last as long as in play, counted in game time.
-        Action<GameViewport> overlay = vp => { if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice); };
-        int done = 0;
-        while (done < frames)
+        var run = new ScreenshotRun(window, frames, beforeFrame, path, notices);
+        RunLoop.Run(host, run);
+        return run._saved;
+    }
+
+    // Notices last as long as in play, counted in game time.
+    readonly Action<GameViewport> _overlay = vp => { if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice); };
+    int _done, _pass;
+    bool _finished, _saved;
+
+    public bool BeginPass(GameHost host, out int due)
+    {
+        due = 0;
+        if (_finished || (_done < frames && window.CloseRequested)) return false;
+        host.ScreenSize = window.Viewport.Size;
+        due = _pass = Math.Min(FramesPerDraw, frames - _done);
+        return true;
+    }
+
+    public void BeforeFrames(GameHost host) { }
+
+    public void BeforeFrame(GameHost host)
+    {
+        beforeFrame?.Invoke(host.Scene, _done * GameHost.FrameTime);
+        _done++;
+    }
+
+    public void AfterFrames(GameHost host)
+    {
+        if (_pass > 0) notices.Update(_pass * GameHost.FrameTime);
+        if (_done < frames)
         {
-            if (window.CloseRequested) return false;
-            var vp = window.Viewport;
-            host.Scene.ScreenSize = vp.Size;
-            int n = Math.Min(FramesPerDraw, frames - done);
-            for (int i = 0; i < n; i++)
-            {
-                beforeFrame?.Invoke(host.Scene, done * GameHost.FrameTime);
-                host.Step();
-                host.Scene.ScreenSize = vp.Size;
-                done++;
-            }
-            notices.Update(n * GameHost.FrameTime);
-            if (done < frames) window.DrawFrame(host.Scene, overlay);
+            window.DrawFrame(host.Scene, _overlay);
+            return;
         }
-        return window.DrawFrame(host.Scene, overlay, path);
+        _saved = window.DrawFrame(host.Scene, _overlay, path);
+        _finished = true;
     }
 }

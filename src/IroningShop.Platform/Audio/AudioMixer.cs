@@ -24,7 +24,7 @@ public sealed class AudioMixer
     /// <summary>A voice that would have to play quieter than this to fit the budget is not started.</summary>
     public const float MinGain = 0.08f;
 
-    readonly CueSpec[] _cues;
+    readonly CueInfo[] _cues;
     readonly double[][] _ends;
     readonly float[][] _gains;
     readonly long[] _lastFrame;
@@ -36,7 +36,7 @@ public sealed class AudioMixer
     bool _muted, _muteInBackground = true, _inBackground;
 
     /// <summary>A mixer over <paramref name="cues"/> (cue numbers are their indices) sending to <paramref name="sink"/>.</summary>
-    public AudioMixer(IAudioSink sink, IReadOnlyList<CueSpec> cues)
+    public AudioMixer(IAudioSink sink, IReadOnlyList<CueInfo> cues)
     {
         Sink = sink;
         _cues = cues.ToArray();
@@ -53,13 +53,13 @@ public sealed class AudioMixer
     }
 
     /// <summary>A mixer with no cues and no output, for scenes built without sound.</summary>
-    public static AudioMixer Silent() => new(NullAudioSink.Instance, Array.Empty<CueSpec>());
+    public static AudioMixer Silent() => new(NullAudioSink.Instance, Array.Empty<CueInfo>());
 
     /// <summary>Where voices go.</summary>
     public IAudioSink Sink { get; }
 
     /// <summary>The cues this mixer knows, by number.</summary>
-    public IReadOnlyList<CueSpec> Cues => _cues;
+    public IReadOnlyList<CueInfo> Cues => _cues;
 
     /// <summary>Logic frames advanced so far.</summary>
     public long Frame => _frame;
@@ -132,14 +132,14 @@ public sealed class AudioMixer
             else if (free < 0) free = i;
         }
         if (free < 0 || LiveVoices() >= MaxVoices) return false;
-        var spec = _cues[cue];
-        float gain = spec.Gain * EffectiveEffects * MathF.Pow(RepeatGain, same);
-        if (!spec.Answers) gain = MathF.Min(gain, GainBudget - LiveGain());
+        var info = _cues[cue];
+        float gain = info.Gain * EffectiveEffects * MathF.Pow(RepeatGain, same);
+        if (!info.Answers) gain = MathF.Min(gain, GainBudget - LiveGain());
         if (gain < MinGain) return false;
-        ends[free] = _now + spec.Seconds;
+        ends[free] = _now + info.Seconds;
         _gains[cue][free] = gain;
         _lastFrame[cue] = _frame;
-        float pitch = 1f + spec.PitchSpread * (NextUnit() * 2f - 1f);
+        float pitch = 1f + info.PitchSpread * (NextUnit() * 2f - 1f);
         Sink.Play(cue, gain, pitch);
         return true;
     }

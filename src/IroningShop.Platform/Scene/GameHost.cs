@@ -2,7 +2,8 @@ namespace IroningShop.Platform;
 
 /// <summary>
 /// Runs a scene made by a builder in logic frames of exactly 1/60 s, without a window. A load requested by the game
-/// builds the scene again after the frame; only the store, the input model and the sound mixer carry over (the time scale starts at 1).
+/// builds the scene again after the frame; only the store, the input model, the sound mixer and the screen size carry over
+/// (the time scale starts at 1).
 /// </summary>
 public sealed class GameHost
 {
@@ -31,6 +32,15 @@ public sealed class GameHost
 
     /// <summary>The input model shared by every load.</summary>
     public InputState Input { get; }
+
+    /// <summary>The size of the screen in pixels, which every load takes; setting it also reaches the current scene.</summary>
+    public System.Numerics.Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set { _screenSize = value; Scene.ScreenSize = value; }
+    }
+
+    System.Numerics.Vector2 _screenSize = Scene.DefaultScreenSize;
 
     /// <summary>The wall clock every load reads (UTC now by default); setting it also reaches the current scene.</summary>
     public Func<DateTimeOffset> WallClock
@@ -62,15 +72,10 @@ public sealed class GameHost
     public void Step()
     {
         for (int i = 0; i < _observers.Count; i++) _observers[i].BeforeFrame(this);
-        var size = Scene.ScreenSize;
         Scene.Step(FrameTime);
         Audio.Advance(FrameTime);
         TotalFrames++;
-        if (Scene.RequestedLoad is not null)
-        {
-            Scene = Build();
-            Scene.ScreenSize = size;
-        }
+        if (Scene.RequestedLoad is not null) Scene = Build();
         for (int i = 0; i < _observers.Count; i++) _observers[i].AfterFrame(this);
     }
 
@@ -84,18 +89,15 @@ public sealed class GameHost
     public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / FrameTime));
 
     /// <summary>Builds the scene again from the builder, as a load of scene 0 does.</summary>
-    public void Reload()
-    {
-        var size = Scene.ScreenSize;
-        Scene = Build();
-        Scene.ScreenSize = size;
-    }
+    public void Reload() => Scene = Build();
 
     Scene Build()
     {
         LoadCount++;
         var scene = new Scene(Store, LoadSeed, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
         _builder(scene);
+        // After the builder, as a window's size always came after the build.
+        scene.ScreenSize = _screenSize;
         return scene;
     }
 }

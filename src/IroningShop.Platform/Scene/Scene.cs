@@ -74,7 +74,10 @@ public sealed class Scene
     public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
 
     /// <summary>Screen size in pixels; the host sets it (1080 × 1920 until then).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+    public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+
+    /// <summary>The screen size of a scene nobody has sized: the layout's reference portrait.</summary>
+    public static readonly Vector2 DefaultScreenSize = new(1080, 1920);
 
     /// <summary>Index of the scene to load next, set by <see cref="RequestLoad"/>; the host acts on it after the frame.</summary>
     public int? RequestedLoad { get; private set; }

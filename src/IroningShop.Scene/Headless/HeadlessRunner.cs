@@ -72,32 +72,57 @@ public static class HeadlessRunner
             }
             script = new ScriptPlayer(parsed);
         }
-        attach?.Invoke(host);
-        var auto = o.Autoplay ? new AutoPlayer() : null;
         long frames = (long)Math.Round(o.Seconds * 60.0);
+        var run = new NoWindow(o, script, frames, output);
+        attach?.Invoke(host);
         if (frames == 0) host.Scene.RunPendingStarts(); // no frame runs, but the state line shows the loaded save
         if (host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { HasStarted: true, AwayPaid: > 0 } early) output.WriteLine(Away(early));
-        long f = 0;
-        for (; f < frames && !stop.IsCancellationRequested; f++)
+        try
         {
-            double t = f / 60.0;
-            try
-            {
-                script?.BeforeFrame(host.Scene, t);
-            }
-            catch (ScriptException e)
-            {
-                error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
-                return BadInput;
-            }
-            auto?.BeforeFrame(host.Scene, t);
-            host.Step();
+            RunLoop.Run(host, run, stop);
+        }
+        catch (ScriptException e)
+        {
+            error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
+            return BadInput;
+        }
+        output.WriteLine(ShopState.Read(host.Scene, run.Done / 60.0));
+        return Ok;
+    }
+
+    /// <summary>
+    /// The output of a run without a window: one logic frame a pass, the script and the autoplayer feeding each frame,
+    /// the away line after the first frame and a state line every simulated minute when asked.
+    /// </summary>
+    sealed class NoWindow(HeadlessOptions o, ScriptPlayer? script, long frames, TextWriter output) : IRunOutput
+    {
+        readonly AutoPlayer? _auto = o.Autoplay ? new AutoPlayer() : null;
+
+        /// <summary>Frames run so far.</summary>
+        public long Done { get; private set; }
+
+        public bool BeginPass(GameHost host, out int due)
+        {
+            due = 1;
+            return Done < frames;
+        }
+
+        public void BeforeFrames(GameHost host) { }
+
+        public void AfterFrames(GameHost host)
+        {
+            long f = Done++;
             if (f == 0 && host.Scene.Find("rehber")?.GetComponent<Guidance.PlayRecord>() is { AwayPaid: > 0 } record) output.WriteLine(Away(record));
             if (o.Progress && (f + 1) % FramesPerMinute == 0 && f + 1 < frames)
                 output.WriteLine(ShopState.Read(host.Scene, (f + 1) / 60.0));
         }
-        output.WriteLine(ShopState.Read(host.Scene, f / 60.0));
-        return Ok;
+
+        public void BeforeFrame(GameHost host)
+        {
+            double t = Done / 60.0;
+            script?.BeforeFrame(host.Scene, t);
+            _auto?.BeforeFrame(host.Scene, t);
+        }
     }
 
     /// <summary>What the start paid for the time away, as a line.</summary>

@@ -75,7 +75,7 @@ public sealed class ReplayPlayer : IFrameObserver
         }
 
         // Set every frame: a window showing the replay sets its own size between frames.
-        if (_size is { } size) host.Scene.ScreenSize = size;
+        if (_size is { } size) host.ScreenSize = size;
     }
 
     /// <inheritdoc />

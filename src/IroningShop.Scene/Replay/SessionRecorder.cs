@@ -89,7 +89,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         _frame = host.TotalFrames;
         _inFrame = true;
         if (_ring) Checkpoints(host);
-        var size = host.Scene.ScreenSize;
+        var size = host.ScreenSize;
         if (size != _size)
         {
             _size = size;

@@ -32,5 +32,5 @@ public static class ShopSound
     }
 
     /// <summary>A mixer over the shop's cues sending to <paramref name="sink"/>.</summary>
-    public static AudioMixer Mixer(IAudioSink sink) => new(sink, ShopCues.Specs());
+    public static AudioMixer Mixer(IAudioSink sink) => new(sink, ShopCues.Infos());
 }

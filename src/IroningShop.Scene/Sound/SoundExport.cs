@@ -16,7 +16,7 @@ public static class SoundExport
         var rows = new List<SoundFigures>();
         var cues = ShopCues.MakeAll();
         for (int i = 0; i < cues.Length; i++)
-            rows.Add(WriteOne(dir, $"cue-{ShopCues.Table[i].Spec.Name}.wav", cues[i]));
+            rows.Add(WriteOne(dir, $"cue-{ShopCues.Table[i].Info.Name}.wav", cues[i]));
         rows.Add(WriteOne(dir, "music-level1.wav", MusicLoop(1)));
         return rows;
     }

@@ -145,6 +145,10 @@ public sealed class ControllerFixture
         c.makinaboxcollider = Obj("makinaboxcollider");
         c.makinatakipkup = Obj("makinatakipkup");
 
+        // A link the tests do not name gets an object of its own, so a new one needs no change here.
+        foreach (var row in oyunkodburda.Links)
+            foreach (var link in row.All) link.Controller(c) ??= Obj($"stage{row.K}/link");
+
         // spawning
         Materials = [new Material("red", new Color(1, 0, 0, 1)), new Material("green", new Color(0, 1, 0, 1)), new Material("blue", new Color(0, 0, 1, 1))];
         c.materials = Materials;

@@ -214,6 +214,8 @@ public sealed class ShopFixture
             l.Steam.Garment(g) = s.Steam;
             l.Payout.Garment(g) = s.HangerPayout;
             giysikod.Stages[k - 1].Lid(g) = s.Lid;
+            // A link the tests do not name gets an object of its own, so a new one needs no change here.
+            foreach (var link in l.All) link.Garment(g) ??= Scene.CreateObject($"stage{k}/link");
         }
     }
 

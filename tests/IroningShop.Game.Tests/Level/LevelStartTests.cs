@@ -126,7 +126,8 @@ public class LevelStartTests
             Assert.True(ReferenceEquals(cf.GetValue(c), gf.GetValue(g)), gf.Name);
             Assert.NotNull(gf.GetValue(g));
         }
-        Assert.Equal(72, shared);
+        // The links of the stage rows and the six the controller hands on by hand.
+        Assert.Equal(oyunkodburda.Links.Sum(l => l.All.Length) + 6, shared);
         Assert.Same(c.GameObject, g.oyunkodburda);
         Assert.Null(g.kapak1kup); // lid triggers are the scene's, not the controller's
 

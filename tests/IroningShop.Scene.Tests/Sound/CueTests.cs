@@ -140,7 +140,7 @@ public class CueTests
         mixer.EffectsVolume = 0.5f;
         mixer.MusicVolume = 0.25f;
         Assert.True(mixer.Play(ShopCues.Coin));
-        float coin = ShopCues.Table[ShopCues.Coin].Spec.Gain;
+        float coin = ShopCues.Table[ShopCues.Coin].Info.Gain;
         Assert.Equal(0.5f * coin, sink.Played[^1].Gain, 4);
         Assert.Equal((0.5f, 0.25f), (sink.EffectsVolume, sink.MusicVolume));
         mixer.Advance(1 / 60f);
