@@ -1,13 +1,9 @@
 using System.Reflection;
-using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
-using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
 using IroningShop.Shop.Headless;
-using IroningShop.Shop.Sound;
-using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Desktop;
 
@@ -17,7 +13,8 @@ public static class App
     /// <summary>Runs the program with <paramref name="args"/>; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var log = new Log(stderr);
+        // Start-up work on other threads logs too: one line at a time.
+        var log = new Log(TextWriter.Synchronized(stderr));
         Options options;
         try
         {
@@ -99,44 +96,54 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
-        SaveSession save;
-        try { save = SaveLocation.Open(options, log); }
-        catch (DataDirectoryInUseException e) when (options.Mode == RunMode.Play)
+        bool play = options.Mode == RunMode.Play;
+        // Only the lock is taken before the window: a second game on the same folder is refused with its own small window.
+        DataDirectoryLock directoryLock;
+        try { directoryLock = SaveLocation.Lock(options, log); }
+        catch (DataDirectoryInUseException e) when (play)
         {
             log.Error(Printable.Quote(e.Message, 400));
             AlreadyRunningWindow.Show(e.Directory, log);
             return 1;
         }
-        int code;
-        try { code = Play(options, log, save, script, Console.Out); }
-        finally { save.Dispose(); }
-        return save.Unsaved && code == 0 ? 1 : code;
-    }
-
-    static int Play(Options options, Log log, SaveSession save, Script? script, TextWriter stdout)
-    {
-        bool play = options.Mode == RunMode.Play;
         ulong seed = options.Seed ?? (play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");
-        var damaged = new List<string>();
-        var settings = GameSettings.Load(save.Store, damaged);
-        var statistics = new ShopStatistics();
-        statistics.Load(save.Store, damaged);
-        if (damaged.Count > 0) log.Info($"damaged entries read as their defaults: {string.Join(", ", damaged)}");
-        // Only a played game sounds and counts; screenshot runs are silent and leave the statistics alone.
-        using var sink = play ? new RaylibAudioSink(ShopCues.Infos(), log.Info) : null;
-        var mixer = ShopSound.Mixer(sink ?? (Platform.IAudioSink)Platform.NullAudioSink.Instance);
-        settings.ApplyTo(mixer);
-        // The save's entries are copied for the recording before anything of the scene reads or writes them.
-        using var recording = Recording.SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
-        // The scene is built on another thread while the window opens: both take a good part of start-up.
-        var building = Task.Run(() => SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? statistics : null));
-        int targetFps = play ? 60 : 0;
-        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen || (play && settings.Fullscreen), targetFps, log))
+        // The save is opened and the scene built on another thread while this one opens the window: both wait on
+        // other things (the disk, the X server), so they overlap even on one core.
+        var starting = Task.Run(() => GameStart.Prepare(options, directoryLock, seed, log));
+        GameStart? start = null;
+        int code;
+        try
         {
+            code = Play(options, log, starting, ref start, script, Console.Out);
+        }
+        finally
+        {
+            start ??= Finished(starting);
+            start?.Dispose();
+            start?.Save.Dispose();
+        }
+        return start?.Save.Unsaved == true && code == 0 ? 1 : code;
+    }
+
+    // The start-up work when it ended well, else null (it released what it made): waited for so nothing outlives the run.
+    static GameStart? Finished(Task<GameStart> starting)
+    {
+        try { return starting.GetAwaiter().GetResult(); }
+        catch { return null; }
+    }
+
+    static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout)
+    {
+        bool play = options.Mode == RunMode.Play;
+        int targetFps = play ? 60 : 0;
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
+        {
+            start = starting.GetAwaiter().GetResult();
+            var (save, settings, statistics, recording, host) = (start.Save, start.Settings, start.Statistics, start.Recording, start.Host);
+            if (!options.Fullscreen && play && settings.Fullscreen) window.EnterFullscreen();
             // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
-            if (sink is not null) window.AfterFirstFrame = sink.Begin;
-            var host = building.GetAwaiter().GetResult();
+            window.AfterFirstFrame += start.BeginSound;
             recording.Attach(host);
             Action<Scene, double>? beforeFrame = null;
             if (script is not null)

@@ -22,13 +22,21 @@ internal sealed class RaylibInput
     int _buttonCount;
     bool _touchSeen;
 
-    /// <summary>Installs the button hook on the open window; <paramref name="log"/> hears how clicks are read.</summary>
+    readonly Action<string> _log;
+
+    /// <summary>Reads with raylib's flags until <see cref="HookButtons"/>; <paramref name="log"/> hears how clicks are read.</summary>
     public RaylibInput(InputState input, Action<string> log)
     {
         _input = input;
         _pointer = new PointerMapper(input);
-        log(MouseButtonHook.Install());
+        _log = log;
     }
+
+    /// <summary>
+    /// Installs the button hook on the open window. It reads the native library's symbol table, so it runs right after
+    /// the first frame: no click can come before the window shows.
+    /// </summary>
+    public void HookButtons() => _log(MouseButtonHook.Install());
 
     /// <summary>This drawn frame's key taps, read by <see cref="Read"/>.</summary>
     public KeyTaps Keys { get; } = new();

@@ -24,9 +24,11 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
     readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
 
     /// <summary>Opens the save in <paramref name="directory"/>; throws <see cref="DataDirectoryInUseException"/> when another game holds it.</summary>
-    public SaveSession Open(string directory)
+    public SaveSession Open(string directory) => Open(DataDirectoryLock.Acquire(directory));
+
+    /// <summary>Opens the store that <paramref name="directoryLock"/> guards; the session owns the lock from here (released if opening fails).</summary>
+    public SaveSession Open(DataDirectoryLock directoryLock)
     {
-        var directoryLock = DataDirectoryLock.Acquire(directory);
         try
         {
             string path = directoryLock.StorePath;

@@ -85,6 +85,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs once, right after the first frame is shown: start-up work that the first picture need not wait for.</summary>
     public Action? AfterFirstFrame { get; set; }
 
+    /// <summary>True once the first frame has been shown.</summary>
+    public bool FirstFrameDrawn => _firstFrameLogged;
+
     /// <summary>The text renderer, for overlays.</summary>
     public TextRenderer Text => _text;
 
@@ -102,6 +105,13 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls => _scene.LastDrawCalls;
+
+    /// <summary>Goes fullscreen before the first frame, when the saved settings ask for it (read after the window opened).</summary>
+    public void EnterFullscreen()
+    {
+        ToggleFullscreen();
+        _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (fullscreen), as the settings ask");
+    }
 
     /// <summary>Switches between a window and borderless fullscreen.</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

@@ -28,6 +28,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
+        if (window.FirstFrameDrawn) _input.HookButtons();
+        else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
         // A logout or kill asks politely first: end the loop so the save is flushed and closed.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);

@@ -1,0 +1,70 @@
+using IroningShop.Desktop.Audio;
+using IroningShop.Desktop.Cli;
+using IroningShop.Desktop.Recording;
+using IroningShop.Desktop.Saves;
+using IroningShop.Desktop.Settings;
+using IroningShop.Platform;
+using IroningShop.Shop.Sound;
+using IroningShop.Shop.Statistics;
+
+namespace IroningShop.Desktop;
+
+/// <summary>
+/// Everything a windowed run needs before its first frame that no window is needed for: the save opened, settings and
+/// statistics read, the recording started and the scene built. <see cref="Prepare"/> runs on a worker thread while the
+/// main thread opens the window, so these waits on the disk and the X server overlap.
+/// </summary>
+internal sealed class GameStart : IDisposable
+{
+    GameStart(SaveSession save) => Save = save;
+
+    /// <summary>The open save; disposed by the caller, after the window and this.</summary>
+    public SaveSession Save { get; }
+    public GameSettings Settings { get; private set; } = null!;
+    public ShopStatistics Statistics { get; } = new();
+    public SessionRecording Recording { get; private set; } = null!;
+    public GameHost Host { get; private set; } = null!;
+    RaylibAudioSink? _sink;
+
+    /// <summary>Lets sound begin; call once the first frame is up, so the cues and the device do not delay it.</summary>
+    public void BeginSound() => _sink?.Begin();
+
+    /// <summary>
+    /// Opens the save the lock guards, then reads and builds the rest in order. On failure what was made is released
+    /// (the save flushed and closed, the lock with it) and the error thrown.
+    /// </summary>
+    public static GameStart Prepare(Options options, DataDirectoryLock directoryLock, ulong seed, Log log)
+    {
+        bool play = options.Mode == RunMode.Play;
+        var start = new GameStart(SaveLocation.Open(directoryLock, log));
+        try
+        {
+            var save = start.Save;
+            var damaged = new List<string>();
+            start.Settings = GameSettings.Load(save.Store, damaged);
+            start.Statistics.Load(save.Store, damaged);
+            if (damaged.Count > 0) log.Info($"damaged entries read as their defaults: {string.Join(", ", damaged)}");
+            // Only a played game sounds and counts; screenshot runs are silent and leave the statistics alone.
+            start._sink = play ? new RaylibAudioSink(ShopCues.Infos(), log.Info) : null;
+            var mixer = ShopSound.Mixer(start._sink ?? (IAudioSink)NullAudioSink.Instance);
+            start.Settings.ApplyTo(mixer);
+            // The save's entries are copied for the recording before anything of the scene reads or writes them.
+            start.Recording = SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
+            start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
+            return start;
+        }
+        catch
+        {
+            start.Dispose();
+            start.Save.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Ends the recording and the sound; the save stays open.</summary>
+    public void Dispose()
+    {
+        Recording?.Dispose();
+        _sink?.Dispose();
+    }
+}
