@@ -19,6 +19,7 @@ public static class FigureTable
         new("store", StoreFigures.Flushes),
         new("render", WindowFigures.Render),
         new("startup", WindowFigures.Startup),
+        new("replay", ReplayFigures.Replay),
     ];
 
     /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table.</summary>

@@ -54,29 +54,47 @@ public static class RecordingFormat
     /// <summary>Appends one event; a touch set is its <see cref="RecordedKind.Touches"/> event followed by its touches. Allocates nothing.</summary>
     public static void WriteEvent(StringBuilder sb, in RecordedEvent e)
     {
+        if (e.Kind != RecordedKind.Touch) Num(sb, e.Frame);
         switch (e.Kind)
         {
-            case RecordedKind.Move: sb.Append(Inv, $"{e.Frame} move {e.X} {e.Y}\n"); break;
-            case RecordedKind.Down: sb.Append(Inv, $"{e.Frame} down {e.X} {e.Y}\n"); break;
-            case RecordedKind.Up: sb.Append(Inv, $"{e.Frame} up {e.X} {e.Y}\n"); break;
-            case RecordedKind.Wheel: sb.Append(Inv, $"{e.Frame} wheel {e.X}\n"); break;
-            case RecordedKind.Size: sb.Append(Inv, $"{e.Frame} size {e.X} {e.Y}\n"); break;
-            case RecordedKind.Clock: sb.Append(Inv, $"{e.Frame} clock {e.Value}\n"); break;
+            case RecordedKind.Move: Pair(sb.Append(" move"), e); break;
+            case RecordedKind.Down: Pair(sb.Append(" down"), e); break;
+            case RecordedKind.Up: Pair(sb.Append(" up"), e); break;
+            case RecordedKind.Size: Pair(sb.Append(" size"), e); break;
+            case RecordedKind.Wheel: Num(sb.Append(" wheel "), e.X).Append('\n'); break;
+            case RecordedKind.Clock: Num(sb.Append(" clock "), e.Value).Append('\n'); break;
             case RecordedKind.Touches:
-                sb.Append(Inv, $"{e.Frame} touches {e.Value}");
+                Num(sb.Append(" touches "), e.Value);
                 if (e.Value == 0) sb.Append('\n');
                 break;
             case RecordedKind.Touch:
-                sb.Append(Inv, $" {e.X} {e.Y} ").Append(Phases[(int)e.Value & 3]);
+                Num(Num(sb.Append(' '), e.X).Append(' '), e.Y).Append(' ').Append(Phases[(int)e.Value & 3]);
                 break;
         }
+    }
+
+    static void Pair(StringBuilder sb, in RecordedEvent e) => Num(Num(sb.Append(' '), e.X).Append(' '), e.Y).Append('\n');
+
+    // Formatted through a stack buffer: the interpolated appends with a culture allocate on every call.
+    static StringBuilder Num(StringBuilder sb, long v)
+    {
+        Span<char> b = stackalloc char[24];
+        v.TryFormat(b, out int n, default, Inv);
+        return sb.Append(b[..n]);
+    }
+
+    static StringBuilder Num(StringBuilder sb, float v)
+    {
+        Span<char> b = stackalloc char[40];
+        v.TryFormat(b, out int n, default, Inv);
+        return sb.Append(b[..n]);
     }
 
     /// <summary>Ends a touch set's line once its last touch was written.</summary>
     public static void EndTouches(StringBuilder sb) => sb.Append('\n');
 
     /// <summary>Appends the marker that every frame before <paramref name="frames"/> is complete.</summary>
-    public static void WriteRan(StringBuilder sb, long frames) => sb.Append(Inv, $"ran {frames}\n");
+    public static void WriteRan(StringBuilder sb, long frames) => Num(sb.Append("ran "), frames).Append('\n');
 
     /// <summary>Appends the end line.</summary>
     public static void WriteEnd(StringBuilder sb, RecordingEnd end) => sb.Append(Inv, $"end {end.Frames} {end.Hash:x16} {end.StateLine}\n");

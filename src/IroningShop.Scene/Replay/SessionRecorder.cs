@@ -22,7 +22,8 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     readonly TextWriter? _file;
     readonly bool _ring;
     readonly StringBuilder _pending = new(4096);
-    readonly List<RecordedEvent> _events = new();
+    // Grows until it holds the longest stretch kept (10 to 20 minutes of input), then its room is reused.
+    readonly List<RecordedEvent> _events = new(8192);
     readonly long _flushTicks = Stopwatch.Frequency;
     long _lastFlush;
     long _frame;

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Numerics;
+using IroningShop.Platform;
+using IroningShop.Shop;
+using IroningShop.Shop.Headless;
+using IroningShop.Shop.Replay;
+using IroningShop.Shop.Sound;
+
+namespace IroningShop.Benchmarks.Figures;
+
+/// <summary>
+/// Recording and replaying the busy shop: what the recorder costs a logic frame (time and allocation), how large a
+/// recording grows per minute of play, and how fast a headless replay runs. Two kinds of play: the autoplayer's taps
+/// only, and the same with the pointer moving in every frame (a window session with the mouse always moving, the most
+/// a mouse sends).
+/// </summary>
+public static class ReplayFigures
+{
+    public static IEnumerable<Figure> Replay(FigureOptions o)
+    {
+        foreach (bool moving in new[] { false, true })
+        {
+            string kind = moving ? "moving pointer" : "autoplay taps";
+            int frames = (int)Math.Round(o.BusySeconds * 60);
+            var plain = Play(frames, moving, record: false, out _, out long plainAllocated, out _);
+            var recorded = Play(frames, moving, record: true, out string text, out long allocated, out var end);
+            double minutes = frames / 3600.0;
+            yield return new Figure($"replay, {kind}: frame median, not recorded", plain.Percentile(50), "ms", 1.0, "1 ms target");
+            yield return new Figure($"replay, {kind}: frame median, recorded", recorded.Percentile(50), "ms", 1.0, "1 ms target");
+            yield return new Figure($"replay, {kind}: allocated per frame, not recorded", plainAllocated / (double)(frames / 2), "B", 1024, "1 KB target");
+            yield return new Figure($"replay, {kind}: allocated per frame, recorded", allocated / (double)(frames / 2), "B", 1024, "1 KB target");
+            yield return new Figure($"replay, {kind}: recording per minute", text.Length / 1024.0 / minutes, "KB", double.NaN, "");
+            var recording = RecordingFormat.Parse(text);
+            var watch = Stopwatch.StartNew();
+            var output = new StringWriter();
+            int code = ReplayRunner.Run(recording, output);
+            double seconds = watch.Elapsed.TotalSeconds;
+            if (code != ReplayRunner.Same || !output.ToString().Contains(HashedState.HashLine(end.Hash)))
+                throw new InvalidOperationException("the replay did not end in the recorded state:\n" + output);
+            yield return new Figure($"replay, {kind}: replay speed", frames / 60.0 / seconds, "x", double.NaN, "simulated s per real s");
+        }
+    }
+
+    static FrameWatch Play(int frames, bool moving, bool record, out string text, out long allocated, out RecordingEnd end)
+    {
+        var store = ShopSaves.EverythingBought(BusyShop.SpawnInterval);
+        store.RecordReads = false;
+        store.RecordWrites = false;
+        var file = new StringWriter(new System.Text.StringBuilder(1 << 24));
+        var recorder = record ? new SessionRecorder("figures", 1, null, false, store.Entries(), file, ring: true) : null;
+        var host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, 1, audio: ShopSound.Mixer(new RecordingAudioSink()));
+        recorder?.Attach(host);
+        var auto = new AutoPlayer();
+        var watch = new FrameWatch();
+        allocated = 0;
+        long start = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == frames / 2) start = GC.GetAllocatedBytesForCurrentThread();
+            auto.BeforeFrame(host.Scene, f / 60.0);
+            if (moving) host.Input.QueuePointerMove(new Vector2(540 + 300 * MathF.Sin(f * 0.05f), 900 + 200 * MathF.Cos(f * 0.031f)));
+            watch.Step(host);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        end = recorder?.Finish() ?? new RecordingEnd(0, 0, "");
+        text = file.ToString();
+        return watch;
+    }
+}
