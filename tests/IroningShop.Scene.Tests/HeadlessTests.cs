@@ -123,7 +123,7 @@ public class HeadlessTests
     [InlineData("1 press ikinciseviyeacmabuton\n", 1, "off screen")]
     [InlineData("1 tap\n2 press ucuncuseviyeacmabuton\n", 2, "hidden")]
     [InlineData("1 drag -500\n3 press ikinciseviyeacmabuton\n", 0, null)]
-    public void A_scripted_press_plays_as_a_player_can_off_screen_buttons_need_a_drag_first(string script, int line, string? failure)
+    public void AScriptedPressPlaysAsAPlayerCanOffScreenButtonsNeedADragFirst(string script, int line, string? failure)
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 1000);
