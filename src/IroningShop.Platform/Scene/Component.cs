@@ -38,7 +38,7 @@ public abstract class Component
         }
     }
 
-    /// <summary>True once the scene-start step has run.</summary>
+    /// <summary>True once the scene-start step has run; stays false on a type with neither a scene-start nor a frame step, which is never queued.</summary>
     public bool HasStarted { get; internal set; }
 
     internal int CreationIndex;
