@@ -4,6 +4,7 @@ using IroningShop.Platform;
 using IroningShop.Shop.Animations;
 using IroningShop.Shop.Building;
 using IroningShop.Shop.Layout;
+using IroningShop.Shop.Models;
 using L = IroningShop.Shop.Layout.ShopLayout;
 
 namespace IroningShop.Shop;
@@ -25,7 +26,7 @@ public static class ShopScene
 
     static void Build(Scene scene, ShopStart start)
     {
-        Visuals.Register(scene.Assets);
+        ShopAssets.Register(scene.Assets);
 
         var controllerGo = scene.CreateObject("oyunkodburda");
         var controller = controllerGo.AddComponent<oyunkodburda>();
@@ -45,7 +46,7 @@ public static class ShopScene
 
         WireAll(scene);
         GuidanceBuilder.Build(scene, controller, camera, start);
-        controller.materials = Visuals.GarmentMaterials();
+        controller.materials = Palette.GarmentMaterials();
     }
 
     /// <summary>
@@ -75,10 +76,10 @@ public static class ShopScene
             var floor = Make.Child(scene, $"level{level}zemin", null, FloorCentre);
             // Stretched along the shop so that panned to either end at the widest zoom the view still shows floor.
             floor.Transform.LocalScale = new Vector3(1f, 1f, FloorStretch);
-            Visuals.Floor(floor.Transform, level);
+            Props.Floor(floor.Transform, level);
             // The back walls fill the top of the view behind the racks; a little taller than built so that at the
             // widest zoom they reach the top of the screen.
-            Visuals.Walls(floor.Transform, level).Transform.LocalScale = new Vector3(1f, WallStretch, 1f);
+            Props.Walls(floor.Transform, level).Transform.LocalScale = new Vector3(1f, WallStretch, 1f);
             if (level != 1) floor.SetActive(false);
         }
     }
@@ -90,7 +91,7 @@ public static class ShopScene
         Make.Child(scene, "takipkupson", null, L.LineEnd);
         // The main belt runs along -Z from behind the spawn point to past the end marker.
         var belt = Make.Child(scene, "anabant", null, new Vector3(L.MainLineX, L.BeltTop, L.SpawnPosition.Z + 15f), new Vector3(0f, 180f, 0f));
-        Visuals.Conveyor(belt.Transform, L.SpawnPosition.Z + 15f - L.LineEnd.Z + 10f);
+        Props.Conveyor(belt.Transform, L.SpawnPosition.Z + 15f - L.LineEnd.Z + 10f);
         scene.CreateObject("bosgiysiler");
         scene.CreateObject("paralarbununicine");
     }
@@ -113,7 +114,7 @@ public static class ShopScene
         var garment = scene.CreateObject("giysi", holder.Transform);
         garment.AddComponent<giysikod>();
         Make.Body(garment, L.GarmentCollider);
-        Visuals.GarmentModel(garment);
+        GarmentModel.Build(garment);
         var hangAnimator = garment.AddComponent<Animator>();
         hangAnimator.Controller = ShopClips.GarmentHang(Rotation.FromEuler(L.HolderWorldEuler), Rotation.FromEuler(L.LyingFlatEuler), Rotation.FromEuler(L.HangingEuler));
         hangAnimator.Enabled = false;
@@ -121,7 +122,7 @@ public static class ShopScene
 
         var payout = scene.CreateObject("klonpara", holder.Transform);
         Make.Body(payout, new Vector3(4f, 4f, 4f));
-        Visuals.Coin(payout.Transform);
+        Props.Coin(payout.Transform);
     }
 
     /// <summary>The garment's emitter and every level's painted parts stand where the game looks for them.</summary>

@@ -16,7 +16,7 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
     [WindowTheory]
     [InlineData("pcm.!default { type hw card 99 }", "no audio device: the game runs silently")]
     [InlineData("pcm.!default { type null }", "audio ready: 10 cues made in")]
-    public void With_or_without_a_device_the_game_plays_on_and_says_once_how_it_sounds(string alsa, string expected)
+    public void WithOrWithoutADeviceTheGamePlaysOnAndSaysOnceHowItSounds(string alsa, string expected)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, ".asoundrc"), alsa + "\n");

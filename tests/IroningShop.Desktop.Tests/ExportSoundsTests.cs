@@ -8,7 +8,7 @@ public class ExportSoundsTests
     static readonly float MinusOneDb = MathF.Pow(10f, -1f / 20f);
 
     [Fact]
-    public void Exported_cues_and_music_do_not_clip_click_or_drift_and_cues_are_about_equally_loud()
+    public void ExportedCuesAndMusicDoNotClipClickOrDriftAndCuesAreAboutEquallyLoud()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"sound-export-{Guid.NewGuid():N}");
         try

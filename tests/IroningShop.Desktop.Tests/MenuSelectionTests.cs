@@ -16,7 +16,7 @@ public class MenuSelectionTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void Arrow_keys_choose_enter_confirms_and_only_pointer_movement_takes_the_choice(string name, (int Over, bool Down, bool Up, bool Enter)[] frames, int current, int confirmed)
+    public void ArrowKeysChooseEnterConfirmsAndOnlyPointerMovementTakesTheChoice(string name, (int Over, bool Down, bool Up, bool Enter)[] frames, int current, int confirmed)
     {
         var s = new MenuSelection(4);
         int last = -1;

@@ -30,7 +30,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
     static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
 
     [WindowFact]
-    public void A_damaged_setting_is_reported_in_one_line_once_and_the_game_starts_with_its_default()
+    public void ADamagedSettingIsReportedInOneLineOnceAndTheGameStartsWithItsDefault()
     {
         Directory.CreateDirectory(Save);
         using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
@@ -55,7 +55,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact("xdotool", "import")]
-    public void The_menu_opens_its_settings_and_statistics_and_a_changed_setting_is_kept()
+    public void TheMenuOpensItsSettingsAndStatisticsAndAChangedSettingIsKept()
     {
         // A saved minute of statistics, so the chart has a line to draw.
         Directory.CreateDirectory(Save);

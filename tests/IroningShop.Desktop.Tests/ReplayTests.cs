@@ -75,7 +75,9 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
             at {open.At("upgradeekranikapatbuton")}; xdotool click 1; sleep 1.5
             at 270 500; xdotool mousedown 1; sleep 0.1; at 250 500; sleep 0.05; at 220 500; sleep 0.05; at 180 500; sleep 0.05; xdotool mouseup 1; sleep 0.5
             at 270 600; xdotool click 4; sleep 0.2; xdotool click 4; sleep 0.3; xdotool click 5; sleep 0.5
-            at 300 700; xdotool click 1; sleep 1
+            at 300 700; xdotool click 1; sleep 0.5
+            kill -STOP $pid; sleep 0.8; kill -CONT $pid; sleep 0.5
+            at 320 650; xdotool click 1; sleep 0.5
             """, $"--record \"{rec}\"");
         output.WriteLine(err);
         Assert.True(code == 0 && err.Contains("exit 0"), $"exit code {code}: {err}");
@@ -86,6 +88,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(21f, store.ReadFloat("prefspeed", 20f));
         foreach (var verb in new[] { " down ", " up ", " move ", " wheel ", " touches ", " size ", " clock " })
             Assert.Contains(verb, text);
+        // The stall left a backlog the window dropped: the recording holds the frames that ran, not real time.
+        Assert.Contains("logic frames were dropped after stalls", err);
 
         var end = End(rec);
         var replay = Replay(rec);

@@ -8,7 +8,7 @@ namespace IroningShop.Desktop.Tests;
 public class SettingsTests
 {
     [Fact]
-    public void Each_change_is_one_write_and_one_flush_and_a_restart_reads_them_back()
+    public void EachChangeIsOneWriteAndOneFlushAndARestartReadsThemBack()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"settings-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
@@ -56,7 +56,7 @@ public class SettingsTests
     [InlineData(GameSettings.MusicKey, "int", 1f)]
     [InlineData(GameSettings.MutedKey, "int", 3f)]
     [InlineData(GameSettings.FpsKey, "float", 1f)]
-    public void A_damaged_entry_is_read_as_its_default_and_named_once(string key, string kind, float value)
+    public void ADamagedEntryIsReadAsItsDefaultAndNamedOnce(string key, string kind, float value)
     {
         var store = new MemoryStore();
         var good = GameSettings.Load(store, []);

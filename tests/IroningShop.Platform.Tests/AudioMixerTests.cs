@@ -17,7 +17,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_cue_starts_once_a_frame_up_to_its_cap_and_a_voice_frees_when_it_ends()
+    public void ACueStartsOnceAFrameUpToItsCapAndAVoiceFreesWhenItEnds()
     {
         var (m, sink) = Make();
         Assert.True(m.Play(0));
@@ -33,7 +33,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void All_cues_together_keep_to_the_voice_cap_and_the_gain_budget()
+    public void AllCuesTogetherKeepToTheVoiceCapAndTheGainBudget()
     {
         var cues = Enumerable.Range(0, 20).Select(i => new CueInfo($"c{i}", 5f, 2)).ToArray();
         var sink = new RecordingAudioSink();
@@ -46,7 +46,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Pitch_wanders_within_its_spread_without_touching_the_scenes_random_numbers()
+    public void PitchWandersWithinItsSpreadWithoutTouchingTheScenesRandomNumbers()
     {
         var (m, sink) = Make();
         for (int f = 0; f < 100; f++) { m.Play(2); m.Advance(0.6f); }
@@ -57,7 +57,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_host_keeps_one_mixer_across_loads_and_music_is_asked_for_only_when_it_changes()
+    public void TheHostKeepsOneMixerAcrossLoadsAndMusicIsAskedForOnlyWhenItChanges()
     {
         var sink = new RecordingAudioSink();
         var mixer = new AudioMixer(sink, Cues);

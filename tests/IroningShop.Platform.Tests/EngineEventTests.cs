@@ -12,7 +12,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void Entering_a_state_by_play_or_by_transition_is_heard_once_each()
+    public void EnteringAStateByPlayOrByTransitionIsHeardOnceEach()
     {
         var scene = new Scene(new MemoryStore());
         var clip = new AnimationClip("c", 0.5f, new AnimationCurve("", AnimatedProperty.Position, new Keyframe(0, Vector3.Zero)));
@@ -33,7 +33,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void A_click_is_heard_after_its_operation_ran_and_a_greyed_button_is_not_clicked()
+    public void AClickIsHeardAfterItsOperationRanAndAGreyedButtonIsNotClicked()
     {
         var scene = new Scene(new MemoryStore());
         var canvas = scene.CreateObject("canvas");
@@ -55,7 +55,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void A_changed_time_scale_is_heard_with_both_values_and_an_unchanged_one_is_not()
+    public void AChangedTimeScaleIsHeardWithBothValuesAndAnUnchangedOneIsNot()
     {
         var clock = new Scene(new MemoryStore()).Clock;
         var heard = new List<(float, float)>();

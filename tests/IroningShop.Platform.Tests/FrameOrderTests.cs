@@ -214,13 +214,13 @@ public class FrameOrderTests
         }, 3, "a.start@1 a.step@1 a.step@2 x.start@3 x.step@3 a.step@3"),
 
         ["timed sequences resume after the frame steps"] = ((s, j) =>
-            Add(s.CreateObject("a"), "a", j, onStart: r => r.StartCoroutine(Sequence(r))), 2,
+            Add(s.CreateObject("a"), "a", j, onStart: r => r.StartSequence(Sequence(r))), 2,
             "a.start@1 a.seq0@1 a.step@1 a.step@2 a.seq1@2"),
 
         ["a timed sequence ends with its destroyed component"] = ((s, j) =>
         {
             var victim = s.CreateObject("v");
-            Add(victim, "v", j, onStart: r => r.StartCoroutine(Sequence(r)), onStep: r => s.Destroy(victim));
+            Add(victim, "v", j, onStart: r => r.StartSequence(Sequence(r)), onStep: r => s.Destroy(victim));
         }, 3, "v.start@1 v.seq0@1 v.step@1"),
     };
 

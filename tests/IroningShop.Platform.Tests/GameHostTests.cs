@@ -35,7 +35,7 @@ public class GameHostTests
     }
 
     [Fact]
-    public void The_screen_size_set_on_the_host_reaches_every_later_load()
+    public void TheScreenSizeSetOnTheHostReachesEveryLaterLoad()
     {
         var host = new GameHost(s => s.CreateObject("loader").AddComponent<Loader>(), new MemoryStore());
         Assert.Equal(Scene.DefaultScreenSize, host.Scene.ScreenSize);

@@ -31,7 +31,7 @@ public class TimeTests
         public IEnumerator StopsEverything()
         {
             yield return null;
-            StopAllCoroutines();
+            StopAllSequences();
             yield return null;
             Log.Add("survived");
         }
@@ -55,8 +55,8 @@ public class TimeTests
         var (scene, t) = Fixture();
         scene.Clock.TimeScale = 2f;
         Run(scene, 1); // frame 1: scaled time 1/30 s
-        t.StartCoroutine(t.WaitThenLog(1f, "one"));
-        t.StartCoroutine(t.WaitThenLog(0.5f, "half"));
+        t.StartSequence(t.WaitThenLog(1f, "one"));
+        t.StartSequence(t.WaitThenLog(0.5f, "half"));
         Run(scene, 40);
         // At twice the speed one scaled second is 30 frames, half a second 15.
         Assert.Equal(new[] { "half@16", "one@31" }, t.Log);
@@ -80,7 +80,7 @@ public class TimeTests
     public void TimeScaleZeroHoldsWaitsAndRepeatedCalls()
     {
         var (scene, t) = Fixture();
-        t.StartCoroutine(t.WaitThenLog(0.1f, "w"));
+        t.StartSequence(t.WaitThenLog(0.1f, "w"));
         t.InvokeRepeating(nameof(Timed.Tick), 0.1f, 0.1f);
         scene.Clock.TimeScale = 0f;
         Run(scene, 120);
@@ -96,8 +96,8 @@ public class TimeTests
     public void StoppingInsideASequenceEndsIt()
     {
         var (scene, t) = Fixture();
-        t.StartCoroutine(t.StopsEverything());
-        t.StartCoroutine(t.WaitThenLog(0.05f, "other"));
+        t.StartSequence(t.StopsEverything());
+        t.StartSequence(t.WaitThenLog(0.05f, "other"));
         Run(scene, 10);
         Assert.Empty(t.Log);
     }

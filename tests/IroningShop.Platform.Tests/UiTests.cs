@@ -80,7 +80,7 @@ public class UiTests
     }
 
     [Fact]
-    public void Moving_an_element_among_its_siblings_moves_it_in_the_drawing_order()
+    public void MovingAnElementAmongItsSiblingsMovesItInTheDrawingOrder()
     {
         var (scene, shop, canvas) = Fixture();
         var under = AddButton(scene, canvas.Transform, "under", Vector2.Zero, shop);
@@ -93,7 +93,7 @@ public class UiTests
     }
 
     [Fact]
-    public void A_tap_that_runs_no_operation_is_reported_as_refused_once_and_only_when_pressed_and_released_on_it()
+    public void ATapThatRunsNoOperationIsReportedAsRefusedOnceAndOnlyWhenPressedAndReleasedOnIt()
     {
         var (scene, shop, canvas) = Fixture();
         var b = AddButton(scene, canvas.Transform, "buy", Vector2.Zero, shop);

@@ -18,7 +18,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void From_a_new_game_autoplay_reaches_level_two_and_a_restart_resumes_it()
+    public void FromANewGameAutoplayReachesLevelTwoAndARestartResumesIt()
     {
         var run = new ShopRun(seed: 11);
         var auto = new AutoPlayer();
@@ -50,7 +50,7 @@ public class AutoplayTests
     [Theory]
     [InlineData(2, 22_000)]
     [InlineData(4, 2_100_000)]
-    public void With_money_saved_autoplay_moves_on_to_later_levels(int level, int money)
+    public void WithMoneySavedAutoplayMovesOnToLaterLevels(int level, int money)
     {
         var store = new MemoryStore();
         store.WriteInt("kacincileveldaa", level);
@@ -66,7 +66,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void After_the_fifth_level_the_game_plays_on()
+    public void AfterTheFifthLevelTheGamePlaysOn()
     {
         var store = new MemoryStore();
         store.WriteInt("kacincileveldaa", 5);

@@ -9,7 +9,7 @@ namespace IroningShop.Shop.Tests;
 public class GameFlowTests
 {
     [Fact]
-    public void A_new_game_sends_its_first_garment_to_machine_one_where_it_pays_once_and_ends()
+    public void ANewGameSendsItsFirstGarmentToMachineOneWhereItPaysOnceAndEnds()
     {
         var run = new ShopRun();
         run.RunSeconds(3.9);
@@ -45,7 +45,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void With_one_table_twenty_hanger_cycles_run_and_no_garment_is_stuck()
+    public void WithOneTableTwentyHangerCyclesRunAndNoGarmentIsStuck()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 5);
@@ -91,7 +91,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(2)]
     [InlineData(6)]
-    public void With_several_tables_every_hanger_keeps_cycling_and_each_reset_waits_for_its_returning_hanger(int tables)
+    public void WithSeveralTablesEveryHangerKeepsCyclingAndEachResetWaitsForItsReturningHanger(int tables)
     {
         // A hanger parked by the reset point must not end the next hanger's reset at once: each reset holds the
         // irons and releases until the returning hanger's animation has run out.
@@ -125,7 +125,7 @@ public class GameFlowTests
     [InlineData(true, 1f, 1f)]
     [InlineData(false, 2f, 2f)]
     [InlineData(true, 2f, 2f)]
-    public void A_returning_hanger_ends_its_reset_and_parks_whether_askilik_reads_0_or_1(bool setAgainInResetFrame, float hangerSpeed, float timeScale)
+    public void AReturningHangerEndsItsResetAndParksWhetherAskilikReads0Or1(bool setAgainInResetFrame, float hangerSpeed, float timeScale)
     {
         // Drive one hanger's trip directly: enable it as the controller does at five garments, then, if asked, set
         // "askilik" back to 1 right after the reset point set it to 0 (what happens when the dispatch check runs
@@ -162,7 +162,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_hanger_whose_reset_another_hanger_ended_docks_at_the_start_point()
+    public void AHangerWhoseResetAnotherHangerEndedDocksAtTheStartPoint()
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);

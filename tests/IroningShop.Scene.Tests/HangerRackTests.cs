@@ -11,7 +11,7 @@ namespace IroningShop.Shop.Tests;
 public class HangerRackTests
 {
     [Fact]
-    public void Table_holders_and_hanger_holders_are_turned_alike()
+    public void TableHoldersAndHangerHoldersAreTurnedAlike()
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);
@@ -24,7 +24,7 @@ public class HangerRackTests
     }
 
     [Fact]
-    public void Five_hung_garments_stand_side_by_side_behind_the_table_and_under_the_money_counter()
+    public void FiveHungGarmentsStandSideBySideBehindTheTableAndUnderTheMoneyCounter()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 5);

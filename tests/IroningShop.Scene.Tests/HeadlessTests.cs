@@ -23,7 +23,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_run_prints_a_state_line_every_simulated_minute_and_at_the_end()
+    public void ARunPrintsAStateLineEverySimulatedMinuteAndAtTheEnd()
     {
         var (code, output, _) = Run(new HeadlessOptions(150, null, false, true));
         Assert.Equal(HeadlessRunner.Ok, code);
@@ -38,7 +38,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void Without_progress_only_the_final_line_is_printed()
+    public void WithoutProgressOnlyTheFinalLineIsPrinted()
     {
         var (code, output, _) = Run(new HeadlessOptions(61, null, false, false));
         Assert.Equal(0, code);
@@ -61,7 +61,7 @@ public class HeadlessTests
     [InlineData("1 tap\n2 press", 2)]
     [InlineData("1 tap\n\n3 pinch wide", 3)]
     [InlineData("# c\n4 jump", 2)]
-    public void A_bad_line_is_refused_with_its_number(string text, int line)
+    public void ABadLineIsRefusedWithItsNumber(string text, int line)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
         Assert.Equal(line, e.Line);
@@ -69,7 +69,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_script_reads_times_verbs_and_amounts_in_time_order()
+    public void AScriptReadsTimesVerbsAndAmountsInTimeOrder()
     {
         var s = Script.Parse("# opening\n2.5 press birinciutumasasiacmabuton\n\n1 pinch -120.5\n1 DRAG 300\n0 tap\r\n");
         Assert.Equal(new[] { ScriptVerb.Tap, ScriptVerb.Pinch, ScriptVerb.Drag, ScriptVerb.Press }, s.Actions.Select(a => a.Verb));
@@ -79,7 +79,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_bad_script_stops_the_run_before_it_starts()
+    public void ABadScriptStopsTheRunBeforeItStarts()
     {
         var store = new MemoryStore();
         var path = TempScript("1 tap\n2 fly away\n");
@@ -91,7 +91,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_missing_script_file_or_a_bad_duration_is_refused()
+    public void AMissingScriptFileOrABadDurationIsRefused()
     {
         Assert.Equal(2, Run(new HeadlessOptions(10, Path.Combine(Path.GetTempPath(), "no-such-dir-xyz", "s.txt"), false, false)).Code);
         Assert.Equal(2, Run(new HeadlessOptions(-1, null, false, false)).Code);
@@ -99,7 +99,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_press_on_an_object_the_scene_lacks_ends_the_run_with_the_line()
+    public void APressOnAnObjectTheSceneLacksEndsTheRunWithTheLine()
     {
         var (code, _, error) = Run(new HeadlessOptions(5, TempScript("1 press nosuchbutton\n"), false, false));
         Assert.Equal(2, code);
@@ -108,7 +108,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void A_scripted_press_buys_through_the_interface_and_is_stored()
+    public void AScriptedPressBuysThroughTheInterfaceAndIsStored()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 5);
@@ -123,7 +123,7 @@ public class HeadlessTests
     [InlineData("1 press ikinciseviyeacmabuton\n", 1, "off screen")]
     [InlineData("1 tap\n2 press ucuncuseviyeacmabuton\n", 2, "hidden")]
     [InlineData("1 drag -500\n3 press ikinciseviyeacmabuton\n", 0, null)]
-    public void A_scripted_press_plays_as_a_player_can_off_screen_buttons_need_a_drag_first(string script, int line, string? failure)
+    public void AScriptedPressPlaysAsAPlayerCanOffScreenButtonsNeedADragFirst(string script, int line, string? failure)
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 1000);
@@ -141,7 +141,7 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void Script_gestures_reach_the_game_tap_boosts_pinch_zooms_drag_pans()
+    public void ScriptGesturesReachTheGameTapBoostsPinchZoomsDragPans()
     {
         var host = new GameHost(ShopScene.Build, new MemoryStore(), 1);
         var player = new ScriptPlayer(Script.Parse("0.5 tap\n3 pinch 200\n5 pinch -200\n7 drag 500\n"));

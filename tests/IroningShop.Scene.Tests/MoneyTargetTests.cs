@@ -14,7 +14,7 @@ public class MoneyTargetTests
     [InlineData(75)]
     [InlineData(90)]
     [InlineData(110)]
-    public void The_target_projects_onto_the_money_counter(int size)
+    public void TheTargetProjectsOntoTheMoneyCounter(int size)
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);
@@ -30,7 +30,7 @@ public class MoneyTargetTests
     }
 
     [Fact]
-    public void Every_zoom_step_and_pan_keeps_the_target_on_the_counter()
+    public void EveryZoomStepAndPanKeepsTheTargetOnTheCounter()
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);
@@ -48,7 +48,7 @@ public class MoneyTargetTests
     }
 
     [Fact]
-    public void The_target_carries_the_money_pickup_under_the_camera_rig()
+    public void TheTargetCarriesTheMoneyPickupUnderTheCameraRig()
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);

@@ -21,7 +21,7 @@ public sealed class PurchaseSaveTests : IDisposable
     [InlineData(120, "anasayfabutonu", "parakazancbuton")]
     [InlineData(120, "anasayfabutonu", "speedbutonu")]
     [InlineData(120, "anasayfabutonu", "ratearttirmabutonu")]
-    public void A_game_stopped_right_after_a_purchase_restarts_with_the_money_shown_after_it(int money, params string[] presses)
+    public void AGameStoppedRightAfterAPurchaseRestartsWithTheMoneyShownAfterIt(int money, params string[] presses)
     {
         using (var seed = new SqliteStore(SavePath))
         {

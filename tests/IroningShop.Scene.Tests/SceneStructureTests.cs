@@ -16,7 +16,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Every_reference_of_every_game_component_is_set()
+    public void EveryReferenceOfEveryGameComponentIsSet()
     {
         var scene = Built();
         var missing = new List<string>();
@@ -42,7 +42,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Objects_that_fields_refer_to_are_named_after_the_field()
+    public void ObjectsThatFieldsReferToAreNamedAfterTheField()
     {
         var scene = Built();
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
@@ -54,7 +54,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Every_row_of_the_controller_reaches_the_object_the_scene_names_for_its_stage()
+    public void EveryRowOfTheControllerReachesTheObjectTheSceneNamesForItsStage()
     {
         var scene = Built();
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
@@ -110,7 +110,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Paths_walked_by_child_number_exist()
+    public void PathsWalkedByChildNumberExist()
     {
         var scene = Built();
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
@@ -146,7 +146,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Starting_visibility()
+    public void StartingVisibility()
     {
         var scene = Built();
         Assert.True(scene.Get("birinciutumasasiacmabuton").ActiveSelf);
@@ -164,7 +164,7 @@ public class SceneStructureTests
     }
 
     [Fact]
-    public void Every_button_is_bound_to_an_operation_that_exists()
+    public void EveryButtonIsBoundToAnOperationThatExists()
     {
         var scene = Built();
         var buttons = new List<Button>();

@@ -68,7 +68,7 @@ public class StageOrderTests
     }
 
     [Fact]
-    public void Every_reachable_set_of_purchases_offers_only_the_next_stage_in_a_new_game_and_a_resumed_one()
+    public void EveryReachableSetOfPurchasesOffersOnlyTheNextStageInANewGameAndAResumedOne()
     {
         // Walk every set of stages and tables a player can reach by pressing what is offered, from a new game.
         // Each set is reached in a new game by pressing along one path to it, and resumed from a store that holds it.
@@ -111,7 +111,7 @@ public class StageOrderTests
     }
 
     [Fact]
-    public void A_stage_button_is_shown_but_not_pressable_until_the_money_covers_it()
+    public void AStageButtonIsShownButNotPressableUntilTheMoneyCoversIt()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", Money);
@@ -130,7 +130,7 @@ public class StageOrderTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void In_any_order_a_player_can_buy_no_garment_stays_alive_long_in_a_new_game_or_a_resumed_one(int seed)
+    public void InAnyOrderAPlayerCanBuyNoGarmentStaysAliveLongInANewGameOrAResumedOne(int seed)
     {
         const double Bound = 90;
         var random = new Random(seed);

@@ -27,7 +27,7 @@ public class TableQueueTests
     static int Money(GameHost host) => ShopState.Read(host.Scene, 0).Money;
 
     [Fact]
-    public void At_the_fastest_spawn_the_garments_alive_stay_bounded_and_stop_growing()
+    public void AtTheFastestSpawnTheGarmentsAliveStayBoundedAndStopGrowing()
     {
         var host = BusyShop(bounded: true);
         int most = 0, mostInSecondMinute = 0, mostInLastMinute = 0;
@@ -46,7 +46,7 @@ public class TableQueueTests
     }
 
     [Fact]
-    public void A_bounded_shop_earns_per_minute_what_the_endless_queue_earned()
+    public void ABoundedShopEarnsPerMinuteWhatTheEndlessQueueEarned()
     {
         var earned = new List<int>();
         foreach (bool bounded in new[] { true, false })

@@ -6,7 +6,7 @@ namespace IroningShop.Shop.Tests;
 public class UpgradeScreenTests
 {
     [Fact]
-    public void The_home_button_slides_the_screen_in_and_its_close_button_slides_it_out()
+    public void TheHomeButtonSlidesTheScreenInAndItsCloseButtonSlidesItOut()
     {
         var run = new ShopRun();
         run.Run(2);
@@ -36,7 +36,7 @@ public class UpgradeScreenTests
     }
 
     [Fact]
-    public void Labels_are_readable_and_sit_inside_the_screen()
+    public void LabelsAreReadableAndSitInsideTheScreen()
     {
         var scene = new Scene(new MemoryStore());
         ShopScene.Build(scene);

@@ -5,7 +5,8 @@ namespace IroningShop.Desktop.Recording;
 
 /// <summary>
 /// Writes what an unexpected error leaves beside the save: a folder "crash-TIME" holding error.txt (the error and the
-/// version), replay.txt (the last 10 to 20 minutes of input, replayable with --headless --replay) and save.txt (the
+/// version), replay.txt (at least the last 10 minutes of input, from a scene load within the hour when there is one,
+/// replayable with --headless --replay) and save.txt (the
 /// save's entries where that replay starts, as its header also holds them). Nothing leaves the machine.
 /// </summary>
 internal static class CrashReport

@@ -35,6 +35,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         RunLoop.Run(host, this);
+        // Stalls make the logic fall behind real time rather than race to catch up; a recording holds what ran.
+        if (_clock.DroppedFrames > 0) window.Log.Info($"{_clock.DroppedFrames} logic frames were dropped after stalls");
     }
 
     /// <summary>Reads the window, the menu and the notices, and says how many logic frames real time has made due.</summary>

@@ -51,7 +51,7 @@ public sealed partial class giysikod
         {
             if (TestMachine(e, Stages[i]))
             {
-                StartCoroutine(WaitAtMachine(e, i));
+                StartSequence(WaitAtMachine(e, i));
                 return;
             }
         }

@@ -42,7 +42,7 @@ public sealed partial class oyunkodburda
         if (Scene.Input.PointerPressed && !isSpeedingUp)
         {
             taptext.SetActive(false);
-            StartCoroutine(SpeedUpTime());
+            StartSequence(SpeedUpTime());
         }
 
         foreach (var t in Tables) TendHanger(t);

@@ -88,10 +88,10 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Starts a timed sequence: its first part runs now, later parts resume at step 5 after each yielded wait.</summary>
-    public void StartCoroutine(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+    public void StartSequence(IEnumerator sequence) => Scene.Sequences.Start(this, sequence);
 
     /// <summary>Ends every timed sequence of this component.</summary>
-    public void StopAllCoroutines() => Scene.Sequences.StopAll(this);
+    public void StopAllSequences() => Scene.Sequences.StopAll(this);
 
     /// <summary>
     /// Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delay"/> and then

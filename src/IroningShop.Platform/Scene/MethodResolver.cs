@@ -22,8 +22,8 @@ public static class MethodResolver
         if (method.ReturnType == typeof(void)) return method.CreateDelegate<Action>(target);
         if (method.ReturnType == typeof(IEnumerator))
         {
-            var routine = method.CreateDelegate<Func<IEnumerator>>(target);
-            return () => target.StartCoroutine(routine());
+            var sequence = method.CreateDelegate<Func<IEnumerator>>(target);
+            return () => target.StartSequence(sequence());
         }
         return () => method.Invoke(target, null);
     }

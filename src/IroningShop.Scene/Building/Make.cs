@@ -33,11 +33,4 @@ internal static class Make
         box.Center = center;
         return box;
     }
-
-    /// <summary>The object made inactive before it is returned.</summary>
-    public static GameObject Hidden(GameObject go)
-    {
-        go.SetActive(false);
-        return go;
-    }
 }

@@ -3,6 +3,7 @@ using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Animations;
 using IroningShop.Shop.Layout;
+using IroningShop.Shop.Models;
 using L = IroningShop.Shop.Layout.ShopLayout;
 
 namespace IroningShop.Shop.Building;
@@ -70,11 +71,11 @@ internal static class StageBuilder
         // The feed belt runs along +X from the main belt's edge to the machine's door.
         float feedFrom = L.MainLineX + L.BeltHalfWidth, feedTo = L.MachinePoint.X - L.MachineHalfDepth;
         var feed = Make.Child(scene, "besleme", group, new Vector3(feedFrom - L.MachineOrigin.X, L.BeltTop, 0f), new Vector3(0f, 90f, 0f));
-        Visuals.Conveyor(feed.Transform, feedTo - feedFrom);
+        Props.Conveyor(feed.Transform, feedTo - feedFrom);
         // Empty markers bring the machine body to its fixed child number.
         for (int i = group.ChildCount; i < ShopPaths.LidHolderChild; i++) scene.CreateObject($"makinayeri{i}", group);
 
-        var (body, lid) = Visuals.Machine(group);
+        var (body, lid) = Props.Machine(group);
         // The door (the body's +Z face) towards the main line, where the garments come in.
         body.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         if (body.Transform.SiblingIndex != ShopPaths.LidHolderChild || lid.Transform.Parent != body.Transform || lid.Transform.SiblingIndex != ShopPaths.LidChild)
@@ -106,13 +107,13 @@ internal static class StageBuilder
         var ironAnimator = iron.AddComponent<Animator>();
         ironAnimator.Controller = ShopClips.IronPress(rest, onTable);
         ironAnimator.Enabled = false;
-        Visuals.Iron(iron.Transform);
+        Props.Iron(iron.Transform);
 
         var steam = Make.Child(scene, row.SteamName, t, onTable + new Vector3(0f, 6f, 0f));
-        Visuals.Steam(steam.AddComponent<ParticleEmitter>());
+        Props.Steam(steam.AddComponent<ParticleEmitter>());
 
         var look = Make.Child(scene, "masagorunum", t, Vector3.Zero);
-        Visuals.Table(look.Transform);
+        Props.Table(look.Transform);
         table.SetActive(false);
     }
 
@@ -131,7 +132,7 @@ internal static class StageBuilder
         // The rack is drawn in the holder's frame (its hooks line up with the hanging slots) but is not under it:
         // everything under the holder counts as a hanging garment.
         var rack = Make.Child(scene, "raf", hanger.Transform, L.HolderOffset + new Vector3(0f, -L.RackDrop, 0f), L.HolderEuler);
-        Visuals.Hanger(rack.Transform);
+        Props.Hanger(rack.Transform);
         hanger.SetActive(false);
 
         // 1: where the hanger's payouts start.

@@ -9,15 +9,19 @@ namespace IroningShop.Shop.Replay;
 /// Records what the logic frames of one session take in from outside: the pointer events each input snapshot
 /// consumed, the wheel, the touches, the screen size and every wall-clock reading, each with the frame it was applied
 /// in. Written as it goes to a file (flushed once a second of real time, only between frames, each flush closed by a
-/// "ran" line) and/or kept in memory for a crash report: the last 10 to 20 minutes, from a point the replay can start
-/// from. Attach it to the host before the first frame; it runs on the logic thread.
+/// "ran" line) and/or kept in memory for a crash report: at least the last 10 minutes, from the last scene load when it
+/// lies within the hour (a replay from there is exact), else from a point taken every 10 minutes. Attach it to the host before the first frame; it runs on the logic thread.
 /// </summary>
 public sealed class SessionRecorder : IInputListener, IFrameObserver
 {
     /// <summary>Frames of input a crash report holds at least (10 minutes).</summary>
     public const long RingFrames = 10 * 60 * 60;
 
+    /// <summary>How far back the ring keeps input to start from a scene load, where a replay begins exactly (an hour).</summary>
+    public const long MaxExactFrames = 60 * 60 * 60;
+
     readonly string _version;
+    readonly long _ringFrames, _exactFrames;
     readonly bool _statistics;
     readonly TextWriter? _file;
     readonly bool _ring;
@@ -40,11 +44,14 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     /// <summary>
     /// A recorder for a session starting over <paramref name="entries"/> (the save before the host was built), writing to
-    /// <paramref name="file"/> when given and keeping the crash ring when <paramref name="ring"/>.
+    /// <paramref name="file"/> when given and keeping the crash ring when <paramref name="ring"/> (its spans in frames
+    /// can be made shorter for tests).
     /// </summary>
     public SessionRecorder(string version, ulong seed, double? awaySeconds, bool statistics, IReadOnlyList<StoreEntry> entries,
-        TextWriter? file, bool ring)
+        TextWriter? file, bool ring, long ringFrames = RingFrames, long exactFrames = MaxExactFrames)
     {
+        _ringFrames = ringFrames;
+        _exactFrames = exactFrames;
         _version = version;
         _statistics = statistics;
         _file = file;
@@ -169,14 +176,18 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         bool load = host.LoadCount != _loads;
         _loads = host.LoadCount;
-        if (!load && _frame - _points[^1].Header.FromFrame < RingFrames) return;
+        if (!load && _frame - _points[^1].Header.FromFrame < _ringFrames) return;
         _size = new Vector2(float.NaN);
         _touchesKnown = false;
         _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, load, null, _statistics, host.Store.Entries()), _events.Count));
-        // Input before the latest point at least 10 minutes back is no longer needed.
-        int keep = 0;
+        // The replay starts from the latest point at least 10 minutes back, or from an earlier load while that is
+        // within the hour: from a load the replay is exact, from another point it only rebuilds the scene from the save.
+        int latest = 0;
         for (int i = 1; i < _points.Count; i++)
-            if (_frame - _points[i].Header.FromFrame >= RingFrames) keep = i;
+            if (_frame - _points[i].Header.FromFrame >= _ringFrames) latest = i;
+        int keep = latest;
+        for (int i = latest; i >= 0; i--)
+            if (_points[i].Header.FromLoad && _frame - _points[i].Header.FromFrame <= _exactFrames) { keep = i; break; }
         if (keep == 0) return;
         int cut = _points[keep].EventIndex;
         _events.RemoveRange(0, cut);

@@ -48,7 +48,7 @@ public sealed class AwayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_closed_shop_earns_its_rate_times_the_time_away_within_the_limits(string name, double? secondsAgo, float rate, int rateLevel, double? away, int earned)
+    public void AClosedShopEarnsItsRateTimesTheTimeAwayWithinTheLimits(string name, double? secondsAgo, float rate, int rateLevel, double? away, int earned)
     {
         Save(s =>
         {
@@ -72,7 +72,7 @@ public sealed class AwayTests : IDisposable
     }
 
     [Fact]
-    public void The_away_payment_is_one_write_group_with_one_flush_and_a_later_start_pays_nothing_again()
+    public void TheAwayPaymentIsOneWriteGroupWithOneFlushAndALaterStartPaysNothingAgain()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 7);
@@ -89,7 +89,7 @@ public sealed class AwayTests : IDisposable
     }
 
     [Fact]
-    public void Play_stores_the_payout_rate_of_the_last_minutes_with_the_last_seen_time()
+    public void PlayStoresThePayoutRateOfTheLastMinutesWithTheLastSeenTime()
     {
         var run = ShopRun.WithEverythingOpen(tables: 2);
         run.Host.WallClock = () => Now;
@@ -106,7 +106,7 @@ public sealed class AwayTests : IDisposable
     }
 
     [Fact]
-    public void Headless_away_pays_at_the_start_of_the_run()
+    public void HeadlessAwayPaysAtTheStartOfTheRun()
     {
         var store = new MemoryStore();
         store.WriteFloat(OwnKeys.Rate, 1.5f);
@@ -128,7 +128,7 @@ public sealed class AwayTests : IDisposable
     [InlineData(1_000, 1_059, 0)]
     [InlineData(1_000, 1_060, 60)]
     [InlineData(1_000, 1_000 + 40_000, AwayRule.CapSeconds)]
-    public void Away_seconds_follow_the_stored_time(int lastSeenAfterEarliest, int nowAfterEarliest, int expected)
+    public void AwaySecondsFollowTheStoredTime(int lastSeenAfterEarliest, int nowAfterEarliest, int expected)
     {
         int e = AwayRule.EarliestSeen;
         int lastSeen = lastSeenAfterEarliest == 0 ? 0 : e + lastSeenAfterEarliest;
@@ -136,7 +136,7 @@ public sealed class AwayTests : IDisposable
     }
 
     [Fact]
-    public void An_absurd_rate_earns_nothing_and_a_huge_one_stops_at_the_largest_amount()
+    public void AnAbsurdRateEarnsNothingAndAHugeOneStopsAtTheLargestAmount()
     {
         Assert.Equal(0, AwayRule.Amount(float.NaN, 3600));
         Assert.Equal(0, AwayRule.Amount(-1f, 3600));

@@ -36,7 +36,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void An_affordable_stage_off_screen_gets_a_marker_and_tapping_it_brings_the_stage_into_view()
+    public void AnAffordableStageOffScreenGetsAMarkerAndTappingItBringsTheStageIntoView()
     {
         var run = new ShopRun(Saved(60, tableOne: true));
         run.Run(3);
@@ -61,7 +61,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void No_marker_for_a_button_on_screen_or_one_the_money_does_not_cover()
+    public void NoMarkerForAButtonOnScreenOrOneTheMoneyDoesNotCover()
     {
         // Table 1 (price 5) is on screen and affordable; stage 2 (50) is off screen but too dear.
         var run = new ShopRun(Saved(10));
@@ -73,7 +73,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void A_glide_stops_at_the_pan_bound_and_a_press_hands_the_view_back()
+    public void AGlideStopsAtThePanBoundAndAPressHandsTheViewBack()
     {
         var run = new ShopRun(Saved(0));
         run.Run(2);
@@ -105,7 +105,7 @@ public class GuidanceTests
 
     [Theory]
     [MemberData(nameof(Unaffordable))]
-    public void A_tap_on_a_purchase_out_of_reach_says_what_is_missing_and_buys_and_stores_nothing(string target, bool onUpgradeScreen, string expected)
+    public void ATapOnAPurchaseOutOfReachSaysWhatIsMissingAndBuysAndStoresNothing(string target, bool onUpgradeScreen, string expected)
     {
         var store = Saved(2);
         var run = new ShopRun(store);
@@ -135,7 +135,7 @@ public class GuidanceTests
         (c.para, c.utu1acikmi, c.seviye2acikmi, c.kacseviyeacik, c.spawnInterval, c.ratefiyati, c.kacincilevelda);
 
     [Fact]
-    public void The_upgrade_rows_show_the_current_and_next_value_and_the_next_level_row_its_progress()
+    public void TheUpgradeRowsShowTheCurrentAndNextValueAndTheNextLevelRowItsProgress()
     {
         var run = new ShopRun(Saved(1000));
         run.Run(2);
@@ -157,7 +157,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void The_badges_show_the_level_and_the_boost_with_its_time_left()
+    public void TheBadgesShowTheLevelAndTheBoostWithItsTimeLeft()
     {
         var run = new ShopRun(Saved(0, level: 3));
         run.Run(2);
@@ -177,7 +177,7 @@ public class GuidanceTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void The_finger_hint_shows_only_while_table_one_is_not_bought(bool tableOne, bool shown)
+    public void TheFingerHintShowsOnlyWhileTableOneIsNotBought(bool tableOne, bool shown)
     {
         var run = new ShopRun(Saved(0, tableOne));
         run.Run(1);
@@ -192,7 +192,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void Next_level_asks_first_and_cancelling_changes_nothing()
+    public void NextLevelAsksFirstAndCancellingChangesNothing()
     {
         var store = Saved(2500);
         var run = new ShopRun(store);
@@ -217,7 +217,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void The_last_level_ends_on_a_mastered_screen_then_the_game_goes_on_as_before()
+    public void TheLastLevelEndsOnAMasteredScreenThenTheGameGoesOnAsBefore()
     {
         var store = Saved(20_000_100, level: 5);
         // A run that counts no statistics of its own shows the ones the save holds.
@@ -245,7 +245,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void A_run_that_counts_statistics_shows_them_in_the_ending()
+    public void ARunThatCountsStatisticsShowsThemInTheEnding()
     {
         var statistics = new ShopStatistics();
         for (int i = 0; i < 7; i++) statistics.CountPressed();
@@ -265,7 +265,7 @@ public class GuidanceTests
     }
 
     [Fact]
-    public void The_autoplayer_answers_the_question_and_reaches_level_two()
+    public void TheAutoplayerAnswersTheQuestionAndReachesLevelTwo()
     {
         var store = Saved(5000);
         var host = new GameHost(ShopScene.Build, store, 1);

@@ -15,7 +15,7 @@ public class GarmentModelTests
     }
 
     [Fact]
-    public void Template_has_the_seven_children_the_game_walks()
+    public void TemplateHasTheSevenChildrenTheGameWalks()
     {
         var (_, root) = Built();
         var t = root.Transform;
@@ -39,7 +39,7 @@ public class GarmentModelTests
     }
 
     [Fact]
-    public void Building_on_a_root_that_already_has_children_is_refused()
+    public void BuildingOnARootThatAlreadyHasChildrenIsRefused()
     {
         var scene = new Scene(new MemoryStore());
         var root = scene.CreateObject("giysi");
@@ -48,7 +48,7 @@ public class GarmentModelTests
     }
 
     [Fact]
-    public void Every_renderer_names_a_registered_mesh_and_carries_the_creased_texture()
+    public void EveryRendererNamesARegisteredMeshAndCarriesTheCreasedTexture()
     {
         var (scene, root) = Built();
         var renderers = new List<MeshRenderer>();
@@ -62,7 +62,7 @@ public class GarmentModelTests
     }
 
     [Fact]
-    public void A_copy_of_the_template_keeps_the_layout_and_clearing_one_copys_texture_leaves_the_others()
+    public void ACopyOfTheTemplateKeepsTheLayoutAndClearingOneCopysTextureLeavesTheOthers()
     {
         var (scene, root) = Built();
         var a = scene.Instantiate(root, default, System.Numerics.Quaternion.Identity, null);

@@ -31,7 +31,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Closed_solids_face_outwards_and_enclose_their_volume(string kind, float expected)
+    public void ClosedSolidsFaceOutwardsAndEncloseTheirVolume(string kind, float expected)
     {
         var b = new MeshBuilder();
         switch (kind)
@@ -56,7 +56,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Append_offsets_indices_places_and_tints_the_copied_parts()
+    public void AppendOffsetsIndicesPlacesAndTintsTheCopiedParts()
     {
         var part = new MeshBuilder { Tint = new Color(0.5f, 1f, 1f) };
         part.Box(Vector3.Zero, Vector3.One);

@@ -17,7 +17,7 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(MeshNamesData))]
-    public void Mesh_is_well_formed_and_faces_outwards(string name)
+    public void MeshIsWellFormedAndFacesOutwards(string name)
     {
         var m = Mesh(name);
         Assert.NotEmpty(m.Indices);
@@ -37,7 +37,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Mesh_names_are_unique_and_every_constant_has_a_mesh()
+    public void MeshNamesAreUniqueAndEveryConstantHasAMesh()
     {
         var names = ShopAssets.Meshes.Select(m => m.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
@@ -52,7 +52,7 @@ public class MeshTests
     [InlineData(3, 300)]
     [InlineData(4, 450)]
     [InlineData(5, 300)]
-    public void Garment_level_model_stays_within_its_triangle_budget(int level, int budget)
+    public void GarmentLevelModelStaysWithinItsTriangleBudget(int level, int budget)
     {
         int tris = GarmentLevelMeshes(level).Sum(n => Mesh(n).Indices.Length / 3);
         Assert.InRange(tris, 40, budget);
@@ -65,11 +65,11 @@ public class MeshTests
     [InlineData(MeshNames.MachineBody, 400)]
     [InlineData(MeshNames.ConveyorBelt, 8)]
     [InlineData(MeshNames.Floor, 200)]
-    public void Prop_stays_within_its_triangle_budget(string name, int budget) =>
+    public void PropStaysWithinItsTriangleBudget(string name, int budget) =>
         Assert.InRange(Mesh(name).Indices.Length / 3, 2, budget);
 
     [Fact]
-    public void The_five_garments_differ_in_outline()
+    public void TheFiveGarmentsDifferInOutline()
     {
         // Compare silhouettes on a coarse grid of the XY plane: each pair must disagree on a good share of cells.
         var masks = Enumerable.Range(1, 5).Select(Silhouette).ToArray();
@@ -82,7 +82,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Garments_are_about_twenty_wide_flat_and_face_plus_z()
+    public void GarmentsAreAboutTwentyWideFlatAndFacePlusZ()
     {
         for (int level = 1; level <= 5; level++)
         {
@@ -104,7 +104,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Triangulation_handles_concave_outlines()
+    public void TriangulationHandlesConcaveOutlines()
     {
         // An L shape: area 3, one reflex corner.
         Vector2[] l = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];

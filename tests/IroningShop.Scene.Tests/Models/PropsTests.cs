@@ -32,7 +32,7 @@ public class PropsTests
 
     [Theory]
     [MemberData(nameof(Builders))]
-    public void Builder_appends_after_existing_children_and_draws_registered_meshes(string kind)
+    public void BuilderAppendsAfterExistingChildrenAndDrawsRegisteredMeshes(string kind)
     {
         var (scene, parent) = Fixture();
         var made = Make(kind, parent);
@@ -52,7 +52,7 @@ public class PropsTests
     }
 
     [Fact]
-    public void Machine_lid_is_body_child_one_and_opens_upwards_about_its_hinge()
+    public void MachineLidIsBodyChildOneAndOpensUpwardsAboutItsHinge()
     {
         var (_, parent) = Fixture();
         var (body, lid) = Props.Machine(parent);
@@ -73,7 +73,7 @@ public class PropsTests
     [InlineData(20f)]
     [InlineData(55f)]
     [InlineData(600f)]
-    public void Conveyor_belt_segments_cover_exactly_its_length(float length)
+    public void ConveyorBeltSegmentsCoverExactlyItsLength(float length)
     {
         var (_, parent) = Fixture();
         var conveyor = Props.Conveyor(parent, length).Transform;
@@ -91,7 +91,7 @@ public class PropsTests
     }
 
     [Fact]
-    public void Each_level_has_its_own_floor_look_and_out_of_range_levels_clamp()
+    public void EachLevelHasItsOwnFloorLookAndOutOfRangeLevelsClamp()
     {
         var (_, parent) = Fixture();
         var looks = Enumerable.Range(1, 5).Select(l => Look(Props.Floor(parent, l))).ToList();
@@ -108,7 +108,7 @@ public class PropsTests
     }
 
     [Fact]
-    public void Hanger_has_five_hooks_twenty_apart_within_its_rail()
+    public void HangerHasFiveHooksTwentyApartWithinItsRail()
     {
         var hooks = Props.HookZ.ToArray();
         Assert.Equal(5, hooks.Length);
@@ -120,7 +120,7 @@ public class PropsTests
     }
 
     [Fact]
-    public void Effects_are_configured_and_stay_off_until_played()
+    public void EffectsAreConfiguredAndStayOffUntilPlayed()
     {
         var (scene, parent) = Fixture();
         var steam = scene.CreateObject("steam", parent).AddComponent<ParticleEmitter>();

@@ -16,7 +16,7 @@ public class TextureAndPaletteTests
     }
 
     [Fact]
-    public void Creased_cloth_is_near_white_with_clearly_darker_creases()
+    public void CreasedClothIsNearWhiteWithClearlyDarkerCreases()
     {
         var t = Texture(TextureNames.Creased);
         var l = Luma(t);
@@ -30,7 +30,7 @@ public class TextureAndPaletteTests
     }
 
     [Fact]
-    public void The_five_floors_differ_clearly()
+    public void TheFiveFloorsDifferClearly()
     {
         var floors = Enumerable.Range(1, 5).Select(i => Texture(TextureNames.Floor(i))).ToArray();
         for (int i = 0; i < 5; i++)
@@ -46,7 +46,7 @@ public class TextureAndPaletteTests
     }
 
     [Fact]
-    public void Garment_materials_are_fresh_distinct_and_creased()
+    public void GarmentMaterialsAreFreshDistinctAndCreased()
     {
         var a = Palette.GarmentMaterials();
         var b = Palette.GarmentMaterials();
@@ -65,7 +65,7 @@ public class TextureAndPaletteTests
     }
 
     [Fact]
-    public void Every_palette_key_resolves_to_one_shared_material_whose_texture_exists()
+    public void EveryPaletteKeyResolvesToOneSharedMaterialWhoseTextureExists()
     {
         var textures = ShopAssets.Textures.Select(t => t.Name).ToHashSet();
         foreach (var key in Palette.Keys)
@@ -78,7 +78,7 @@ public class TextureAndPaletteTests
     }
 
     [Fact]
-    public void A_scene_holds_every_texture_under_the_name_it_paints()
+    public void ASceneHoldsEveryTextureUnderTheNameItPaints()
     {
         var assets = new Assets();
         ShopAssets.Register(assets);

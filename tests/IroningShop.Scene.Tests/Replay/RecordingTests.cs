@@ -114,24 +114,69 @@ public sealed class RecordingTests
         finally { File.Delete(path); }
     }
 
-    [Fact]
-    public void TheCrashRingKeepsAtLeastTenMinutesFromAPointItCanStartFrom()
+    /// <summary>A run with the crash ring only, its spans shortened to 600 frames (a point) and 1800 (from a load); returns the crash replay.</summary>
+    static (Recording Crash, RecordingHeader From) RunWithRing(int frames, long loadAt = -1)
     {
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true);
-        const double seconds = 21 * 60;
-        HeadlessRunner.Run(new HeadlessOptions(seconds, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
-            attach: recorder.Attach);
-        var crash = RecordingFormat.Parse(recorder.CrashReplay(out var from));
-        long now = (long)(seconds * 60);
-        // Points are taken every 10 minutes without a load: the latest one at least 10 minutes back is frame 36000.
-        Assert.Equal(SessionRecorder.RingFrames, from.FromFrame);
+        store.WriteInt("prefpara", 400);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
+        HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
+            attach: host => { recorder.Attach(host); host.AddObserver(new LoadAt(loadAt)); });
+        return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from);
+    }
+
+    /// <summary>Asks for a scene load in one frame, as the next level's purchase does.</summary>
+    sealed class LoadAt(long frame) : IFrameObserver
+    {
+        public void BeforeFrame(GameHost host)
+        {
+            if (host.TotalFrames == frame) host.Scene.RequestLoad(0);
+        }
+
+        public void AfterFrame(GameHost host) { }
+    }
+
+    [Fact]
+    public void AfterALoadTheCrashRingStartsThereAndItsReplayIsExact()
+    {
+        // The load after frame 2000 begins frame 2001; at the last point (3801) it is the latest load within 1800 frames.
+        var (crash, from) = RunWithRing(4200, loadAt: 2000);
+        Assert.Equal(2001, from.FromFrame);
+        Assert.True(from.FromLoad);
+        Assert.Equal(1UL + 7919UL, from.Seed);
+        var output = new StringWriter();
+        Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
+        Assert.Contains("the hash matches", output.ToString());
+    }
+
+    [Fact]
+    public void TheCrashRingStartsAtTheSessionStartWhileItIsRecentAndItsReplayIsExact()
+    {
+        var (crash, from) = RunWithRing(1500);
+        Assert.Equal(0, from.FromFrame);
+        Assert.True(from.FromLoad);
+        Assert.Equal(1500, crash.Frames);
+        var output = new StringWriter();
+        Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
+        Assert.Contains("the hash matches", output.ToString());
+    }
+
+    [Fact]
+    public void PastTheLoadSpanTheCrashRingKeepsFromAPointFarEnoughBackAndRecordsTheSizeAgainThere()
+    {
+        var (crash, from) = RunWithRing(3600);
+        // Points every 600 frames and no load since the start, which is more than 1800 frames back: at the last point
+        // (frame 3000) the ring kept from the latest point at least 600 frames before it.
+        Assert.Equal(2400, from.FromFrame);
         Assert.False(from.FromLoad);
-        Assert.Equal(now, crash.Frames);
-        Assert.True(crash.Events.Count > 0);
-        Assert.All(crash.Events, e => Assert.InRange(e.Frame, from.FromFrame, now - 1));
-        // The replay starts without the size set earlier, so it is recorded again at the point.
-        Assert.Contains(crash.Events, e => e.Frame == from.FromFrame && e.Kind == RecordedKind.Size);
-        Assert.NotEmpty(from.Entries);
+        Assert.Equal(3600, crash.Frames);
+        Assert.NotEmpty(crash.Events);
+        Assert.All(crash.Events, e => Assert.InRange(e.Frame, 2400, 3599));
+        Assert.Contains(crash.Events, e => e.Frame == 2400 && e.Kind == RecordedKind.Size);
+        Assert.Contains(from.Entries, e => e.Key == "prefpara");
+        // Rebuilt from the save there, the replay runs and says that it does.
+        var output = new StringWriter();
+        ReplayRunner.Run(crash, output);
+        Assert.Contains("from frame 2400 (the save, rebuilt as on a restart)", output.ToString());
     }
 }

@@ -29,7 +29,7 @@ public class CueTests
     }
 
     [Fact]
-    public void Each_shop_event_plays_its_own_cue()
+    public void EachShopEventPlaysItsOwnCue()
     {
         var run = new Run(Rich());
         run.Frames(2);
@@ -83,7 +83,7 @@ public class CueTests
     }
 
     [Fact]
-    public void Every_payout_paid_at_the_counter_sounds_when_the_voices_allow()
+    public void EveryPayoutPaidAtTheCounterSoundsWhenTheVoicesAllow()
     {
         var run = new Run(new MemoryStore());
         int paid = 0, last = run.Controller.para;
@@ -98,7 +98,7 @@ public class CueTests
     }
 
     [Fact]
-    public void A_busy_shop_keeps_to_the_voice_caps_and_its_mix_does_not_clip()
+    public void ABusyShopKeepsToTheVoiceCapsAndItsMixDoesNotClip()
     {
         var run = new Run(WorstCase.Store(), seed: 3);
         var mixer = run.Host.Audio;
@@ -133,7 +133,7 @@ public class CueTests
     }
 
     [Fact]
-    public void Volumes_mute_and_the_background_apply_to_what_plays()
+    public void VolumesMuteAndTheBackgroundApplyToWhatPlays()
     {
         var sink = new RecordingAudioSink();
         var mixer = ShopSound.Mixer(sink);
@@ -166,7 +166,7 @@ public class CueTests
     }
 
     [Fact]
-    public void Sound_changes_nothing_in_the_game()
+    public void SoundChangesNothingInTheGame()
     {
         // The same seed with and without listeners ends in the same shop: sound never draws the game's random numbers.
         var plain = new GameHost(ShopScene.Build, new MemoryStore(), 7);

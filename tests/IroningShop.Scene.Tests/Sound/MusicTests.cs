@@ -20,7 +20,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Five_minutes_of_music_never_repeat_a_phrase_and_stay_below_minus_one_dbfs()
+    public void FiveMinutesOfMusicNeverRepeatAPhraseAndStayBelowMinusOneDbfs()
     {
         const float seconds = 300f;
         var music = new float[(int)(seconds * Synth.SampleRate)];
@@ -51,7 +51,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Each_level_has_its_own_key_and_tempo()
+    public void EachLevelHasItsOwnKeyAndTempo()
     {
         Assert.Equal(5, MusicGenerator.Styles.Select(s => (s.Tonic, s.Bpm)).Distinct().Count());
         var one = Render(1, 4f);

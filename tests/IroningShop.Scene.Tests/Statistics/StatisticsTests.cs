@@ -20,7 +20,7 @@ public class StatisticsTests
     }
 
     [Fact]
-    public void Counts_follow_the_shop_and_are_written_once_a_played_minute()
+    public void CountsFollowTheShopAndAreWrittenOnceAPlayedMinute()
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 5000);
@@ -50,7 +50,7 @@ public class StatisticsTests
     }
 
     [Fact]
-    public void Statistics_carry_over_the_next_level_and_a_restart_through_the_real_store()
+    public void StatisticsCarryOverTheNextLevelAndARestartThroughTheRealStore()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"stats-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
@@ -94,7 +94,7 @@ public class StatisticsTests
     [InlineData("statistics:pressed.hi", "float")]
     [InlineData("statistics:seconds", "negative")]
     [InlineData("statistics:this-minute.seconds", "huge")]
-    public void A_damaged_entry_starts_from_zero_and_is_named_while_the_others_load(string key, string damage)
+    public void ADamagedEntryStartsFromZeroAndIsNamedWhileTheOthersLoad(string key, string damage)
     {
         var store = new MemoryStore();
         var stats = new ShopStatistics();
@@ -117,7 +117,7 @@ public class StatisticsTests
     }
 
     [Fact]
-    public void The_chart_keeps_the_last_sixty_minutes_oldest_first_and_the_page_draws_them()
+    public void TheChartKeepsTheLastSixtyMinutesOldestFirstAndThePageDrawsThem()
     {
         var store = new MemoryStore();
         var stats = new ShopStatistics();
