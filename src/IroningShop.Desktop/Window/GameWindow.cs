@@ -110,7 +110,7 @@ internal sealed class GameWindow : IDisposable
     public void EnterFullscreen()
     {
         ToggleFullscreen();
-        _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (fullscreen), as the settings ask");
+        _log.Info("window made fullscreen, as the settings ask");
     }
 
     /// <summary>Switches between a window and borderless fullscreen.</summary>
