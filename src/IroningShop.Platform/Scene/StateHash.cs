@@ -47,10 +47,19 @@ public static class StateHash
     {
         var type = c.GetType();
         h.Add(type.FullName ?? type.Name); h.Add(c.Enabled); h.Add(c.HasStarted); h.Add(c.Removed);
-        foreach (var f in ComponentFactory.Fields(type)) AddValue(ref h, f.GetValue(c), place, 0);
+        foreach (var f in Ordered(type)) AddValue(ref h, f.GetValue(c), place, 0);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A struct's fields that the trimmer removed were never read or written, so they hold no state.")]
+    // Reflection gives no promised field order, and the ahead-of-time build may give another: fields go by name.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> Orders = new();
+
+    static FieldInfo[] Ordered([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Orders.TryGetValue(type, out var fields) ? fields : Orders.GetOrAdd(type, ByName(ComponentFactory.Fields(type)));
+
+    static FieldInfo[] ByName(FieldInfo[] fields) =>
+        fields.OrderBy(f => f.DeclaringType?.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Struct types the components hold are named above; another one would be reflected where the build allows and is otherwise left out.")]
     static void AddValue(ref Hasher h, object? v, Dictionary<GameObject, int> place, int depth)
     {
         switch (v)
@@ -66,6 +75,9 @@ public static class StateHash
             case Vector3 v3: h.Add(v3); return;
             case Vector4 v4: h.Add(v4.X); h.Add(v4.Y); h.Add(v4.Z); h.Add(v4.W); return;
             case Quaternion q: h.Add(q); return;
+            // Named here, not reflected: the ahead-of-time build keeps no field list for plain structs.
+            case Color col: h.Add(col.R); h.Add(col.G); h.Add(col.B); h.Add(col.A); return;
+            case Particle p: h.Add(p.Position); h.Add(p.Velocity); h.Add(p.Age); h.Add(p.Lifetime); return;
             case GameObject go: h.Add(place.TryGetValue(go, out int gi) ? gi : -1); return;
             case Transform t: h.Add(place.TryGetValue(t.GameObject, out int ti) ? ti : -1); return;
             case Component c:
@@ -84,7 +96,7 @@ public static class StateHash
         var type = v.GetType();
         if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        foreach (var f in ByName(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
             AddValue(ref h, f.GetValue(v), place, depth + 1);
     }
 
