@@ -57,18 +57,18 @@ public static class ReplayRunner
         var host = Host(recording, out var player);
         Begin(recording, output);
         var watch = Stopwatch.StartNew();
-        long frames = player.FramesToRun;
-        long f = 0;
-        for (; f < frames && !stop.IsCancellationRequested; f++)
+        var run = new Frames(player.FramesToRun);
+        long f;
+        try
         {
-            try { host.Step(); }
-            catch (Exception e)
-            {
-                // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
-                output.WriteLine($"replay: frame {h.FromFrame + f} stopped on {e.GetType().Name}: {Printable.Quote(e.Message, 400)}");
-                f++;
-                break;
-            }
+            RunLoop.Run(host, run, stop);
+            f = run.Done;
+        }
+        catch (Exception e)
+        {
+            // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
+            output.WriteLine($"replay: frame {h.FromFrame + run.Done} stopped on {e.GetType().Name}: {Printable.Quote(e.Message, 400)}");
+            f = run.Done + 1;
         }
         return Report(recording, host, f, watch.Elapsed.TotalSeconds, output);
     }
@@ -124,5 +124,24 @@ public static class ReplayRunner
             audio: audio ?? Sound.ShopSound.Mixer(new RecordingAudioSink()));
         player.Attach(host);
         return host;
+    }
+
+    /// <summary>The output of a replay without a window: one frame a pass until the recording's frames have run; the player feeds them.</summary>
+    sealed class Frames(long count) : IRunOutput
+    {
+        /// <summary>Frames completed so far.</summary>
+        public long Done { get; private set; }
+
+        public bool BeginPass(GameHost host, out int due)
+        {
+            due = 1;
+            return Done < count;
+        }
+
+        public void BeforeFrames(GameHost host) { }
+
+        public void BeforeFrame(GameHost host) { }
+
+        public void AfterFrames(GameHost host) => Done++;
     }
 }
