@@ -131,6 +131,28 @@ public sealed class PackageTests(PackagedGame game, ITestOutputHelper output) : 
     }
 
     [PackageFact]
+    public void ARecordingOfThePackagedGameReplaysUnderTheTestBuildToTheSameDigestAndBack()
+    {
+        // The shipped executable is compiled ahead of time: its digest must read the same state as the JIT build's.
+        Directory.CreateDirectory(game.Scratch("replay"));
+        string script = Path.Combine(game.Scratch("replay"), "script.txt");
+        File.WriteAllText(script, "1 tap\n3 drag 150\n5 pinch 90\n");
+        string shipped = Path.Combine(game.Scratch("replay"), "shipped.rec"), here = Path.Combine(game.Scratch("replay"), "here.rec");
+        var (code, _, err) = PackagedGame.Run(Exe, ["--headless", "--seconds", "60", "--autoplay", "--script", script,
+            "--data-dir", game.Scratch("replay-a"), "--record", shipped], withoutDisplay: true);
+        Assert.True(code == 0, err);
+        (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "60", "--autoplay", "--script", script,
+            "--data-dir", game.Scratch("replay-b"), "--record", here);
+        Assert.True(code == 0, err);
+        var (c1, o1, e1) = GameProcess.RunWithoutDisplay("--headless", "--replay", shipped);
+        var (c2, o2, e2) = PackagedGame.Run(Exe, ["--headless", "--replay", here], withoutDisplay: true);
+        output.WriteLine(o1 + e1 + o2 + e2);
+        Assert.Equal((0, 0), (c1, c2));
+        Assert.Contains("the hash matches", o1);
+        Assert.Contains("the hash matches", o2);
+    }
+
+    [PackageFact]
     public void ThePackagedGameTakesAScreenshotUnderXvfb()
     {
         string png = game.Scratch("shot.png");

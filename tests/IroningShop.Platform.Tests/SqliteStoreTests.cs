@@ -260,9 +260,10 @@ public sealed class SqliteStoreTests : IDisposable
             cmd.CommandText = "SELECT value FROM entries WHERE key = 'prefpara';";
             Assert.Equal(commits, Convert.ToInt32(cmd.ExecuteScalar()));
         }
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (store.Checkpoints == 0 && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Assert.True(store.Checkpoints > 0, "no checkpoint ran");
+        // Copied while a checkpoint writes it, the main file would be torn: wait until they are done.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!store.CheckpointsCaughtUp && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(store.Checkpoints > 0 && store.CheckpointsCaughtUp, $"checkpoints did not catch up: {store.Checkpoints} ran");
 
         // The main file alone, without its log, holds what the checkpoints moved into it.
         var alone = PathOf("alone.db");

@@ -19,6 +19,7 @@ internal sealed class WalCheckpointer : IDisposable
     readonly Thread _thread;
     readonly SemaphoreSlim _wake = new(0, 1);
     int _commits;
+    int _checkpointed;
     volatile bool _stopping;
 
     public WalCheckpointer(string path)
@@ -30,6 +31,9 @@ internal sealed class WalCheckpointer : IDisposable
 
     /// <summary>Checkpoints completed (for tests and figures).</summary>
     public int Checkpoints { get; private set; }
+
+    /// <summary>True once a checkpoint has run after the latest commit and none is running (for tests that read the main file alone).</summary>
+    public bool CaughtUp => Volatile.Read(ref _checkpointed) == Volatile.Read(ref _commits);
 
     /// <summary>Counts one commit; every so many wake the thread. Allocates nothing.</summary>
     public void NoteCommit()
@@ -61,6 +65,7 @@ internal sealed class WalCheckpointer : IDisposable
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                     cmd.ExecuteNonQuery();
                     Checkpoints++;
+                    Volatile.Write(ref _checkpointed, commits);
                 }
                 catch (SqliteException)
                 {
