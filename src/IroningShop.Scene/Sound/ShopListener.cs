@@ -31,9 +31,9 @@ public sealed class ShopListener : Component
     /// <summary>Button operations that buy something in the shop (the next level is bought behind a question and heard by its reload).</summary>
     public static readonly string[] PurchaseOperations =
     [
-        "ikinciseviyeacma", "ucuncuseviyeacma", "dorduncuseviyeacma", "besinciseviyeacma", "altinciseviyeacma",
-        "utumasasiacma", "ikinciutumasasiacma", "ucuncuutumasasiacma", "dorduncuutumasasiacma", "besinciutumasasiacma",
-        "altinciutumasasiacma", "ratearttırma", "speedtusu", "paraarttirma",
+        .. oyunkodburda.Stages.Select(s => s.Operation),
+        .. oyunkodburda.Tables.Select(t => t.Operation),
+        nameof(oyunkodburda.ratearttırma), nameof(oyunkodburda.speedtusu), nameof(oyunkodburda.paraarttirma),
     ];
 
     oyunkodburda _controller;

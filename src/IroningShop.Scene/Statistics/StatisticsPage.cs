@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Building;
 using IroningShop.Shop.Guidance;
 
 namespace IroningShop.Shop.Statistics;
@@ -93,27 +94,9 @@ public sealed class StatisticsPage
 
     static string Money(long v) => ShortNumber.Format((int)Math.Min(v, int.MaxValue));
 
-    void Image(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius)
-    {
-        var go = Scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var img = go.AddComponent<Image>();
-        img.Size = size;
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.RaycastTarget = false;
-    }
+    void Image(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius) =>
+        UiMake.Image(Scene, name, parent, at, size, color).GetComponent<Image>()!.CornerRadius = radius;
 
-    Text Label(Transform parent, string name, Vector2 at, Vector2 size, string value, float fontSize, TextAlignment alignment)
-    {
-        var go = Scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var t = go.AddComponent<Text>();
-        t.Size = size;
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Alignment = alignment;
-        t.Color = Ink;
-        return t;
-    }
+    Text Label(Transform parent, string name, Vector2 at, Vector2 size, string value, float fontSize, TextAlignment alignment) =>
+        UiMake.Label(Scene, name, parent, at, size, value, fontSize, alignment, Ink);
 }
