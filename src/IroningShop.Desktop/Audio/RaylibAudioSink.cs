@@ -106,7 +106,9 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
                     if (track >= 1) { generator ??= new MusicGenerator(track, Environment.TickCount); generator.SetLevel(track); }
                 }
                 Raylib.SetAudioStreamVolume(stream, playingTrack >= 1 ? _musicVolume : 0f);
-                while (Raylib.IsAudioStreamProcessed(stream))
+                // The stream holds two buffers, so a device playing in real time never needs more per pass. One that
+                // takes buffers as fast as they come (ALSA's null device) would otherwise keep this thread here for good.
+                for (int fed = 0; fed < 2 && !_stopping && Raylib.IsAudioStreamProcessed(stream); fed++)
                 {
                     if (generator is not null && playingTrack >= 1) generator.Render(music);
                     else Array.Clear(music);
