@@ -69,6 +69,37 @@ public class ViewVolumeTests
     }
 
     [Fact]
+    public void ABoxsScreenExtentHoldsItsCornersAndTouchesThem()
+    {
+        var (_, view) = View();
+        var rnd = new Random(3);
+        var vp = Projection.ViewProjection(View().Camera);
+        for (int i = 0; i < 200; i++)
+        {
+            var half = new Vector3(rnd.Next(1, 30), rnd.Next(1, 30), rnd.Next(1, 30));
+            var centre = new Vector3(rnd.Next(-10, 10), rnd.Next(-10, 10), rnd.Next(-10, 10));
+            var world = Matrix4x4.CreateScale(rnd.Next(1, 4) * 0.5f)
+                * Matrix4x4.CreateFromYawPitchRoll(rnd.NextSingle() * 6, rnd.NextSingle() * 6, rnd.NextSingle() * 6)
+                * Matrix4x4.CreateTranslation(rnd.Next(-200, 200), rnd.Next(-50, 150), rnd.Next(-200, 200));
+            var (min, max) = view.Extent(world, centre, half);
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = centre + half * new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1);
+                var clip = Vector4.Transform(new Vector4(Vector3.Transform(corner, world), 1), vp);
+                var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+                lo = Vector2.Min(lo, ndc);
+                hi = Vector2.Max(hi, ndc);
+            }
+            Assert.Equal(lo.X, min.X, 3);
+            Assert.Equal(lo.Y, min.Y, 3);
+            Assert.Equal(hi.X, max.X, 3);
+            Assert.Equal(hi.Y, max.Y, 3);
+        }
+    }
+
+    [Fact]
     public void AScaledMeshKeepsItsScaledBounds()
     {
         var (cam, view) = View();

@@ -6,9 +6,12 @@ namespace IroningShop.Desktop.Rendering;
 /// One engine mesh on the GPU: one or more raylib meshes (raylib indexes with 16 bits, so a big mesh is split), and the
 /// face to cull so that the side its normals point to is the one drawn.
 /// </summary>
-internal sealed class GpuMesh(Mesh[] parts, CullMode cull, System.Numerics.Vector3 boundsCentre, float boundsRadius)
+internal sealed class GpuMesh(Mesh[] parts, CullMode cull, System.Numerics.Vector3 boundsCentre, float boundsRadius, System.Numerics.Vector3 boundsHalf)
 {
-    /// <summary>Centre of a sphere around every vertex, in the mesh's own space.</summary>
+    /// <summary>Half the size of the box around every vertex, centred on <see cref="BoundsCentre"/>, in the mesh's own space.</summary>
+    public System.Numerics.Vector3 BoundsHalf { get; } = boundsHalf;
+
+    /// <summary>Centre of a sphere (and a box) around every vertex, in the mesh's own space.</summary>
     public System.Numerics.Vector3 BoundsCentre { get; } = boundsCentre;
 
     /// <summary>Radius of that sphere.</summary>

@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace IroningShop.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the shop: instanced, one directional light plus ambient. Each instance's matrix is the engine's
+/// The shader of the shop: instanced, one directional light plus ambient. Each instance's matrix is the engine's
 /// row-vector world matrix as it stands; its unused last column carries the instance colour (rgba), so no second
-/// per-instance stream is needed.
+/// per-instance stream is needed. It comes in two programs with the same inputs: one reads the mesh's texture, the
+/// other (compiled by <see cref="LoadUntextured"/>, after the first frame) leaves the read out for meshes that have
+/// none, as most of the shop's have.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // The shop's meshes are flat shaded (one normal per face), so lighting per vertex gives the same picture as per
+    // The camera is orthographic, so the outputs need no per-pixel perspective division. The shop's meshes are flat shaded (one normal per face), so lighting per vertex gives the same picture as per
     // pixel and leaves the pixel stage a texture read and a multiply: piled-up garments are drawn many times over.
     const string VertexSource = """
         #version 330
@@ -22,8 +24,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform float lit;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        noperspective out vec2 fragTexCoord;
+        noperspective out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
@@ -43,8 +45,8 @@ internal sealed class LitShader : IDisposable
 
     const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        noperspective in vec2 fragTexCoord;
+        noperspective in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
@@ -53,32 +55,97 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int _viewProj, _lightDir, _lit;
-
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        unsafe
+    const string UntexturedFragmentSource = """
+        #version 330
+        noperspective in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
         {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            finalColor = fragColor;
         }
-        _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        // Light from the upper front left, towards the shop (world space).
-        SetLight(Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f)));
+        """;
+
+    // Light from the upper front left, towards the shop (world space).
+    static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
+
+    readonly Program _textured;
+    Program? _untextured;
+
+    public LitShader() => _textured = new Program(VertexSource, FragmentSource);
+
+    /// <summary>The program for meshes with a texture.</summary>
+    public Shader Shader => _textured.Shader;
+
+    /// <summary>The program for meshes without one: the textured program until <see cref="LoadUntextured"/> has run.</summary>
+    public Shader Untextured => (_untextured ?? _textured).Shader;
+
+    /// <summary>Compiles the untextured program, copying the uniforms set so far; runs once, after the first frame.</summary>
+    public void LoadUntextured()
+    {
+        if (_untextured is not null) return;
+        _untextured = new Program(VertexSource, UntexturedFragmentSource);
+        _untextured.CopyFrom(_textured);
     }
 
-    /// <summary>The compiled shader.</summary>
-    public Shader Shader { get; }
-
     /// <summary>Sets the world-to-clip matrix (row-vector convention) for the next draws.</summary>
-    public void SetViewProjection(Matrix4x4 viewProj) => Raylib.SetShaderValueMatrix(Shader, _viewProj, viewProj);
+    public void SetViewProjection(Matrix4x4 viewProj)
+    {
+        _textured.SetViewProjection(viewProj);
+        _untextured?.SetViewProjection(viewProj);
+    }
 
     /// <summary>Switches lighting on (meshes) or off (particles) for the next draws.</summary>
-    public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetLit(bool lit)
+    {
+        _textured.SetLit(lit);
+        _untextured?.SetLit(lit);
+    }
 
-    void SetLight(Vector3 towardsLight) => Raylib.SetShaderValue(Shader, _lightDir, towardsLight, ShaderUniformDataType.Vec3);
+    sealed class Program
+    {
+        readonly int _viewProj, _lightDir, _lit;
+        Matrix4x4 _lastViewProj;
+        bool _lastLit;
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
+            _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            _lit = Raylib.GetShaderLocation(Shader, "lit");
+            Raylib.SetShaderValue(Shader, _lightDir, TowardsLight, ShaderUniformDataType.Vec3);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetViewProjection(Matrix4x4 viewProj)
+        {
+            _lastViewProj = viewProj;
+            Raylib.SetShaderValueMatrix(Shader, _viewProj, viewProj);
+        }
+
+        public void SetLit(bool lit)
+        {
+            _lastLit = lit;
+            Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+
+        public void CopyFrom(Program other)
+        {
+            SetViewProjection(other._lastViewProj);
+            SetLit(other._lastLit);
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
+    }
+
+    public void Dispose()
+    {
+        _textured.Unload();
+        _untextured?.Unload();
+    }
 }

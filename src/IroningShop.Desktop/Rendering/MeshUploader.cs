@@ -34,8 +34,8 @@ internal static unsafe class MeshUploader
             }
         }
         if (local.Count > 0) parts.Add(Build(mesh, remap, local));
-        var (centre, radius) = Bounds(mesh.Positions);
-        return new GpuMesh(parts.ToArray(), Winding(mesh), centre, radius);
+        var (centre, radius, half) = Bounds(mesh.Positions);
+        return new GpuMesh(parts.ToArray(), Winding(mesh), centre, radius, half);
     }
 
     static Mesh Build(MeshData src, Dictionary<int, int> remap, List<int> indices)
@@ -64,17 +64,17 @@ internal static unsafe class MeshUploader
         return m;
     }
 
-    /// <summary>A sphere around all points: the box centre and the farthest point from it.</summary>
-    internal static (Vector3 Centre, float Radius) Bounds(Vector3[] points)
+    /// <summary>A sphere around all points (the box centre and the farthest point from it) and the box's half-size.</summary>
+    internal static (Vector3 Centre, float Radius, Vector3 Half) Bounds(Vector3[] points)
     {
-        if (points.Length == 0) return (Vector3.Zero, 0f);
+        if (points.Length == 0) return (Vector3.Zero, 0f, Vector3.Zero);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var c = (min + max) * 0.5f;
         float r2 = 0;
         foreach (var p in points) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
-        return (c, MathF.Sqrt(r2));
+        return (c, MathF.Sqrt(r2), (max - min) * 0.5f);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

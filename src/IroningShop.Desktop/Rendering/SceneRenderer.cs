@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Desktop.Window;
 using IroningShop.Platform;
 using Raylib_cs;
 
@@ -15,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly Dictionary<string, MeshKind> _kindsByName = new(StringComparer.Ordinal);
     readonly List<MeshKind> _kinds = new();
+    readonly List<MeshKind> _drawOrder = new();
     readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     readonly Action<string> _warn;
     readonly MeshKind _quad;
@@ -24,6 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ViewVolume _view;
     bool _hasCamera;
     readonly PileFilter _piles = new();
+    GameViewport _viewport;
+    ScreenCover? _cover;
+    float _margin;
 
     public SceneRenderer(Action<string> warn)
     {
@@ -35,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles = new InstanceBatch(null, _textures.SoftDot, transparent: true);
     }
 
+    /// <summary>Compiles what the first frame does not need; runs once, after it.</summary>
+    public void AfterFirstFrame() => _shader.LoadUntextured();
+
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount { get; private set; }
 
@@ -44,9 +52,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
-    /// <summary>Reads what the scene shows into instance lists (and uploads meshes and textures seen for the first time).</summary>
-    public void Gather(Scene scene)
+    /// <summary>
+    /// Reads what the scene shows into instance lists (and uploads meshes and textures seen for the first time). With
+    /// <paramref name="cover"/>, objects whose picture lies wholly under an opaque panel, at least
+    /// <paramref name="margin"/> window pixels inside it, are left out.
+    /// </summary>
+    public void Gather(Scene scene, GameViewport viewport = default, ScreenCover? cover = null, float margin = 0)
     {
+        _viewport = viewport;
+        _cover = cover is { Boxes.Count: > 0 } && viewport.Width > 0 ? cover : null;
+        _margin = margin;
         var camera = scene.MainCamera;
         _hasCamera = camera is not null;
         if (camera is null) return;
@@ -70,9 +85,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             bool transparent = pass == 1;
             if (transparent) Rlgl.DisableDepthMask();
-            for (int k = 0; k < _kinds.Count; k++)
+            var order = transparent ? _kinds : _drawOrder;
+            for (int k = 0; k < order.Count; k++)
             {
-                var kind = _kinds[k];
+                var kind = order[k];
                 for (int b = 0; b < kind.Batches.Count; b++)
                 {
                     var batch = kind.Batches[b];
@@ -115,13 +131,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (kind is null) continue;
             var world = r.Transform.LocalToWorld;
             // Most of the shop lies outside the view; the GPU would transform every vertex of it for nothing.
-            if (!_view.Sees(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius)) continue;
+            var (centre, radius) = ViewVolume.Placed(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius);
+            if (!_view.Sees(centre, radius) || UnderCover(world, kind.Mesh)) continue;
             if (!_piles.Admit(kind.Index, world)) continue;
             var material = r.SharedMaterial;
             var color = material?.Color ?? Platform.Color.White;
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
             batch.Add(world, color);
         }
+    }
+
+    // Window pixels, y down, as the viewport shows normalised device coordinates.
+    bool UnderCover(in Matrix4x4 world, GpuMesh mesh)
+    {
+        if (_cover is null) return false;
+        var (min, max) = _view.Extent(world, mesh.BoundsCentre, mesh.BoundsHalf);
+        var vp = _viewport;
+        float x0 = vp.X + (min.X + 1f) * 0.5f * vp.Width, x1 = vp.X + (max.X + 1f) * 0.5f * vp.Width;
+        float y0 = vp.Y + (1f - max.Y) * 0.5f * vp.Height, y1 = vp.Y + (1f - min.Y) * 0.5f * vp.Height;
+        return _cover.Hides(x0 - _margin, y0 - _margin, x1 + _margin, y1 + _margin);
     }
 
     void GatherParticles(Scene scene, Platform.Camera camera)
@@ -163,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             default: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1); break;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = batch.Texture;
+        _material.Shader = batch.Texture.Id == _textures.White.Id ? _shader.Untextured : _shader.Shader;
         fixed (Matrix4x4* items = batch.Items)
         {
             foreach (var part in mesh.Parts) Raylib.DrawMeshInstanced(part, _material, items, batch.Count);
@@ -181,6 +210,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         kind = new MeshKind(name, MeshUploader.Upload(data), _kinds.Count);
         _kindsByName[name] = kind;
         _kinds.Add(kind);
+        // Small things first, the floor and walls last: the depth test then skips the parts of the large surfaces
+        // that things stand on, before any of their pixels are shaded.
+        _drawOrder.Add(kind);
+        _drawOrder.Sort((a, b) => a.Mesh.BoundsRadius.CompareTo(b.Mesh.BoundsRadius));
         return kind;
     }
 
@@ -211,6 +244,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in kind.Mesh.Parts) Raylib.UnloadMesh(part);
         foreach (var part in _quad.Mesh.Parts) Raylib.UnloadMesh(part);
         _kinds.Clear();
+        _drawOrder.Clear();
         _kindsByName.Clear();
         _textures.Dispose();
         // Only the map array is the material's own: its shader and textures are freed above and below.

@@ -11,7 +11,7 @@ namespace IroningShop.Desktop.Rendering;
 /// and labels. Screen-space canvases are in game pixels (origin bottom-left); world-space ones are projected by the
 /// engine through the main camera. <see cref="Gather"/> reads the scene; <see cref="Submit"/> only draws what was read.
 /// </summary>
-internal sealed class UiRenderer(TextRenderer text)
+internal sealed class UiRenderer(TextRenderer text, UiShading shading)
 {
     readonly List<UiElement> _drawList = new();
     UiCommand[] _commands = new UiCommand[64];
@@ -20,8 +20,8 @@ internal sealed class UiRenderer(TextRenderer text)
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastElementCount => _count;
 
-    /// <summary>Reads the scene's visible UI elements into draw commands.</summary>
-    public void Gather(Scene scene, GameViewport viewport)
+    /// <summary>Reads the scene's visible UI elements into draw commands; the opaque panels among them go into <paramref name="cover"/> when given.</summary>
+    public void Gather(Scene scene, GameViewport viewport, ScreenCover? cover = null)
     {
         scene.Ui.BuildDrawList(_drawList);
         _count = 0;
@@ -38,6 +38,12 @@ internal sealed class UiRenderer(TextRenderer text)
                 case Polyline line: AddLine(line, rect, pixelsPerUnit); break;
             }
         }
+        if (cover is null) return;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var c = ref _commands[i];
+            if (ShadeOf(c) == UiShade.FlatOpaque) cover.AddPanel(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, c.Radius);
+        }
     }
 
     /// <summary>Draws the gathered commands.</summary>
@@ -46,12 +52,20 @@ internal sealed class UiRenderer(TextRenderer text)
         for (int i = 0; i < _count; i++)
         {
             ref readonly var c = ref _commands[i];
+            shading.Use(ShadeOf(c));
             if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
             else if (c.Kind == UiCommandKind.Segment)
                 Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Width, c.Rect.Height), c.Size, ToRaylib(c.Color));
             else DrawPanel(c.Name, c.Color, c.Radius, c.Rect);
         }
+        shading.End();
     }
+
+    // Sprites are drawn from shapes too, but some of their parts are translucent whatever the tint.
+    static UiShade ShadeOf(in UiCommand c) =>
+        c.Kind == UiCommandKind.Label ? UiShade.Textured
+        : c.Kind == UiCommandKind.Panel && c.Name is null && c.Color.A >= 0.999f ? UiShade.FlatOpaque
+        : UiShade.Flat;
 
     ref UiCommand Next()
     {

@@ -19,6 +19,32 @@ public readonly struct ViewVolume(Matrix4x4 viewProjection, float halfHeight, fl
             && MathF.Abs(clip.Z) <= 1f + radius * _invHalfDepth;
     }
 
+    /// <summary>
+    /// The rectangle, in normalised device coordinates (-1..1, y up), that holds the picture of a box of half-size
+    /// <paramref name="localHalf"/> around <paramref name="localCentre"/> placed by <paramref name="world"/> (the camera
+    /// is orthographic, so the picture's extent is the sum of the box's three edges seen on screen).
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Extent(in Matrix4x4 world, Vector3 localCentre, Vector3 localHalf)
+    {
+        var m = world * _viewProjection;
+        var c = Vector3.Transform(localCentre, m);
+        var half = new Vector2(
+            MathF.Abs(localHalf.X * m.M11) + MathF.Abs(localHalf.Y * m.M21) + MathF.Abs(localHalf.Z * m.M31),
+            MathF.Abs(localHalf.X * m.M12) + MathF.Abs(localHalf.Y * m.M22) + MathF.Abs(localHalf.Z * m.M32));
+        var centre = new Vector2(c.X, c.Y);
+        return (centre - half, centre + half);
+    }
+
+    /// <summary>The world centre and radius of a mesh's bounding sphere placed by <paramref name="world"/>.</summary>
+    public static (Vector3 Centre, float Radius) Placed(in Matrix4x4 world, Vector3 localCentre, float localRadius)
+    {
+        var centre = Vector3.Transform(localCentre, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return (centre, localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+    }
+
     /// <summary>The view of <paramref name="camera"/> at its current size and screen.</summary>
     public static ViewVolume Of(Platform.Camera camera) =>
         new(Projection.ViewProjection(camera), camera.OrthographicSize, camera.OrthographicSize * camera.Aspect, camera.Near, camera.Far);
@@ -26,11 +52,7 @@ public readonly struct ViewVolume(Matrix4x4 viewProjection, float halfHeight, fl
     /// <summary>Whether a mesh with the given local bounding sphere, placed by <paramref name="world"/>, may be in view.</summary>
     public bool Sees(in Matrix4x4 world, Vector3 localCentre, float localRadius)
     {
-        var centre = Vector3.Transform(localCentre, world);
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return Sees(centre, localRadius * scale);
+        var (centre, radius) = Placed(world, localCentre, localRadius);
+        return Sees(centre, radius);
     }
 }

@@ -199,7 +199,8 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
     {
         var page = _statisticsPage;
         if (page is null) return;
-        _pageUi ??= new UiRenderer(text);
+        // Default shading throughout: the menu is drawn seldom and over a dimmed shop.
+        _pageUi ??= new UiRenderer(text, new UiShading());
         _pageUi.Gather(page.Scene, vp);
         _pageUi.Submit();
     }

@@ -24,6 +24,8 @@ internal sealed class GameWindow : IDisposable
     GameViewport _preparedViewport;
     Platform.Color _background;
     readonly SceneTarget _target = new();
+    readonly UiShading _uiShading = new();
+    readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
 
     /// <summary>Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before drawing.</summary>
@@ -74,10 +76,14 @@ internal sealed class GameWindow : IDisposable
     {
         var old = _text;
         _text = new TextRenderer(_fontPath, pixels, _log.Info);
-        _ui = new UiRenderer(_text);
+        _ui = new UiRenderer(_text, _uiShading);
         _fontPixels = pixels;
         old?.Dispose();
     }
+
+    // The first frame is drawn straight to the window: a render target costs the software rasteriser a fresh compile
+    // of every shader for its pixel format, which is start-up time better spent after the first picture is up.
+    float DrawScale => _firstFrameLogged ? _quality.Scale : 1f;
 
     /// <summary>The scale the 3D view was last drawn at (1 = every pixel of the game area).</summary>
     public float RenderScale => _quality.Scale;
@@ -129,8 +135,11 @@ internal sealed class GameWindow : IDisposable
         _preparedViewport = Viewport;
         if (FontPixelsFor(_preparedViewport.Height) > _fontPixels) LoadFont(FontPixelsFor(_preparedViewport.Height));
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
-        _scene.Gather(scene);
-        _ui.Gather(scene, _preparedViewport);
+        // The UI first: its opaque panels tell the 3D view what it need not draw.
+        _cover.Clear();
+        _ui.Gather(scene, _preparedViewport, _cover);
+        // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
+        _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
@@ -139,9 +148,7 @@ internal sealed class GameWindow : IDisposable
         var vp = _preparedViewport;
         bool saved = false;
         long start = Stopwatch.GetTimestamp();
-        // The first frame is drawn straight to the window: a render target costs the software rasteriser a fresh compile
-        // of every shader for its pixel format, which is start-up time better spent after the first picture is up.
-        float scale = _firstFrameLogged ? _quality.Scale : 1f;
+        float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
         bool bars = vp.X > 0 || vp.Y > 0;
@@ -155,7 +162,7 @@ internal sealed class GameWindow : IDisposable
             _scene.Submit();
             SceneTarget.End();
             Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-            _target.Blit(vp);
+            _target.Blit(vp, _cover);
         }
         else
         {
@@ -186,6 +193,8 @@ internal sealed class GameWindow : IDisposable
         {
             _firstFrameLogged = true;
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
+            _uiShading.Load();
+            _scene.AfterFirstFrame();
             AfterFirstFrame?.Invoke();
         }
         return saved;
@@ -212,6 +221,7 @@ internal sealed class GameWindow : IDisposable
         _scene?.Dispose();
         _text?.Dispose();
         _target.Dispose();
+        _uiShading.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// How the UI's pieces are shaded. Shapes are one flat colour, so they skip the texture read that raylib's default shader
+/// makes for them, and opaque ones skip blending too: on a software rasteriser both are paid per pixel, and the HUD's
+/// panels cover a fifth of a portrait window. Labels keep the default shader. Until <see cref="Load"/> has run every
+/// piece uses the default shader, so the first frame compiles nothing more.
+/// </summary>
+internal sealed class UiShading : IDisposable
+{
+    const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    Shader _flat;
+    bool _loaded;
+    UiShade _current = UiShade.Textured;
+
+    /// <summary>Compiles the flat shader; runs once, after the first frame.</summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        _loaded = true;
+    }
+
+    /// <summary>Switches to <paramref name="shade"/> for what is drawn next, drawing what is batched first when it changes.</summary>
+    public void Use(UiShade shade)
+    {
+        if (!_loaded) return;
+        if (shade == _current) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_current == UiShade.FlatOpaque) Rlgl.EnableColorBlend();
+        if (shade == UiShade.Textured) Raylib.EndShaderMode();
+        else Raylib.BeginShaderMode(_flat);
+        if (shade == UiShade.FlatOpaque) Rlgl.DisableColorBlend();
+        _current = shade;
+    }
+
+    /// <summary>Back to raylib's default shading; call once the UI is drawn.</summary>
+    public void End() => Use(UiShade.Textured);
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadShader(_flat);
+        _loaded = false;
+    }
+}
+
+/// <summary>The shading of one UI piece.</summary>
+internal enum UiShade : byte
+{
+    /// <summary>Raylib's default shader, blended: labels and anything textured.</summary>
+    Textured,
+    /// <summary>Flat colour, blended: shapes that may be translucent.</summary>
+    Flat,
+    /// <summary>Flat colour written as it is: opaque shapes.</summary>
+    FlatOpaque,
+}
