@@ -11,29 +11,48 @@ public class QualityStepTests
     }
 
     [Theory]
-    [InlineData(540 * 960, 0.5f)]
-    [InlineData(1080 * 1920, 0.25f)]
-    [InlineData(200 * 356, 1f)]
-    public void TheAutomaticStepStartsFromThePixelCount(int pixels, float scale) =>
-        Assert.Equal(scale, QualityStep.Automatic(pixels).Scale);
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 0.25f)]
+    [InlineData(200, 356, 1f)]
+    public void TheAutomaticStepStartsFromThePixelCount(int width, int height, float scale) =>
+        Assert.Equal(scale, QualityStep.Automatic(width * height, height).Scale);
+
+    [Theory]
+    [InlineData(1920, 0.2f)]
+    [InlineData(960, 0.25f)]
+    [InlineData(640, 0.42f)]
+    [InlineData(356, 0.7f)]
+    public void SlowFramesGoNoLowerThanKeepsTheLeastRows(int height, float lowest)
+    {
+        var step = Feed(QualityStep.Automatic(height * 9 / 16 * height, height), 100, decisions: 3);
+        Assert.Equal(lowest, step.Scale);
+        Assert.True(step.Scale * height >= QualityStep.MinRows);
+    }
+
+    [Fact]
+    public void AWindowMadeSmallerLiftsTheScaleToItsFloorAtOnce()
+    {
+        var step = Feed(QualityStep.Automatic(1080 * 1920, 1920), 100, decisions: 3);
+        Assert.Equal(0.2f, step.Scale);
+        step.FitRows(960);
+        Assert.Equal(0.25f, step.Scale);
+    }
 
     [Fact]
     public void SlowFramesJumpDownAsFarAsThePixelsSayFastOnesClimbOneStepAtATime()
     {
-        var step = QualityStep.Automatic(200 * 356);
+        var step = QualityStep.Automatic(540 * 960, 960);
         // Four times the target: a quarter of the pixels, half the width, in one decision.
         Feed(step, 4 * QualityStep.TargetMs);
-        Assert.Equal(0.5f, step.Scale);
+        Assert.Equal(0.25f, step.Scale);
         Feed(step, 0.2 * QualityStep.TargetMs);
-        Assert.Equal(0.6f, step.Scale);
-        Feed(step, 100, decisions: 3);
-        Assert.Equal(QualityStep.Scales[^1], step.Scale);
+        Assert.Equal(0.3f, step.Scale);
     }
 
     [Fact]
     public void AScaleFoundTooSlowIsNotClimbedBackToUntilAMinuteHasPassed()
     {
-        var step = QualityStep.Automatic(540 * 960);
+        var step = QualityStep.Automatic(540 * 960, 960);
         Feed(step, 1.2 * QualityStep.TargetMs);
         Assert.Equal(0.42f, step.Scale);
         Feed(step, 0.5 * QualityStep.TargetMs, decisions: QualityStep.RetryAfterDecisions - 1);
@@ -45,14 +64,14 @@ public class QualityStepTests
     [Fact]
     public void FramesJustUnderTheTargetStayWhereTheyAre()
     {
-        var step = Feed(QualityStep.Automatic(540 * 960), 0.9 * QualityStep.TargetMs, decisions: 5);
+        var step = Feed(QualityStep.Automatic(540 * 960, 960), 0.9 * QualityStep.TargetMs, decisions: 5);
         Assert.Equal(0.5f, step.Scale);
     }
 
     [Fact]
     public void ADecisionLooksAtTheMedianNotAFewSpikes()
     {
-        var step = QualityStep.Automatic(540 * 960);
+        var step = QualityStep.Automatic(540 * 960, 960);
         for (int i = 0; i < QualityStep.FramesPerDecision; i++) Assert.False(step.Record(i % 5 == 0 ? 80 : 0.9 * QualityStep.TargetMs));
         Assert.Equal(0.5f, step.Scale);
     }

@@ -26,7 +26,7 @@ public static class OptionsParser
         new("--progress", null, (o, _) => o with { Progress = true }),
         new("--screenshot", "PATH", (o, v) => o with { ScreenshotPath = NonEmpty("--screenshot", v) }),
         new("--frames", "N", (o, v) => o with { Frames = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw Bad("--frames", v, "a whole number of 1 or more") }),
-        new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.25f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.25 to 1") }),
+        new("--render-scale", "S", (o, v) => o with { RenderScale = v == "auto" ? null : float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0.2f and <= 1f ? s : throw Bad("--render-scale", v, "'auto' or a scale from 0.2 to 1") }),
         new("--away", "SECONDS", (o, v) => o with { AwaySeconds = Seconds("--away", v, allowZero: true) }),
         new("--bench-render", "SECONDS", (o, v) => o with { Seconds = Seconds("--bench-render", v, allowZero: false) }),
         new("--record", "FILE", (o, v) => o with { RecordPath = NonEmpty("--record", v) }),
@@ -45,7 +45,7 @@ public static class OptionsParser
           --size WxH                 window size in pixels (default 540x960)
           --fullscreen               start in borderless fullscreen
           --seed N                   seed of the game's random numbers
-          --render-scale S|auto      draw the 3D view at S (0.25 to 1) of the window's pixels, the UI at full size;
+          --render-scale S|auto      draw the 3D view at S (0.2 to 1) of the window's pixels, the UI at full size;
                                      auto (default) scales down only on a software renderer, to keep 60 fps
           --headless --seconds S     run the game without a window for S seconds of game time
               [--script FILE]        feed the input script FILE

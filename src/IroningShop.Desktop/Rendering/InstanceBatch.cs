@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace IroningShop.Desktop.Rendering;
@@ -11,6 +12,26 @@ internal sealed class InstanceBatch(string? textureName, Texture2D texture, bool
     public readonly bool Transparent = transparent;
     public Matrix4x4[] Items = new Matrix4x4[16];
     public int Count;
+
+    // Last frame's instances, to tell whether this frame's are the same.
+    Matrix4x4[] _previous = new Matrix4x4[16];
+    int _previousCount;
+
+    /// <summary>True when this frame's instances are exactly last frame's (as of the last <see cref="Settle"/>).</summary>
+    public bool Unchanged { get; private set; }
+
+    /// <summary>True while the batch is drawn into the kept picture of what stands still (<see cref="StillLayer"/>).</summary>
+    public bool Kept;
+
+    /// <summary>Compares this frame's instances with last frame's, bit for bit, and remembers them; call once a frame's are gathered.</summary>
+    public void Settle()
+    {
+        var now = Items.AsSpan(0, Count);
+        Unchanged = Count == _previousCount && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(_previous.AsSpan(0, Count)));
+        if (_previous.Length < Count) _previous = new Matrix4x4[Items.Length];
+        now.CopyTo(_previous);
+        _previousCount = Count;
+    }
 
     /// <summary>Adds one instance: its world matrix with the colour packed into the unused last column.</summary>
     public void Add(in Matrix4x4 world, Platform.Color color)

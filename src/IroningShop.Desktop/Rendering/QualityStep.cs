@@ -9,7 +9,13 @@ namespace IroningShop.Desktop.Rendering;
 internal sealed class QualityStep
 {
     /// <summary>The scales the automatic step chooses from, largest first.</summary>
-    public static readonly float[] Scales = [1f, 0.85f, 0.7f, 0.6f, 0.5f, 0.42f, 0.35f, 0.3f, 0.25f];
+    public static readonly float[] Scales = [1f, 0.85f, 0.7f, 0.6f, 0.5f, 0.42f, 0.35f, 0.3f, 0.25f, 0.2f];
+
+    /// <summary>
+    /// Rows the automatic step keeps in the 3D view however slow the frames are: a 960-row window's at a quarter scale.
+    /// A tall window may go below a quarter, down to the last scale, and still show more rows than that.
+    /// </summary>
+    public const int MinRows = 240;
 
     /// <summary>Drawing time per frame the automatic step aims under, in ms: the 16.7 ms budget less logic, input and the buffer swap.</summary>
     public const double TargetMs = 8;
@@ -36,6 +42,7 @@ internal sealed class QualityStep
     readonly int[] _slowAt = new int[Scales.Length];
     int _count;
     int _index;
+    int _lowest = Scales.Length - 1;
     int _decisions;
 
     QualityStep(float fixedScale, int index)
@@ -48,12 +55,28 @@ internal sealed class QualityStep
     /// <summary>A step that always draws at <paramref name="scale"/>.</summary>
     public static QualityStep Fixed(float scale) => new(scale, 0);
 
-    /// <summary>A step that measures and adapts, starting at the largest scale whose picture over <paramref name="viewportPixels"/> holds at most <see cref="StartPixels"/>.</summary>
-    public static QualityStep Automatic(long viewportPixels)
+    /// <summary>
+    /// A step that measures and adapts, for a game area of <paramref name="viewportPixels"/> pixels in
+    /// <paramref name="viewportRows"/> rows: it starts at the largest scale whose picture holds at most
+    /// <see cref="StartPixels"/>, and goes no lower than keeps <see cref="MinRows"/> rows.
+    /// </summary>
+    public static QualityStep Automatic(long viewportPixels, int viewportRows)
     {
+        var step = new QualityStep(0, 0);
+        step.FitRows(viewportRows);
         int i = 0;
-        while (i < Scales.Length - 1 && viewportPixels * Scales[i] * Scales[i] > StartPixels) i++;
-        return new QualityStep(0, i);
+        while (i < step._lowest && viewportPixels * Scales[i] * Scales[i] > StartPixels) i++;
+        step._index = i;
+        return step;
+    }
+
+    /// <summary>Takes the game area's current height (it changes when the window does); the scale rises at once if it was below the new floor.</summary>
+    public void FitRows(int viewportRows)
+    {
+        int lowest = 0;
+        while (lowest < Scales.Length - 1 && Scales[lowest + 1] * viewportRows >= MinRows) lowest++;
+        _lowest = lowest;
+        if (_index > lowest) _index = lowest;
     }
 
     /// <summary>True when the step measures frames and changes the scale.</summary>
@@ -78,7 +101,7 @@ internal sealed class QualityStep
         {
             _slowAt[_index] = _decisions;
             // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
-            while (next < Scales.Length - 1 && median * Ratio(Scales[next], now) > TargetMs) next++;
+            while (next < _lowest && median * Ratio(Scales[next], now) > TargetMs) next++;
         }
         else if (_index > 0 && _decisions - _slowAt[_index - 1] > RetryAfterDecisions
                  && median * (FixedShare + (1 - FixedShare) * Ratio(Scales[_index - 1], now)) < TargetMs * UpHeadroom)

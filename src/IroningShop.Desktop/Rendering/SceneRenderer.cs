@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ViewVolume _view;
     bool _hasCamera;
     readonly PileFilter _piles = new();
+    readonly StillLayer _still = new();
+    (int Calls, int Instances, long Triangles) _counts;
     GameViewport _viewport;
     ScreenCover? _cover;
     float _margin;
@@ -72,47 +74,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the gathered instances into the current viewport; reads nothing of the scene.</summary>
-    public void Submit()
+    public void Submit() => Draw(null, StillLayer.Start.Clear);
+
+    /// <summary>
+    /// Clears <paramref name="target"/> (being drawn into) to <paramref name="background"/> and draws the gathered
+    /// instances into it, starting from the kept picture of what stood still when that still holds.
+    /// </summary>
+    public void SubmitInto(SceneTarget target, Raylib_cs.Color background)
+    {
+        if (target.Remade) _still.Forget();
+        var start = _hasCamera ? _still.Plan(_kinds, _viewProjection, target.Width, target.Height, background) : StillLayer.Start.Clear;
+        if (start == StillLayer.Start.Reuse) target.RestoreStill();
+        else Raylib.ClearBackground(background);
+        Draw(target, start);
+    }
+
+    void Draw(SceneTarget? target, StillLayer.Start start)
     {
         if (!_hasCamera) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         _shader.SetViewProjection(_viewProjection);
-        int calls = 0, instances = 0;
-        long triangles = 0;
+        _counts = default;
         _shader.SetLit(true);
-        for (int pass = 0; pass < 2; pass++)
+        if (start == StillLayer.Start.Keep)
         {
-            bool transparent = pass == 1;
-            if (transparent) Rlgl.DisableDepthMask();
-            var order = transparent ? _kinds : _drawOrder;
-            for (int k = 0; k < order.Count; k++)
-            {
-                var kind = order[k];
-                for (int b = 0; b < kind.Batches.Count; b++)
-                {
-                    var batch = kind.Batches[b];
-                    if (batch.Count == 0 || batch.Transparent != transparent) continue;
-                    calls += DrawBatch(kind.Mesh, batch);
-                    instances += batch.Count;
-                    triangles += (long)batch.Count * kind.Mesh.TriangleCount;
-                }
-            }
+            DrawOpaque(kept: true);
+            target!.KeepStill();
+        }
+        // Reused or just kept, the kept batches are in the picture already.
+        if (start == StillLayer.Start.Clear) DrawOpaque(kept: null);
+        else DrawOpaque(kept: false);
+        Rlgl.DisableDepthMask();
+        for (int k = 0; k < _kinds.Count; k++)
+        {
+            var kind = _kinds[k];
+            foreach (var batch in kind.Batches)
+                if (batch.Count > 0 && batch.Transparent) Count(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
         }
         if (_particles.Count > 0)
         {
             _shader.SetLit(false);
-            calls += DrawBatch(_quad.Mesh, _particles);
-            instances += _particles.Count;
+            Count(DrawBatch(_quad.Mesh, _particles), _particles.Count, 2);
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        LastDrawCalls = calls;
-        LastInstanceCount = instances;
-        LastTriangleCount = triangles + _particles.Count * 2L;
+        (LastDrawCalls, LastInstanceCount, LastTriangleCount) = _counts;
     }
+
+    // Opaque batches, all of them or only those kept (or not kept) in the picture of what stands still.
+    void DrawOpaque(bool? kept)
+    {
+        for (int k = 0; k < _drawOrder.Count; k++)
+        {
+            var kind = _drawOrder[k];
+            foreach (var batch in kind.Batches)
+                if (batch.Count > 0 && !batch.Transparent && (kept is null || batch.Kept == kept))
+                    Count(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
+        }
+    }
+
+    void Count(int calls, int instances, int trianglesEach) =>
+        _counts = (_counts.Calls + calls, _counts.Instances + instances, _counts.Triangles + (long)instances * trianglesEach);
 
     void GatherRenderers(Scene scene)
     {
@@ -139,6 +164,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
             batch.Add(world, color);
         }
+        for (int k = 0; k < _kinds.Count; k++)
+            foreach (var batch in _kinds[k].Batches) batch.Settle();
     }
 
     // Window pixels, y down, as the viewport shows normalised device coordinates.

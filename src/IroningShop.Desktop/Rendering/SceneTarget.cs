@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IroningShop.Desktop.Window;
 using Raylib_cs;
 
@@ -38,16 +39,32 @@ internal sealed class SceneTarget : IDisposable
         }
         """;
 
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    const int ColourAndDepth = 0x4000 | 0x0100;
+
     RenderTexture2D _target;
+    // The kept picture of what stands still, the same size and formats as the target, so copies are plain.
+    RenderTexture2D _still;
+    bool _hasStill;
     int _width, _height;
     Shader _copy;
     bool _hasCopy;
     readonly List<ScreenCover.Box> _visible = new();
 
+    /// <summary>Width of the picture in pixels (0 before the first <see cref="Begin"/>).</summary>
+    public int Width => _width;
+
+    /// <summary>Height of the picture in pixels.</summary>
+    public int Height => _height;
+
+    /// <summary>True when <see cref="Begin"/> made the picture again since the last frame, so anything kept of it is gone.</summary>
+    public bool Remade { get; private set; }
+
     /// <summary>Starts drawing into a <paramref name="width"/> × <paramref name="height"/> picture (viewport and projection set to it).</summary>
     public void Begin(int width, int height)
     {
-        if (width != _width || height != _height)
+        Remade = width != _width || height != _height;
+        if (Remade)
         {
             Free();
             _target = Raylib.LoadRenderTexture(width, height);
@@ -61,6 +78,33 @@ internal sealed class SceneTarget : IDisposable
         }
         Raylib.BeginTextureMode(_target);
     }
+
+    /// <summary>Copies the picture drawn so far (colour and depth) aside, for <see cref="RestoreStill"/>; drawing goes on into the picture.</summary>
+    public void KeepStill()
+    {
+        if (!_hasStill)
+        {
+            _still = Raylib.LoadRenderTexture(_width, _height);
+            _hasStill = true;
+        }
+        Copy(_target.Id, _still.Id);
+    }
+
+    /// <summary>Puts the picture kept by <see cref="KeepStill"/> back, in place of a clear.</summary>
+    public void RestoreStill() => Copy(_still.Id, _target.Id);
+
+    void Copy(uint from, uint to)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColourAndDepth);
+        Rlgl.BindFramebuffer(Framebuffer, _target.Id);
+    }
+
+    // raylib 5.5's blit takes the rectangles; the binding in Raylib-cs 7 still has the older form without them.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Ends drawing into the picture; the screen is the target again.</summary>
     public static void End() => Raylib.EndTextureMode();
@@ -89,6 +133,8 @@ internal sealed class SceneTarget : IDisposable
     void Free()
     {
         if (_width > 0) Raylib.UnloadRenderTexture(_target);
+        if (_hasStill) Raylib.UnloadRenderTexture(_still);
+        _hasStill = false;
         _width = _height = 0;
     }
 

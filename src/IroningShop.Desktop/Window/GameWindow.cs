@@ -60,8 +60,8 @@ internal sealed class GameWindow : IDisposable
         long pixels = (long)Viewport.Width * Viewport.Height;
         _quality = renderScale is { } fixedScale ? QualityStep.Fixed(fixedScale)
             : !GlDriver.IsSoftware(renderer) ? QualityStep.Fixed(1)
-            : adapt ? QualityStep.Automatic(pixels)
-            : QualityStep.Fixed(QualityStep.Automatic(pixels).Scale);
+            : adapt ? QualityStep.Automatic(pixels, Viewport.Height)
+            : QualityStep.Fixed(QualityStep.Automatic(pixels, Viewport.Height).Scale);
         _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
     }
 
@@ -133,6 +133,7 @@ internal sealed class GameWindow : IDisposable
     public void Prepare(Scene scene)
     {
         _preparedViewport = Viewport;
+        _quality.FitRows(_preparedViewport.Height);
         if (FontPixelsFor(_preparedViewport.Height) > _fontPixels) LoadFont(FontPixelsFor(_preparedViewport.Height));
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         // The UI first: its opaque panels tell the 3D view what it need not draw.
@@ -158,8 +159,7 @@ internal sealed class GameWindow : IDisposable
         {
             // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
             _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)));
-            Raylib.ClearBackground(background);
-            _scene.Submit();
+            _scene.SubmitInto(_target, background);
             SceneTarget.End();
             Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
             _target.Blit(vp, _cover);
