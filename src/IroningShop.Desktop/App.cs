@@ -156,7 +156,7 @@ public static class App
                 }
             }
             // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
-            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play);
+            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play, start.Font);
             var notices = new Notices(save.Notice, save.Store, log);
             try
             {

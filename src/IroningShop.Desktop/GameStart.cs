@@ -1,6 +1,7 @@
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Recording;
+using IroningShop.Desktop.Rendering;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;
 using IroningShop.Platform;
@@ -25,6 +26,9 @@ internal sealed class GameStart : IDisposable
     public SessionRecording Recording { get; private set; } = null!;
     public GameHost Host { get; private set; } = null!;
     RaylibAudioSink? _sink;
+
+    /// <summary>The labels' font file (null when there is none) and its glyphs for the window's asked-for size (null for a fullscreen start, whose size is not known yet); the window takes the glyphs over.</summary>
+    public (string? Path, FontAtlas? Atlas) Font { get; private set; }
 
     /// <summary>Lets sound begin; call once the first frame is up, so the cues and the device do not delay it.</summary>
     public void BeginSound() => _sink?.Begin();
@@ -51,6 +55,9 @@ internal sealed class GameStart : IDisposable
             // The save's entries are copied for the recording before anything of the scene reads or writes them.
             start.Recording = SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
             start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
+            // Rasterising glyphs and painting textures needs no window: done here, the first frame does not wait for them.
+            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, SceneSource.LargestFontSize(start.Host.Scene));
+            PaintShownTextures(start.Host.Scene);
             return start;
         }
         catch
@@ -61,10 +68,30 @@ internal sealed class GameStart : IDisposable
         }
     }
 
-    /// <summary>Ends the recording and the sound; the save stays open.</summary>
+    static (string?, FontAtlas?) PrepareFont(Options options, bool fullscreenFromSettings, float largestFontSize)
+    {
+        string? path = FontLocator.FindDejaVuSansBold();
+        if (path is null || options.Fullscreen || fullscreenFromSettings) return (path, null);
+        int pixels = Window.GameWindow.FontPixels(largestFontSize, Window.GameViewport.Fit(options.Width, options.Height).Height);
+        return (path, FontAtlas.Rasterise(path, pixels, TextRenderer.Codepoints));
+    }
+
+    static void PaintShownTextures(Scene scene)
+    {
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Visible && r.IsActiveAndEnabled && r.SharedMaterial?.MainTexture is { } name && scene.Assets.Textures.TryGetValue(name, out var texture))
+                _ = texture.Value;
+        }
+    }
+
+    /// <summary>Ends the recording and the sound and frees glyphs the window did not take; the save stays open.</summary>
     public void Dispose()
     {
         Recording?.Dispose();
         _sink?.Dispose();
+        Font.Atlas?.Dispose();
     }
 }

@@ -13,24 +13,30 @@ internal sealed unsafe class TextRenderer : IDisposable
     const float LineHeight = 1.15f;
     readonly bool _own;
 
+    /// <summary>Rasterises the font at <paramref name="fontPath"/> here and uploads it; the built-in font when there is none.</summary>
     public TextRenderer(string? fontPath, int pixelSize, Action<string> log)
+        : this(fontPath is null ? null : FontAtlas.Rasterise(fontPath, pixelSize, Codepoints), fontPath, log)
     {
-        if (fontPath is not null)
+    }
+
+    /// <summary>Uploads <paramref name="atlas"/> (rasterised on any thread from <paramref name="fontPath"/>) and takes it over; the built-in font when there is none.</summary>
+    public TextRenderer(FontAtlas? atlas, string? fontPath, Action<string> log)
+    {
+        if (atlas is not null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(fontPath, pixelSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var font = atlas.Upload();
+            if (font.Texture.Id != 0)
             {
                 // Bilinear only: mipmaps would cost ~150 ms of start-up on software GL.
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 Font = font;
                 _own = true;
-                log($"font {fontPath} at {pixelSize} px");
+                log($"font {atlas.Path} at {atlas.PixelSize} px");
                 return;
             }
-            log($"font {fontPath} could not be loaded; using the built-in font");
+            Raylib.UnloadFont(font);
         }
-        else log("DejaVu Sans not found through fontconfig; using the built-in font");
+        log(fontPath is null ? "DejaVu Sans not found through fontconfig; using the built-in font" : $"font {fontPath} could not be loaded; using the built-in font");
         Font = Raylib.GetFontDefault();
     }
 
@@ -100,14 +106,12 @@ internal sealed unsafe class TextRenderer : IDisposable
         return c;
     }
 
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        // Turkish letters and a few signs; every glyph costs start-up time.
-        foreach (char c in "ÇçĞğİıÖöŞşÜüÂâÎîÛû×·•…€₺→←") list.Add(c);
-        return list.ToArray();
-    }
+    /// <summary>The codepoints every font is rasterised with: ASCII, Turkish letters and a few signs; every glyph costs start-up time.</summary>
+    public static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 127 - 32),
+        .. "ÇçĞğİıÖöŞşÜüÂâÎîÛû×·•…€₺→←".Select(c => (int)c),
+    ];
 
     public void Dispose()
     {

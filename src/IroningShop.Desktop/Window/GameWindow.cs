@@ -47,13 +47,21 @@ internal sealed class GameWindow : IDisposable
     /// Loads the font (sized for the largest label of the layout), the shader and the GPU caches, and picks the 3D view's
     /// scale: <paramref name="renderScale"/> when given; else on a software rasteriser a scale that fits the frame budget
     /// (measured and adapted while drawing when <paramref name="adapt"/>); else full size.
+    /// <paramref name="font"/>, when given, is the font file found and the glyphs rasterised while the window opened;
+    /// they are used when the window came out the size they were made for, else the font is rasterised again here.
     /// </summary>
-    public void LoadResources(float largestFontSize, float? renderScale = null, bool adapt = true)
+    public void LoadResources(float largestFontSize, float? renderScale = null, bool adapt = true, (string? Path, FontAtlas? Atlas)? font = null)
     {
         var phase = Stopwatch.StartNew();
         _largestFontSize = largestFontSize;
-        _fontPath = FontLocator.FindDejaVuSansBold();
-        LoadFont(FontPixelsFor(Viewport.Height));
+        int fontPixels = FontPixelsFor(Viewport.Height);
+        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold();
+        if (font?.Atlas is { } atlas && atlas.PixelSize == fontPixels) UseFont(new TextRenderer(atlas, _fontPath, _log.Info), fontPixels);
+        else
+        {
+            font?.Atlas?.Dispose();
+            LoadFont(fontPixels);
+        }
         _scene = new SceneRenderer(_log.Info);
         _log.Info($"font and shader loaded in {phase.Elapsed.TotalMilliseconds:F0} ms");
         string? renderer = GlDriver.Renderer();
@@ -70,12 +78,17 @@ internal sealed class GameWindow : IDisposable
 
     // Labels are sized for a 1920-pixel-high layout: the font is loaded as large as the viewport shows it, and loaded
     // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
-    int FontPixelsFor(int viewportHeight) => Math.Clamp((int)MathF.Ceiling(_largestFontSize * viewportHeight / 1920f), 24, 160);
+    int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize, viewportHeight);
 
-    void LoadFont(int pixels)
+    /// <summary>The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a viewport that many pixels high.</summary>
+    public static int FontPixels(float largestFontSize, int viewportHeight) => Math.Clamp((int)MathF.Ceiling(largestFontSize * viewportHeight / 1920f), 24, 160);
+
+    void LoadFont(int pixels) => UseFont(new TextRenderer(_fontPath, pixels, _log.Info), pixels);
+
+    void UseFont(TextRenderer text, int pixels)
     {
         var old = _text;
-        _text = new TextRenderer(_fontPath, pixels, _log.Info);
+        _text = text;
         _ui = new UiRenderer(_text, _uiShading);
         _fontPixels = pixels;
         old?.Dispose();

@@ -1,0 +1,102 @@
+using Raylib_cs;
+
+namespace IroningShop.Desktop.Rendering;
+
+/// <summary>
+/// A font's glyphs rasterised and packed into one picture, in memory only: no GPU object, so it can be made on any
+/// thread (the start-up worker makes it while the window opens). <see cref="TextRenderer"/> uploads the picture and
+/// takes the glyph tables over; one not taken is freed by <see cref="Dispose"/>.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    // What raylib's own loader pads each glyph with, so filtering never reads a neighbour.
+    const int Padding = 4;
+
+    GlyphInfo* _glyphs;
+    Rectangle* _recs;
+    Image _image;
+
+    FontAtlas(string path, int pixelSize, GlyphInfo* glyphs, Rectangle* recs, Image image, int count)
+    {
+        Path = path;
+        PixelSize = pixelSize;
+        _glyphs = glyphs;
+        _recs = recs;
+        _image = image;
+        GlyphCount = count;
+    }
+
+    /// <summary>The font file the glyphs come from.</summary>
+    public string Path { get; }
+
+    /// <summary>The size the glyphs were rasterised at, in pixels.</summary>
+    public int PixelSize { get; }
+
+    /// <summary>Number of glyphs (one per codepoint asked for).</summary>
+    public int GlyphCount { get; }
+
+    /// <summary>Width and height of the packed picture.</summary>
+    public (int Width, int Height) Size => (_image.Width, _image.Height);
+
+    /// <summary>The rectangle of glyph <paramref name="index"/> in the picture.</summary>
+    public Rectangle Rect(int index) => _recs[index];
+
+    /// <summary>The glyph's metrics (its codepoint, offsets and advance).</summary>
+    public GlyphInfo Glyph(int index) => _glyphs[index];
+
+    /// <summary>Rasterises <paramref name="codepoints"/> of the font at <paramref name="path"/>; null when the file cannot be read or holds no usable font. Safe on any thread.</summary>
+    public static FontAtlas? Rasterise(string path, int pixelSize, int[] codepoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (file.Length == 0 || codepoints.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
+        if (image.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        return new FontAtlas(path, pixelSize, glyphs, recs, image, codepoints.Length);
+    }
+
+    /// <summary>Uploads the picture and hands the glyph tables to the returned font (freed with it by <c>UnloadFont</c>); call on the window's thread, once.</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new ObjectDisposedException(nameof(FontAtlas));
+        var font = new Font
+        {
+            BaseSize = PixelSize,
+            GlyphCount = GlyphCount,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(_image),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_image);
+        _image = default;
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    /// <summary>Frees what <see cref="Upload"/> did not hand over.</summary>
+    public void Dispose()
+    {
+        if (_glyphs == null) return;
+        Raylib.UnloadFontData(_glyphs, GlyphCount);
+        Raylib.MemFree(_recs);
+        Raylib.UnloadImage(_image);
+        _glyphs = null;
+        _recs = null;
+        _image = default;
+    }
+}

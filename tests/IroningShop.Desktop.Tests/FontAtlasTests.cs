@@ -1,0 +1,44 @@
+using IroningShop.Desktop.Rendering;
+
+namespace IroningShop.Desktop.Tests;
+
+/// <summary>The labels' glyphs, rasterised without a window on the start-up worker.</summary>
+public sealed class FontAtlasTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ish-font-" + Guid.NewGuid().ToString("N"));
+
+    public FontAtlasTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public async Task RasterisedOnAnotherThreadEveryCodepointHasItsGlyphInsideThePicture()
+    {
+        string path = FontLocator.FindDejaVuSansBold() ?? throw new InvalidOperationException("DejaVu Sans Bold is not installed (.ci/run installs fonts-dejavu-core)");
+        using var atlas = await Task.Run(() => FontAtlas.Rasterise(path, 56, TextRenderer.Codepoints));
+        Assert.NotNull(atlas);
+        Assert.Equal((56, TextRenderer.Codepoints.Length), (atlas.PixelSize, atlas.GlyphCount));
+        var (width, height) = atlas.Size;
+        for (int i = 0; i < atlas.GlyphCount; i++)
+        {
+            var glyph = atlas.Glyph(i);
+            var r = atlas.Rect(i);
+            Assert.Equal(TextRenderer.Codepoints[i], glyph.Value);
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"glyph {glyph.Value} at {r.X},{r.Y} {r.Width}x{r.Height} outside {width}x{height}");
+            // Every glyph asked for is in DejaVu: only the space may be blank.
+            if (glyph.Value != ' ') Assert.True(r.Width > 0 && r.Height > 0 && glyph.AdvanceX > 0, $"glyph {(char)glyph.Value} is empty");
+        }
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("not a font")]
+    public void AFileThatIsNoFontGivesNoAtlas(string kind)
+    {
+        string path = Path.Combine(_dir, "font.ttf");
+        if (kind == "empty") File.WriteAllBytes(path, []);
+        if (kind == "not a font") File.WriteAllText(path, new string('x', 4096));
+        Assert.Null(FontAtlas.Rasterise(path, 40, TextRenderer.Codepoints));
+    }
+}
