@@ -16,10 +16,11 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
     static string Xvfb() => WindowTools.Require("xvfb-run");
 
-    Png Screenshot(string xvfb, string name, int frames, string? script = null)
+    Png Screenshot(string xvfb, string name, int frames, string? script = null, params string[] extra)
     {
         string png = Path.Combine(_dir, name + ".png");
         var args = new List<string> { "--data-dir", Path.Combine(_dir, name + "-save"), "--seed", "3", "--screenshot", png, "--frames", frames.ToString() };
+        args.AddRange(extra);
         if (script is not null)
         {
             string file = Path.Combine(_dir, name + ".script");
@@ -46,6 +47,30 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var floor = png.MostCommonColour();
         double diff = Math.Abs(money.R - floor.R) + Math.Abs(money.G - floor.G) + Math.Abs(money.B - floor.B);
         Assert.True(diff > 60, $"money counter {money} looks like the floor {floor}");
+    }
+
+    [WindowFact]
+    public void TheScaledUpViewShowsWhatTheFullSizeViewShows()
+    {
+        string xvfb = Xvfb();
+        // The same moment twice: drawn at 540 x 960, and drawn at half scale in a 1080 x 1920 window, where each of the
+        // view's pixels becomes a 2 x 2 block and, by then, most of it comes from the kept picture of what stands still.
+        var full = Screenshot(xvfb, "full", 600, null, "--size", "540x960", "--render-scale", "1");
+        var scaled = Screenshot(xvfb, "scaled", 600, null, "--size", "1080x1920", "--render-scale", "0.5");
+        Assert.Equal((1080, 1920), (scaled.Width, scaled.Height));
+        // The UI is drawn at each window's own size; compare the shop between the HUD's rows.
+        int differing = 0, blocks = 0;
+        for (int y = (int)(0.2 * 960); y < (int)(0.78 * 960); y++)
+            for (int x = 0; x < 540; x++)
+            {
+                var a = full.Pixel(x, y);
+                var b = scaled.Pixel(2 * x + 1, 2 * y + 1);
+                var c = scaled.Pixel(2 * x, 2 * y);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6 || b != c) differing++;
+                blocks++;
+            }
+        output.WriteLine($"{differing} of {blocks} pixels differ");
+        Assert.True(differing < blocks / 200, $"{differing} of {blocks} pixels differ between the full-size and the scaled-up view");
     }
 
     [WindowFact]
