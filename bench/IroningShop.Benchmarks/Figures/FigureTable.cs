@@ -36,6 +36,11 @@ public static class FigureTable
         foreach (var section in Sections)
         {
             if (options.Only.Count > 0 && !options.Only.Contains(section.Name)) continue;
+            // Each section starts from a collected heap: garbage an earlier one left would be collected, and counted, in
+            // the next one's figures (the scaling section's thousands of garments landed in the busy shop's pauses).
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
             foreach (var row in section.Measure(options))
             {
                 rows.Add(row);
