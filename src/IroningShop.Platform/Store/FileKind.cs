@@ -20,6 +20,9 @@ public enum FileKind
 /// <summary>Finds what kind of thing is at a path without opening it, so a pipe never blocks the caller.</summary>
 public static partial class FileKinds
 {
+    // The C library by its real file name: the bare "libc" made the runtime try some fifty paths first, before the
+    // save could be opened.
+    const string Libc = "libc.so.6";
     const int AtFdCwd = -100, StatxType = 0x0001, ENOENT = 2, ENOTDIR = 20;
     const int TypeMask = 0xF000, Fifo = 0x1000, Dir = 0x4000, Reg = 0x8000;
 
@@ -73,15 +76,15 @@ public static partial class FileKinds
         finally { Free(resolved); }
     }
 
-    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(Libc, EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr RealPathNative(string path, IntPtr resolved);
 
-    [LibraryImport("libc", EntryPoint = "access", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(Libc, EntryPoint = "access", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Access(string path, int mode);
 
-    [LibraryImport("libc", EntryPoint = "free")]
+    [LibraryImport(Libc, EntryPoint = "free")]
     private static partial void Free(IntPtr pointer);
 
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(Libc, EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirfd, string path, int flags, uint mask, [Out] byte[] buffer);
 }
