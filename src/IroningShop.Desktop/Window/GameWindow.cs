@@ -166,8 +166,9 @@ internal sealed class GameWindow : IDisposable
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
         bool bars = vp.X > 0 || vp.Y > 0;
-        // Scaled, the blit covers the whole game area: on a software rasteriser a needless clear of a large window costs milliseconds.
-        if (scale >= 1 || bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Only the bars need black: the game area is cleared to the background or covered by the scaled-up picture, and
+        // on a software rasteriser a needless clear of the whole window costs a millisecond or more.
+        if (bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (scale < 1)
         {
             // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
