@@ -17,6 +17,7 @@ public class StillLayerTests
         public readonly InstanceBatch Glass = new(null, default, transparent: true);
         public readonly List<MeshKind> Kinds = new();
         public float GarmentX;
+        public int Gathers;
 
         public Shop()
         {
@@ -37,13 +38,14 @@ public class StillLayerTests
             Glass.Add(Matrix4x4.CreateTranslation(5, 0, 0), new Platform.Color(1, 1, 1, 0.5f));
             Garments.Add(Matrix4x4.CreateTranslation(GarmentX, 1, 0), Platform.Color.White);
             foreach (var batch in new[] { Floor, Garments, Glass }) batch.Settle();
+            Gathers++;
         }
     }
 
     static Start Frame(StillLayer layer, Shop shop, Matrix4x4? view = null, int width = 135, Raylib_cs.Color? clear = null)
     {
         shop.Gather();
-        return layer.Plan(shop.Kinds, view ?? View, width, 240, clear ?? Sky);
+        return layer.Plan(shop.Kinds, shop.Gathers, view ?? View, width, 240, clear ?? Sky);
     }
 
     [Fact]
@@ -88,6 +90,21 @@ public class StillLayerTests
         // A picture made again elsewhere (its target was remade) is not reused.
         layer.Forget();
         Assert.Equal(Start.Keep, Frame(layer, shop, view: panned, width: 108, clear: Raylib_cs.Color.Black));
+    }
+
+    [Fact]
+    public void AGatheringNotPlannedForIsNotTrustedToHaveShownEveryChange()
+    {
+        var layer = new StillLayer();
+        var shop = new Shop();
+        Frame(layer, shop);
+        Assert.Equal(Start.Keep, Frame(layer, shop));
+        // The garment moves and stops in two gatherings drawn another way: the second sees no change.
+        shop.GarmentX = 4;
+        shop.Gather();
+        shop.Gather();
+        Assert.True(shop.Garments.Unchanged);
+        Assert.NotEqual(Start.Reuse, Frame(layer, shop));
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly PileFilter _piles = new();
     readonly StillLayer _still = new();
     (int Calls, int Instances, long Triangles) _counts;
+    int _gathers;
     GameViewport _viewport;
     ScreenCover? _cover;
     float _margin;
@@ -83,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void SubmitInto(SceneTarget target, Raylib_cs.Color background)
     {
         if (target.Remade) _still.Forget();
-        var start = _hasCamera ? _still.Plan(_kinds, _viewProjection, target.Width, target.Height, background) : StillLayer.Start.Clear;
+        var start = _hasCamera ? _still.Plan(_kinds, _gathers, _viewProjection, target.Width, target.Height, background) : StillLayer.Start.Clear;
         if (start == StillLayer.Start.Reuse) target.RestoreStill();
         else Raylib.ClearBackground(background);
         Draw(target, start);
@@ -166,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (int k = 0; k < _kinds.Count; k++)
             foreach (var batch in _kinds[k].Batches) batch.Settle();
+        _gathers++;
     }
 
     // Window pixels, y down, as the viewport shows normalised device coordinates.

@@ -23,6 +23,7 @@ internal sealed class StillLayer
     }
 
     Matrix4x4 _viewProjection;
+    int _gather = int.MinValue;
     int _width, _height;
     Raylib_cs.Color _clear;
     bool _holds;
@@ -35,12 +36,14 @@ internal sealed class StillLayer
     /// reused while the view, the picture's size and the clear colour are as they were, no kept batch changed and no
     /// unchanged batch is left out of it; otherwise it is made again from the batches unchanged since the last frame,
     /// once the view has held still for a frame (a moving camera would make it again every frame for nothing).
+    /// <paramref name="gather"/> numbers the gathering the batches hold: a gathering not planned for (a frame drawn
+    /// another way) may have hidden a change, so the next one does not reuse the picture.
     /// </summary>
-    public Start Plan(List<MeshKind> kinds, in Matrix4x4 viewProjection, int width, int height, Raylib_cs.Color clear)
+    public Start Plan(List<MeshKind> kinds, int gather, in Matrix4x4 viewProjection, int width, int height, Raylib_cs.Color clear)
     {
-        bool sameView = viewProjection == _viewProjection && width == _width && height == _height
+        bool sameView = gather == _gather + 1 && viewProjection == _viewProjection && width == _width && height == _height
             && clear.R == _clear.R && clear.G == _clear.G && clear.B == _clear.B && clear.A == _clear.A;
-        (_viewProjection, _width, _height, _clear) = (viewProjection, width, height, clear);
+        (_gather, _viewProjection, _width, _height, _clear) = (gather, viewProjection, width, height, clear);
         if (sameView && _holds && StillHolds(kinds)) return Start.Reuse;
         bool any = false;
         foreach (var kind in kinds)
