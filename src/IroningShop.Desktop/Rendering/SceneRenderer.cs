@@ -111,12 +111,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var kind = _kinds[k];
             foreach (var batch in kind.Batches)
-                if (batch.Count > 0 && batch.Transparent) Count(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
+                if (batch.Count > 0 && batch.Transparent) Tally(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
         }
         if (_particles.Count > 0)
         {
             _shader.SetLit(false);
-            Count(DrawBatch(_quad.Mesh, _particles), _particles.Count, 2);
+            Tally(DrawBatch(_quad.Mesh, _particles), _particles.Count, 2);
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -133,11 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var kind = _drawOrder[k];
             foreach (var batch in kind.Batches)
                 if (batch.Count > 0 && !batch.Transparent && (kept is null || batch.Kept == kept))
-                    Count(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
+                    Tally(DrawBatch(kind.Mesh, batch), batch.Count, kind.Mesh.TriangleCount);
         }
     }
 
-    void Count(int calls, int instances, int trianglesEach) =>
+    void Tally(int calls, int instances, int trianglesEach) =>
         _counts = (_counts.Calls + calls, _counts.Instances + instances, _counts.Triangles + (long)instances * trianglesEach);
 
     void GatherRenderers(Scene scene)
@@ -157,8 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (kind is null) continue;
             var world = r.Transform.LocalToWorld;
             // Most of the shop lies outside the view; the GPU would transform every vertex of it for nothing.
-            var (centre, radius) = ViewVolume.Placed(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius);
-            if (!_view.Sees(centre, radius) || UnderCover(world, kind.Mesh)) continue;
+            if (!_view.Sees(world, kind.Mesh.BoundsCentre, kind.Mesh.BoundsRadius) || UnderCover(world, kind.Mesh)) continue;
             if (!_piles.Admit(kind.Index, world)) continue;
             var material = r.SharedMaterial;
             var color = material?.Color ?? Platform.Color.White;
@@ -170,7 +169,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gathers++;
     }
 
-    // Window pixels, y down, as the viewport shows normalised device coordinates.
+    // True when the object's on-screen box, turned from normalised device coordinates into window pixels (y down), lies
+    // wholly under one cover.
     bool UnderCover(in Matrix4x4 world, GpuMesh mesh)
     {
         if (_cover is null) return false;

@@ -110,7 +110,7 @@ internal sealed class SceneTarget : IDisposable
     public static void End() => Raylib.EndTextureMode();
 
     /// <summary>Draws the picture scaled up over <paramref name="viewport"/>, nearest texel, opaque, except where <paramref name="cover"/> says opaque UI will be drawn.</summary>
-    public void Blit(GameViewport viewport, ScreenCover cover)
+    public void ScaleUp(GameViewport viewport, ScreenCover cover)
     {
         var vp = viewport;
         cover.Uncovered(new ScreenCover.Box(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height), _visible);

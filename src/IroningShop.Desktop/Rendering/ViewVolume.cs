@@ -35,16 +35,6 @@ public readonly struct ViewVolume(Matrix4x4 viewProjection, float halfHeight, fl
         return (centre - half, centre + half);
     }
 
-    /// <summary>The world centre and radius of a mesh's bounding sphere placed by <paramref name="world"/>.</summary>
-    public static (Vector3 Centre, float Radius) Placed(in Matrix4x4 world, Vector3 localCentre, float localRadius)
-    {
-        var centre = Vector3.Transform(localCentre, world);
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        return (centre, localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
-    }
-
     /// <summary>The view of <paramref name="camera"/> at its current size and screen.</summary>
     public static ViewVolume Of(Platform.Camera camera) =>
         new(Projection.ViewProjection(camera), camera.OrthographicSize, camera.OrthographicSize * camera.Aspect, camera.Near, camera.Far);
@@ -52,7 +42,11 @@ public readonly struct ViewVolume(Matrix4x4 viewProjection, float halfHeight, fl
     /// <summary>Whether a mesh with the given local bounding sphere, placed by <paramref name="world"/>, may be in view.</summary>
     public bool Sees(in Matrix4x4 world, Vector3 localCentre, float localRadius)
     {
-        var (centre, radius) = Placed(world, localCentre, localRadius);
-        return Sees(centre, radius);
+        var centre = Vector3.Transform(localCentre, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return Sees(centre, localRadius * scale);
     }
 }

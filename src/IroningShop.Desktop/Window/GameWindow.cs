@@ -176,7 +176,7 @@ internal sealed class GameWindow : IDisposable
             _scene.SubmitInto(_target, background);
             SceneTarget.End();
             Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-            _target.Blit(vp, _cover);
+            _target.ScaleUp(vp, _cover);
         }
         else
         {
