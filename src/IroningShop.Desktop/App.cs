@@ -96,6 +96,7 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
+        ComposeTable.SkipForKeysOnlyInput();
         bool play = options.Mode == RunMode.Play;
         // Only the lock is taken before the window: a second game on the same folder is refused with its own small window.
         DataDirectoryLock directoryLock;

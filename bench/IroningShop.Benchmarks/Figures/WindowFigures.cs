@@ -15,6 +15,7 @@ public static class WindowFigures
     const double CFloorMs = 121;
 
     static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920)];
+    static readonly Dictionary<string, string> NoComposeTable = new() { ["XCOMPOSEFILE"] = "/dev/null" };
 
     /// <summary>Median and p99 frame times of --bench-render, medians over three runs, per window size.</summary>
     public static IEnumerable<Figure> Render(FigureOptions o)
@@ -57,12 +58,14 @@ public static class WindowFigures
         string game = WindowRuns.Game(), minimal = WindowRuns.Minimal();
         string data = Path.Combine(Path.GetTempPath(), "ish-figures-" + Guid.NewGuid().ToString("N"));
         var floor = new List<double>();
+        var bare = new List<double>();
         var shipped = new List<double>();
         try
         {
             for (int i = 0; i < StartupRuns; i++)
             {
                 floor.Add(Retried(() => WindowRuns.FirstFrame(minimal)));
+                bare.Add(Retried(() => WindowRuns.FirstFrame(minimal, NoComposeTable)));
                 shipped.Add(Retried(() => WindowRuns.FirstFrame(game, "--data-dir", data)));
             }
         }
@@ -70,9 +73,12 @@ public static class WindowFigures
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-        double min = Median(floor);
+        double min = Median(floor), game1 = Median(shipped);
         yield return new Figure("start-up: minimal Raylib-cs first frame", min, "ms", CFloorMs, "C raylib, measured once");
-        yield return new Figure("start-up: packaged game first frame", Median(shipped), "ms", min, "minimal Raylib-cs (1.15 target)");
+        yield return new Figure("start-up: packaged game first frame", game1, "ms", min, "minimal Raylib-cs (1.15 target)");
+        // The game skips X's compose table, which the plain minimal program parses; against a minimal program that
+        // skips it too, what is left is the game's own start-up work.
+        yield return new Figure("start-up: packaged game first frame", game1, "ms", Median(bare), "minimal Raylib-cs, no compose table");
     }
 
     // A loaded shared machine now and then loses a window start; one more try keeps the table whole.

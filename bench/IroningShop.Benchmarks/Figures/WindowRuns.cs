@@ -59,10 +59,13 @@ internal static class WindowRuns
     /// Milliseconds from starting <paramref name="exe"/> until it reports its first frame drawn on standard error; the
     /// process is then stopped. Measured from outside, the same way for every program.
     /// </summary>
-    public static double FirstFrame(string exe, params string[] args)
+    public static double FirstFrame(string exe, params string[] args) => FirstFrame(exe, null, args);
+
+    /// <summary>As <see cref="FirstFrame(string, string[])"/>, with <paramref name="env"/> added to the program's environment.</summary>
+    public static double FirstFrame(string exe, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var watch = Stopwatch.StartNew();
-        using var p = Start(exe, args);
+        using var p = Start(exe, args, env);
         _ = p.StandardOutput.ReadToEndAsync();
         var said = new System.Text.StringBuilder();
         string? line;
@@ -81,10 +84,11 @@ internal static class WindowRuns
         throw new InvalidOperationException($"{exe} ended (exit {p.ExitCode}) without drawing a frame: {said}");
     }
 
-    static Process Start(string exe, string[] args)
+    static Process Start(string exe, string[] args, IReadOnlyDictionary<string, string>? env = null)
     {
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) start.Environment[k] = v;
         return Process.Start(start)!;
     }
 
