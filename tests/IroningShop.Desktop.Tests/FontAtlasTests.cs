@@ -30,6 +30,27 @@ public sealed class FontAtlasTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ShapesGetAWhiteTexelThatFilteringCannotDarkenAndNoGlyphTouches()
+    {
+        string path = FontLocator.FindDejaVuSansBold() ?? throw new InvalidOperationException("DejaVu Sans Bold is not installed (.ci/run installs fonts-dejavu-core)");
+        using var atlas = FontAtlas.Rasterise(path, 56, TextRenderer.Codepoints);
+        Assert.NotNull(atlas);
+        var white = Assert.NotNull(atlas.White);
+        Assert.Equal((1f, 1f), (white.Width, white.Height));
+        int x0 = (int)white.X, y0 = (int)white.Y;
+        // Bilinear filtering at the texel's edges reads its eight neighbours too.
+        for (int y = y0 - 1; y <= y0 + 1; y++)
+            for (int x = x0 - 1; x <= x0 + 1; x++)
+                Assert.Equal(((byte)255, (byte)255), atlas.Pixel(x, y));
+        for (int i = 0; i < atlas.GlyphCount; i++)
+        {
+            var r = atlas.Rect(i);
+            bool apart = r.X + r.Width <= x0 - 1 || x0 + 2 <= r.X || r.Y + r.Height <= y0 - 1 || y0 + 2 <= r.Y;
+            Assert.True(apart, $"glyph {(char)atlas.Glyph(i).Value} at {r.X},{r.Y} {r.Width}x{r.Height} overlaps the white texel at {x0},{y0}");
+        }
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("empty")]

@@ -11,6 +11,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     // What raylib's own loader pads each glyph with, so filtering never reads a neighbour.
     const int Padding = 4;
+    const int WhiteBlock = 3;
 
     GlyphInfo* _glyphs;
     Rectangle* _recs;
@@ -41,6 +42,15 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>The rectangle of glyph <paramref name="index"/> in the picture.</summary>
     public Rectangle Rect(int index) => _recs[index];
 
+    /// <summary>The picture's grey and alpha at (<paramref name="x"/>, <paramref name="y"/>), from the top left; until it is uploaded.</summary>
+    public (byte Grey, byte Alpha) Pixel(int x, int y)
+    {
+        if (_image.Data == null) throw new ObjectDisposedException(nameof(FontAtlas));
+        if ((uint)x >= (uint)_image.Width || (uint)y >= (uint)_image.Height) throw new ArgumentOutOfRangeException(nameof(x));
+        byte* p = (byte*)_image.Data + (y * _image.Width + x) * 2;
+        return (p[0], p[1]);
+    }
+
     /// <summary>The glyph's metrics (its codepoint, offsets and advance).</summary>
     public GlyphInfo Glyph(int index) => _glyphs[index];
 
@@ -65,7 +75,38 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadImage(image);
             return null;
         }
-        return new FontAtlas(path, pixelSize, glyphs, recs, image, codepoints.Length);
+        var atlas = new FontAtlas(path, pixelSize, glyphs, recs, image, codepoints.Length);
+        atlas.White = atlas.PaintWhiteBlock();
+        return atlas;
+    }
+
+    /// <summary>
+    /// A texel of the picture that is opaque white with opaque white all round, so shapes drawn with it come out their
+    /// own colour even when filtered; null when the picture had no free corner for it.
+    /// </summary>
+    public Rectangle? White { get; private set; }
+
+    // Shapes drawn from the font's picture share its texture and sampler with the labels: one shading variant fewer for a
+    // software rasteriser to compile before the first frame, and labels and panels batch into the same draw calls.
+    Rectangle? PaintWhiteBlock()
+    {
+        int w = _image.Width, h = _image.Height;
+        if (_image.Format != PixelFormat.UncompressedGrayAlpha || w < WhiteBlock + Padding || h < WhiteBlock + Padding) return null;
+        var block = new Rectangle(w - WhiteBlock, h - WhiteBlock, WhiteBlock, WhiteBlock);
+        for (int i = 0; i < GlyphCount; i++)
+        {
+            var r = _recs[i];
+            if (r.X - Padding < block.X + block.Width && block.X < r.X + r.Width + Padding
+                && r.Y - Padding < block.Y + block.Height && block.Y < r.Y + r.Height + Padding) return null;
+        }
+        byte* pixels = (byte*)_image.Data;
+        for (int y = h - WhiteBlock; y < h; y++)
+            for (int x = w - WhiteBlock; x < w; x++)
+            {
+                pixels[(y * w + x) * 2] = 255;
+                pixels[(y * w + x) * 2 + 1] = 255;
+            }
+        return new Rectangle(w - WhiteBlock + 1, h - WhiteBlock + 1, 1, 1);
     }
 
     /// <summary>Uploads the picture and hands the glyph tables to the returned font (freed with it by <c>UnloadFont</c>); call on the window's thread, once.</summary>

@@ -12,6 +12,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 {
     const float LineHeight = 1.15f;
     readonly bool _own;
+    readonly bool _shapes;
 
     /// <summary>Rasterises the font at <paramref name="fontPath"/> here and uploads it; the built-in font when there is none.</summary>
     public TextRenderer(string? fontPath, int pixelSize, Action<string> log)
@@ -31,6 +32,11 @@ internal sealed unsafe class TextRenderer : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 Font = font;
                 _own = true;
+                if (atlas.White is { } white)
+                {
+                    Raylib.SetShapesTexture(font.Texture, white);
+                    _shapes = true;
+                }
                 log($"font {atlas.Path} at {atlas.PixelSize} px");
                 return;
             }
@@ -115,6 +121,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
+        // Shapes go back to raylib's own white texture unless a newer font has taken them over already.
+        if (_shapes && Raylib.GetShapesTexture().Id == Font.Texture.Id) Raylib.SetShapesTexture(default, default);
         if (_own) Raylib.UnloadFont(Font);
     }
 }
