@@ -35,6 +35,8 @@ public static class App
             stdout.WriteLine($"ironing-shop {Version}");
             return 0;
         }
+        // Every window the modes below may open reads keys only; set while this is the only thread.
+        ComposeTable.SkipForKeysOnlyInput();
         try
         {
             return options.Mode switch
@@ -96,7 +98,6 @@ public static class App
             log.Error(Display.MissingMessage);
             return 1;
         }
-        ComposeTable.SkipForKeysOnlyInput();
         bool play = options.Mode == RunMode.Play;
         // Only the lock is taken before the window: a second game on the same folder is refused with its own small window.
         DataDirectoryLock directoryLock;

@@ -23,7 +23,6 @@ internal static class RenderBenchmark
             log.Error(Display.MissingMessage);
             return 1;
         }
-        ComposeTable.SkipForKeysOnlyInput();
         // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).
         using var sink = new Audio.RaylibAudioSink(Shop.Sound.ShopCues.Infos(), log.Info);
         var mixer = Shop.Sound.ShopSound.Mixer(sink);

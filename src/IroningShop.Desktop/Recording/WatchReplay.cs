@@ -20,7 +20,6 @@ internal static class WatchReplay
             log.Error(Display.MissingMessage);
             return 1;
         }
-        ComposeTable.SkipForKeysOnlyInput();
         var host = ReplayRunner.Host(recording, out var player);
         var settings = GameSettings.Load(host.Store, new List<string>());
         using var window = new GameWindow(options.Width, options.Height, options.Fullscreen, 60, log);

@@ -13,9 +13,9 @@ internal static partial class ComposeTable
     public const string Variable = "XCOMPOSEFILE";
 
     /// <summary>
-    /// Points the process's native environment at an empty table; called on Linux before the window opens and before
-    /// the start-up worker exists (the C environment is not safe to change while other threads read it). Child
-    /// processes are not affected: .NET hands them its own copy of the environment, read at start.
+    /// Points the process's native environment at an empty table (Linux only); called once at start, before any window
+    /// opens and before any thread of the game's exists (the C environment is not safe to change while other threads
+    /// read it). Child processes are not affected: .NET hands them its own copy of the environment, read at start.
     /// </summary>
     public static void SkipForKeysOnlyInput()
     {
