@@ -19,12 +19,12 @@ internal sealed class GameWindow : IDisposable
     int _fontPixels;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
-    UiRenderer _ui = null!;
     bool _firstFrameLogged;
     GameViewport _preparedViewport;
     Platform.Color _background;
     readonly SceneTarget _target = new();
     readonly UiShading _uiShading = new();
+    readonly UiRenderer _ui;
     readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
 
@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
     {
         _log = log;
+        _ui = new UiRenderer(_uiShading);
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -89,7 +90,6 @@ internal sealed class GameWindow : IDisposable
     {
         var old = _text;
         _text = text;
-        _ui = new UiRenderer(_text, _uiShading);
         _fontPixels = pixels;
         old?.Dispose();
     }
@@ -186,7 +186,7 @@ internal sealed class GameWindow : IDisposable
             _scene.Submit();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
-        _ui.Submit();
+        _ui.Submit(_text);
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
         if (_quality.Adapts && _firstFrameLogged)
