@@ -81,8 +81,15 @@ internal sealed class GameWindow : IDisposable
     // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
     int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize, viewportHeight);
 
-    /// <summary>The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a viewport that many pixels high.</summary>
-    public static int FontPixels(float largestFontSize, int viewportHeight) => Math.Clamp((int)MathF.Ceiling(largestFontSize * viewportHeight / 1920f), 24, 160);
+    /// <summary>
+    /// The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a
+    /// viewport that many pixels high; in steps of 8, so a window dragged larger loads the font again a few times, not
+    /// every few rows.
+    /// </summary>
+    public static int FontPixels(float largestFontSize, int viewportHeight) =>
+        Math.Clamp((int)MathF.Ceiling(largestFontSize * viewportHeight / 1920f / FontStep) * FontStep, 24, 160);
+
+    const int FontStep = 8;
 
     void LoadFont(int pixels) => UseFont(new TextRenderer(_fontPath, pixels, _log.Info), pixels);
 
@@ -147,7 +154,8 @@ internal sealed class GameWindow : IDisposable
     {
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
-        if (FontPixelsFor(_preparedViewport.Height) > _fontPixels) LoadFont(FontPixelsFor(_preparedViewport.Height));
+        int fontPixels = FontPixelsFor(_preparedViewport.Height);
+        if (fontPixels > _fontPixels) LoadFont(fontPixels);
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         // The UI first: its opaque panels tell the 3D view what it need not draw.
         _cover.Clear();
