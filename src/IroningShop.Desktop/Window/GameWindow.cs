@@ -161,7 +161,7 @@ internal sealed class GameWindow : IDisposable
         _cover.Clear();
         _ui.Gather(scene, _preparedViewport, _cover);
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
-        _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale);
+        _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
