@@ -35,8 +35,6 @@ public static class App
             stdout.WriteLine($"ironing-shop {Version}");
             return 0;
         }
-        // Every window the modes below may open reads keys only; set while this is the only thread.
-        ComposeTable.SkipForKeysOnlyInput();
         try
         {
             return options.Mode switch
@@ -158,7 +156,7 @@ public static class App
                 }
             }
             // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
-            window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale, adapt: options.Mode == RunMode.Play, start.Font);
+            window.LoadResources(start.LargestFontSize, options.RenderScale, adapt: options.Mode == RunMode.Play, start.Font);
             var notices = new Notices(save.Notice, save.Store, log);
             try
             {

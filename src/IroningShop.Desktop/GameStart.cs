@@ -27,6 +27,9 @@ internal sealed class GameStart : IDisposable
     public GameHost Host { get; private set; } = null!;
     RaylibAudioSink? _sink;
 
+    /// <summary>The largest label font size in the scene, in layout units: what the font is loaded to suit.</summary>
+    public float LargestFontSize { get; private set; }
+
     /// <summary>The labels' font file (null when there is none) and its glyphs for the window's asked-for size (null for a fullscreen start, whose size is not known yet); the window takes the glyphs over.</summary>
     public (string? Path, FontAtlas? Atlas) Font { get; private set; }
 
@@ -56,7 +59,8 @@ internal sealed class GameStart : IDisposable
             start.Recording = SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
             start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
             // Rasterising glyphs and painting textures needs no window: done here, the first frame does not wait for them.
-            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, SceneSource.LargestFontSize(start.Host.Scene));
+            start.LargestFontSize = SceneSource.LargestFontSize(start.Host.Scene);
+            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, start.LargestFontSize);
             PaintShownTextures(start.Host.Scene);
             return start;
         }

@@ -32,6 +32,7 @@ internal static class RenderBenchmark
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
         host.ScreenSize = window.Viewport.Size;
         host.Step();
+        window.AfterFirstFrame += sink.Begin;
         window.DrawFrame(host.Scene);
         double startup = GameWindow.StartupMilliseconds();
         // Then fill the shop: run logic until enough garments are about.

@@ -76,36 +76,34 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
         var atlas = new FontAtlas(path, pixelSize, glyphs, recs, image, codepoints.Length);
-        atlas.White = atlas.PaintWhiteBlock();
+        atlas.White = atlas.FindWhiteBlock();
         return atlas;
     }
 
     /// <summary>
     /// A texel of the picture that is opaque white with opaque white all round, so shapes drawn with it come out their
-    /// own colour even when filtered; null when the picture had no free corner for it.
+    /// own colour even when filtered; null when the picture has no such corner.
     /// </summary>
     public Rectangle? White { get; private set; }
 
-    // Shapes drawn from the font's picture share its texture and sampler with the labels: one shading variant fewer for a
-    // software rasteriser to compile before the first frame, and labels and panels batch into the same draw calls.
-    Rectangle? PaintWhiteBlock()
+    // raylib leaves a 3x3 opaque white block in the atlas's bottom-right corner. Shapes drawn from it share the labels'
+    // texture and sampler: one shading variant fewer for a software rasteriser to compile before the first frame, and
+    // until the flat UI shader is loaded labels and panels batch into the same draw calls. Taken only when the block is
+    // there and no glyph's padding reaches it.
+    Rectangle? FindWhiteBlock()
     {
         int w = _image.Width, h = _image.Height;
         if (_image.Format != PixelFormat.UncompressedGrayAlpha || w < WhiteBlock + Padding || h < WhiteBlock + Padding) return null;
+        for (int y = h - WhiteBlock; y < h; y++)
+            for (int x = w - WhiteBlock; x < w; x++)
+                if (Pixel(x, y) != (255, 255)) return null;
         var block = new Rectangle(w - WhiteBlock, h - WhiteBlock, WhiteBlock, WhiteBlock);
         for (int i = 0; i < GlyphCount; i++)
         {
             var r = _recs[i];
-            if (r.X - Padding < block.X + block.Width && block.X < r.X + r.Width + Padding
-                && r.Y - Padding < block.Y + block.Height && block.Y < r.Y + r.Height + Padding) return null;
+            var padded = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+            if (Raylib.CheckCollisionRecs(padded, block)) return null;
         }
-        byte* pixels = (byte*)_image.Data;
-        for (int y = h - WhiteBlock; y < h; y++)
-            for (int x = w - WhiteBlock; x < w; x++)
-            {
-                pixels[(y * w + x) * 2] = 255;
-                pixels[(y * w + x) * 2 + 1] = 255;
-            }
         return new Rectangle(w - WhiteBlock + 1, h - WhiteBlock + 1, 1, 1);
     }
 

@@ -79,13 +79,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>The program for meshes without one: the textured program until <see cref="LoadUntextured"/> has run.</summary>
     public Shader Untextured => (_untextured ?? _textured).Shader;
 
-    /// <summary>Compiles the untextured program, copying the uniforms set so far; runs once, after the first frame.</summary>
-    public void LoadUntextured()
-    {
-        if (_untextured is not null) return;
-        _untextured = new Program(VertexSource, UntexturedFragmentSource);
-        _untextured.CopyFrom(_textured);
-    }
+    /// <summary>Compiles the untextured program; runs once, after the first frame (each frame sets the uniforms before drawing).</summary>
+    public void LoadUntextured() => _untextured ??= new Program(VertexSource, UntexturedFragmentSource);
 
     /// <summary>Sets the world-to-clip matrix (row-vector convention) for the next draws.</summary>
     public void SetViewProjection(Matrix4x4 viewProj)
@@ -104,8 +99,6 @@ internal sealed class LitShader : IDisposable
     sealed class Program
     {
         readonly int _viewProj, _lightDir, _lit;
-        Matrix4x4 _lastViewProj;
-        bool _lastLit;
 
         public Program(string vertex, string fragment)
         {
@@ -122,23 +115,9 @@ internal sealed class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void SetViewProjection(Matrix4x4 viewProj)
-        {
-            _lastViewProj = viewProj;
-            Raylib.SetShaderValueMatrix(Shader, _viewProj, viewProj);
-        }
+        public void SetViewProjection(Matrix4x4 viewProj) => Raylib.SetShaderValueMatrix(Shader, _viewProj, viewProj);
 
-        public void SetLit(bool lit)
-        {
-            _lastLit = lit;
-            Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        }
-
-        public void CopyFrom(Program other)
-        {
-            SetViewProjection(other._lastViewProj);
-            SetLit(other._lastLit);
-        }
+        public void SetLit(bool lit) => Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
 
         public void Unload() => Raylib.UnloadShader(Shader);
     }

@@ -58,9 +58,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Reads what the scene shows into instance lists (and uploads meshes and textures seen for the first time). With
     /// <paramref name="cover"/>, objects whose picture lies wholly under an opaque panel, at least
-    /// <paramref name="margin"/> window pixels inside it, are left out.
+    /// <paramref name="margin"/> window pixels inside it, are left out. <paramref name="still"/> says whether the frame
+    /// may be drawn through <see cref="SubmitInto"/>, whose kept picture needs each batch compared with last frame's; a
+    /// window that always draws at full size skips that.
     /// </summary>
-    public void Gather(Scene scene, GameViewport viewport = default, ScreenCover? cover = null, float margin = 0)
+    public void Gather(Scene scene, GameViewport viewport = default, ScreenCover? cover = null, float margin = 0, bool still = true)
     {
         _viewport = viewport;
         _cover = cover is { Boxes.Count: > 0 } && viewport.Width > 0 ? cover : null;
@@ -70,7 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
         _viewProjection = Projection.ViewProjection(camera);
         _view = ViewVolume.Of(camera);
-        GatherRenderers(scene);
+        GatherRenderers(scene, still);
         GatherParticles(scene, camera);
     }
 
@@ -140,7 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void Tally(int calls, int instances, int trianglesEach) =>
         _counts = (_counts.Calls + calls, _counts.Instances + instances, _counts.Triangles + (long)instances * trianglesEach);
 
-    void GatherRenderers(Scene scene)
+    void GatherRenderers(Scene scene, bool still)
     {
         for (int k = 0; k < _kinds.Count; k++)
         {
@@ -164,8 +166,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
             batch.Add(world, color);
         }
-        for (int k = 0; k < _kinds.Count; k++)
-            foreach (var batch in _kinds[k].Batches) batch.Settle();
+        if (still)
+            for (int k = 0; k < _kinds.Count; k++)
+                foreach (var batch in _kinds[k].Batches) batch.Settle();
         _gathers++;
     }
 
@@ -175,10 +178,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_cover is null) return false;
         var (min, max) = _view.Extent(world, mesh.BoundsCentre, mesh.BoundsHalf);
-        var vp = _viewport;
-        float x0 = vp.X + (min.X + 1f) * 0.5f * vp.Width, x1 = vp.X + (max.X + 1f) * 0.5f * vp.Width;
-        float y0 = vp.Y + (1f - max.Y) * 0.5f * vp.Height, y1 = vp.Y + (1f - min.Y) * 0.5f * vp.Height;
-        return _cover.Hides(x0 - _margin, y0 - _margin, x1 + _margin, y1 + _margin);
+        var topLeft = _viewport.ToWindow((new Vector2(min.X, max.Y) + Vector2.One) * 0.5f * _viewport.Size);
+        var bottomRight = _viewport.ToWindow((new Vector2(max.X, min.Y) + Vector2.One) * 0.5f * _viewport.Size);
+        return _cover.Hides(topLeft.X - _margin, topLeft.Y - _margin, bottomRight.X + _margin, bottomRight.Y + _margin);
     }
 
     void GatherParticles(Scene scene, Platform.Camera camera)

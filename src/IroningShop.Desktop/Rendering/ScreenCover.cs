@@ -70,7 +70,7 @@ internal sealed class ScreenCover
             if (b.Y1 > area.Y0 && b.Y1 < area.Y1) _edges.Add(b.Y1);
         }
         _edges.Sort();
-        int firstOfLastBand = 0, lastBandEnd = 0;
+        int firstOfLastBand = 0;
         for (int e = 0; e + 1 < _edges.Count; e++)
         {
             int y0 = _edges[e], y1 = _edges[e + 1];
@@ -86,13 +86,12 @@ internal sealed class ScreenCover
             if (x < area.X1) visible.Add(new Box(x, y0, area.X1, y1));
             // A band cut the same way as the one above it extends that one.
             int pieces = visible.Count - bandStart, above = bandStart - firstOfLastBand;
-            if (pieces > 0 && pieces == above && lastBandEnd == y0 && LinesUp(visible, firstOfLastBand, bandStart, pieces))
+            if (pieces > 0 && pieces == above && LinesUp(visible, firstOfLastBand, bandStart, pieces))
             {
                 for (int i = 0; i < pieces; i++) visible[firstOfLastBand + i] = visible[firstOfLastBand + i] with { Y1 = y1 };
                 visible.RemoveRange(bandStart, pieces);
             }
             else firstOfLastBand = bandStart;
-            lastBandEnd = y1;
         }
     }
 

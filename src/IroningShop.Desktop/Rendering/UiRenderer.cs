@@ -11,7 +11,7 @@ namespace IroningShop.Desktop.Rendering;
 /// and labels. Screen-space canvases are in game pixels (origin bottom-left); world-space ones are projected by the
 /// engine through the main camera. <see cref="Gather"/> reads the scene; <see cref="Submit"/> only draws what was read.
 /// </summary>
-internal sealed class UiRenderer(TextRenderer text, UiShading shading)
+internal sealed class UiRenderer(UiShading shading)
 {
     readonly List<UiElement> _drawList = new();
     UiCommand[] _commands = new UiCommand[64];
@@ -46,8 +46,8 @@ internal sealed class UiRenderer(TextRenderer text, UiShading shading)
         }
     }
 
-    /// <summary>Draws the gathered commands.</summary>
-    public void Submit()
+    /// <summary>Draws the gathered commands, the labels with <paramref name="text"/> (the window's current font: it is replaced when the window grows).</summary>
+    public void Submit(TextRenderer text)
     {
         for (int i = 0; i < _count; i++)
         {

@@ -200,9 +200,9 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
         var page = _statisticsPage;
         if (page is null) return;
         // Default shading throughout: the menu is drawn seldom and over a dimmed shop.
-        _pageUi ??= new UiRenderer(text, new UiShading());
+        _pageUi ??= new UiRenderer(new UiShading());
         _pageUi.Gather(page.Scene, vp);
-        _pageUi.Submit();
+        _pageUi.Submit(text);
     }
 
     /// <summary>The main page's panel in window pixels.</summary>

@@ -19,12 +19,12 @@ internal sealed class GameWindow : IDisposable
     int _fontPixels;
     SceneRenderer _scene = null!;
     TextRenderer _text = null!;
-    UiRenderer _ui = null!;
     bool _firstFrameLogged;
     GameViewport _preparedViewport;
     Platform.Color _background;
     readonly SceneTarget _target = new();
     readonly UiShading _uiShading = new();
+    readonly UiRenderer _ui;
     readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
 
@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
     {
         _log = log;
+        _ui = new UiRenderer(_uiShading);
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -80,8 +81,15 @@ internal sealed class GameWindow : IDisposable
     // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
     int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize, viewportHeight);
 
-    /// <summary>The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a viewport that many pixels high.</summary>
-    public static int FontPixels(float largestFontSize, int viewportHeight) => Math.Clamp((int)MathF.Ceiling(largestFontSize * viewportHeight / 1920f), 24, 160);
+    /// <summary>
+    /// The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a
+    /// viewport that many pixels high; in steps of 8, so a window dragged larger loads the font again a few times, not
+    /// every few rows.
+    /// </summary>
+    public static int FontPixels(float largestFontSize, int viewportHeight) =>
+        Math.Clamp((int)MathF.Ceiling(largestFontSize * viewportHeight / 1920f / FontStep) * FontStep, 24, 160);
+
+    const int FontStep = 8;
 
     void LoadFont(int pixels) => UseFont(new TextRenderer(_fontPath, pixels, _log.Info), pixels);
 
@@ -89,7 +97,6 @@ internal sealed class GameWindow : IDisposable
     {
         var old = _text;
         _text = text;
-        _ui = new UiRenderer(_text, _uiShading);
         _fontPixels = pixels;
         old?.Dispose();
     }
@@ -147,13 +154,14 @@ internal sealed class GameWindow : IDisposable
     {
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
-        if (FontPixelsFor(_preparedViewport.Height) > _fontPixels) LoadFont(FontPixelsFor(_preparedViewport.Height));
+        int fontPixels = FontPixelsFor(_preparedViewport.Height);
+        if (fontPixels > _fontPixels) LoadFont(fontPixels);
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         // The UI first: its opaque panels tell the 3D view what it need not draw.
         _cover.Clear();
         _ui.Gather(scene, _preparedViewport, _cover);
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
-        _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale);
+        _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
@@ -186,7 +194,7 @@ internal sealed class GameWindow : IDisposable
             _scene.Submit();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
-        _ui.Submit();
+        _ui.Submit(_text);
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
         if (_quality.Adapts && _firstFrameLogged)
