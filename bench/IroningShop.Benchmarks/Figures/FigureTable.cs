@@ -27,6 +27,12 @@ public static class FigureTable
     {
         bool help = args is ["--help"];
         var options = help ? null : FigureOptions.Parse(args);
+        // A misspelt section would otherwise measure nothing and print an empty table.
+        if (options is not null && options.Only.FirstOrDefault(name => !Sections.Any(s => s.Name == name)) is { } unknown)
+        {
+            output.WriteLine($"figures: no section named '{unknown}'");
+            options = null;
+        }
         if (options is null)
         {
             output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N]");
