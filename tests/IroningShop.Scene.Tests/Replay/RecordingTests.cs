@@ -63,6 +63,8 @@ public sealed class RecordingTests
     [InlineData("recording 1\nversion 1\nseed 1\n5 move NaN 2\n", 4)]
     [InlineData("recording 1\nversion 1\nseed 1\nentry text k v\n", 4)]
     [InlineData("recording 1\nversion 1\nseed 1\nend 5 00ff time=0\n5 up 1 2\n", 5)]
+    [InlineData("recording 1\nversion 1\nseed 1\n0 clock -5\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n0 clock 3155378976000000000\n", 4)]
     public void ABadLineIsNamed(string text, int line)
     {
         var e = Assert.Throws<RecordingException>(() => RecordingFormat.Parse(text));
