@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using IroningShop.Platform;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Shop.Replay;
 
@@ -222,8 +223,11 @@ public static class RecordingFormat
         if (p.Length != count) throw new RecordingException(line, $"'{p[0]}' takes {count - 1} value(s).");
     }
 
+    // Bounded as a headless run is: a larger count would replay for days, or overflow when frames are added to it.
     static long Frame(string s, int line) =>
-        long.TryParse(s, NumberStyles.None, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a frame number.");
+        long.TryParse(s, NumberStyles.None, Inv, out var v) && v <= HeadlessRunner.MaxFrames
+            ? v
+            : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a frame number (0 to {HeadlessRunner.MaxFrames}).");
 
     static ulong ULong(string s, int line) =>
         ulong.TryParse(s, NumberStyles.None, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a whole number.");

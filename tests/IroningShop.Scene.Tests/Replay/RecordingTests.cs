@@ -65,6 +65,10 @@ public sealed class RecordingTests
     [InlineData("recording 1\nversion 1\nseed 1\nend 5 00ff time=0\n5 up 1 2\n", 5)]
     [InlineData("recording 1\nversion 1\nseed 1\n0 clock -5\n", 4)]
     [InlineData("recording 1\nversion 1\nseed 1\n0 clock 3155378976000000000\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nran 99999999999\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nfrom 9223372036854775000 load\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n600000001 move 1 2\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nend 600000001 00ff time=0\n", 4)]
     public void ABadLineIsNamed(string text, int line)
     {
         var e = Assert.Throws<RecordingException>(() => RecordingFormat.Parse(text));
