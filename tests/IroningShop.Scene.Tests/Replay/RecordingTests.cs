@@ -75,6 +75,21 @@ public sealed class RecordingTests
         Assert.Equal(line, e.Line);
     }
 
+    [Theory]
+    [InlineData(false, false, ReplayRunner.Same)]   // a killed game's file, replayed to its last complete frame
+    [InlineData(true, false, ReplayRunner.Differs)] // stopped by an error before that frame: not what was recorded
+    [InlineData(true, true, ReplayRunner.Same)]     // a crash report's end, met at the frame of its error
+    public void AReplayStoppedByAnErrorMatchesOnlyARecordedEndAtThatFrame(bool stopped, bool withEnd, int code)
+    {
+        var recording = new Recording(Header, [], 600, null);
+        var host = ReplayRunner.Host(recording, out _);
+        // The host is compared as it stands; the frame that stopped counts as run.
+        if (withEnd) recording = recording with { End = new RecordingEnd(1, HashedState.Of(host), "time=0.0s") };
+        var output = new StringWriter();
+        Assert.Equal(code, ReplayRunner.Report(recording, host, 1, stopped, 0, output));
+        if (stopped && !withEnd) Assert.Contains("stopped on an error at frame 0, before its last complete frame 600", output.ToString());
+    }
+
     /// <summary>A headless run of the shop recorded in memory; returns the recording's text and its end.</summary>
     static (string Text, RecordingEnd End, string Output) Record(double seconds, string? script = null, ulong seed = 5)
     {
