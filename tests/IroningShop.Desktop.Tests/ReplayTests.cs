@@ -127,6 +127,35 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("DIFFERS", other.Out);
     }
 
+    [Theory]
+    [InlineData("ironing-shop.db")]
+    [InlineData("ironing-shop.db-wal")]
+    [InlineData("ironing-shop.db-shm")]
+    [InlineData("ironing-shop.lock")]
+    [InlineData("link-to-save")]
+    [InlineData("script")]
+    public void RecordingOverTheSaveItsFilesOrTheScriptIsRefusedAndLeavesThemAlone(string target)
+    {
+        SeedSave(4321);
+        string script = Script(Busy);
+        string path = target switch
+        {
+            "script" => script,
+            "link-to-save" => File.CreateSymbolicLink(PathOf("link-to-save"), Path.Combine(Save, SaveOpener.StoreFileName)).FullName,
+            _ => Path.Combine(Save, target),
+        };
+        bool existed = File.Exists(path);
+        byte[] before = existed ? File.ReadAllBytes(path) : [];
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "2", "--script", script, "--data-dir", Save, "--record", path);
+        output.WriteLine(err);
+        Assert.Equal(2, code);
+        Assert.Contains("recording there would overwrite it", err);
+        if (existed) Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(Busy, File.ReadAllText(script));
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        Assert.Equal(4321, store.ReadInt("prefpara", 0));
+    }
+
     [WindowFact]
     public void ARecordingWatchedInTheWindowEndsInTheRecordedStateAndLeavesTheSaveAlone()
     {
