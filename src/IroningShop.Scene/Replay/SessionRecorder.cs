@@ -152,14 +152,21 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     /// <summary>
     /// The crash report's replay: the kept input from its starting point to the frame that was running, ended by the
-    /// state now (the moment of the error), so its replay can be checked against it.
+    /// state now (the moment of the error), so its replay can be checked against it. A state too broken to read leaves
+    /// the input without an end, and a comment says why.
     /// </summary>
     public string CrashReplay(out RecordingHeader from)
     {
         var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
         long frames = FramesStarted;
-        var end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames));
         from = _points[0].Header;
+        RecordingEnd end;
+        try { end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames)); }
+        catch (Exception e)
+        {
+            // The input alone still shows how the game got there.
+            return RecordingFormat.Write(from, _events, frames, null) + $"# the state at the error could not be read: {Printable.Quote(e.Message)}\n";
+        }
         return RecordingFormat.Write(from, _events, frames, end);
     }
 

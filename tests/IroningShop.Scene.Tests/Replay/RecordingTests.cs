@@ -146,6 +146,40 @@ public sealed class RecordingTests
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from);
     }
 
+    [Fact]
+    public void ACrashReplayWhoseStateCannotBeReadKeepsTheInputFromItsStartOnOneCommentLine()
+    {
+        var store = new BreakingStore();
+        store.WriteInt("prefpara", 400);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
+        HeadlessRunner.Run(new HeadlessOptions(60, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
+            attach: recorder.Attach);
+        store.Broken = true;
+        string text = recorder.CrashReplay(out var from);
+        var crash = RecordingFormat.Parse(text);
+        // As the readable case keeps: from the point 2400, the input to frame 3600, the size recorded again there.
+        Assert.Equal(2400, from.FromFrame);
+        Assert.Equal(from, crash.Header with { Entries = from.Entries });
+        Assert.Equal(3600, crash.Frames);
+        Assert.Null(crash.End);
+        Assert.Contains(crash.Events, e => e.Frame == 2400 && e.Kind == RecordedKind.Size);
+        Assert.All(crash.Events, e => Assert.InRange(e.Frame, 2400, 3599));
+        Assert.EndsWith("\n# the state at the error could not be read: the disk\\nwent away\n", text);
+    }
+
+    /// <summary>A store that fails to list its entries once broken, as a damaged state might.</summary>
+    sealed class BreakingStore : IKeyValueStore
+    {
+        readonly MemoryStore _inner = new() { RecordReads = false, RecordWrites = false };
+        public bool Broken { get; set; }
+        public int ReadInt(string key, int defaultValue) => _inner.ReadInt(key, defaultValue);
+        public float ReadFloat(string key, float defaultValue) => _inner.ReadFloat(key, defaultValue);
+        public void WriteInt(string key, int value) => _inner.WriteInt(key, value);
+        public void WriteFloat(string key, float value) => _inner.WriteFloat(key, value);
+        public void Flush() => _inner.Flush();
+        public IReadOnlyList<StoreEntry> Entries() => Broken ? throw new InvalidOperationException("the disk\nwent away") : _inner.Entries();
+    }
+
     /// <summary>Asks for a scene load in one frame, as the next level's purchase does.</summary>
     sealed class LoadAt(long frame) : IFrameObserver
     {
