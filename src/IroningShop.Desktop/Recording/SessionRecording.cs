@@ -84,10 +84,7 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>Writes the crash report of <paramref name="error"/> and says in one line where it is.</summary>
     public void ReportCrash(Exception error)
     {
-        if (_file is not null)
-        {
-            try { _file.Flush(); } catch (IOException) { }
-        }
+        try { Recorder.Flush(); } catch (IOException) { }
         var dir = CrashReport.Write(_dataDir, error, Recorder, App.Version, out var why);
         string what = $"{error.GetType().Name}: {Printable.Quote(error.Message, 200)}";
         if (dir is not null) _log.Error($"the game stopped on an unexpected error ({what}); a report that replays it is in {Printable.Quote(dir)}");

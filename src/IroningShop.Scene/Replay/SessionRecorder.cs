@@ -109,11 +109,18 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _inFrame = false;
         _frame = host.TotalFrames;
-        if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks)
-        {
-            RecordingFormat.WriteRan(_pending, _frame);
-            FlushFile();
-        }
+        if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks) Flush();
+    }
+
+    /// <summary>
+    /// Writes the input held for the file so far, closed by a "ran" line for the frames complete (not one an error
+    /// stopped); an error that ends the session calls it, or up to a second of input would be lost.
+    /// </summary>
+    public void Flush()
+    {
+        if (_file is null) return;
+        RecordingFormat.WriteRan(_pending, _frame);
+        FlushFile();
     }
 
     /// <inheritdoc />
