@@ -156,6 +156,17 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(4321, store.ReadInt("prefpara", 0));
     }
 
+    [Fact]
+    public void WatchingARecordingWithoutADisplayIsRefusedNotSaidToDiffer()
+    {
+        string rec = PathOf("unwatched.rec");
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "1", "--data-dir", Save, "--record", rec);
+        Assert.True(code == 0, err);
+        var watched = GameProcess.RunWithoutDisplay("--replay", rec);
+        output.WriteLine(watched.Err);
+        Assert.Equal(2, watched.Code);
+    }
+
     [WindowFact]
     public void ARecordingWatchedInTheWindowEndsInTheRecordedStateAndLeavesTheSaveAlone()
     {

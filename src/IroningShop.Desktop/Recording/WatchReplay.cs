@@ -18,7 +18,7 @@ internal static class WatchReplay
         if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
         {
             log.Error(Display.MissingMessage);
-            return 1;
+            return ReplayRunner.Refused;
         }
         var host = ReplayRunner.Host(recording, out var player);
         var settings = GameSettings.Load(host.Store, new List<string>());
@@ -26,7 +26,19 @@ internal static class WatchReplay
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
         ReplayRunner.Begin(recording, stdout);
         var watch = Stopwatch.StartNew();
-        new PlayLoop(window, host, new Notices(null, host.Store, log), settings, new Shop.Statistics.ShopStatistics(), player.FramesToRun).Run();
-        return ReplayRunner.Report(recording, host, host.TotalFrames, stopped: false, watch.Elapsed.TotalSeconds, stdout);
+        long f = 0;
+        bool stopped = false;
+        try
+        {
+            new PlayLoop(window, host, new Notices(null, host.Store, log), settings, new Shop.Statistics.ShopStatistics(), player.FramesToRun).Run();
+            f = host.TotalFrames;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Said and judged as a headless replay does, not as a failure of the window.
+            f = ReplayRunner.Stopped(recording, host.TotalFrames, e, stdout);
+            stopped = true;
+        }
+        return ReplayRunner.Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, stdout);
     }
 }

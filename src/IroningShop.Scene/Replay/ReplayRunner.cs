@@ -53,7 +53,6 @@ public static class ReplayRunner
     /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter, CancellationToken)"/>.</summary>
     public static int Run(Recording recording, TextWriter output, CancellationToken stop = default)
     {
-        var h = recording.Header;
         var host = Host(recording, out var player);
         Begin(recording, output);
         var watch = Stopwatch.StartNew();
@@ -67,12 +66,21 @@ public static class ReplayRunner
         }
         catch (Exception e)
         {
-            // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
-            output.WriteLine($"replay: frame {h.FromFrame + run.Done} stopped on {e.GetType().Name}: {Printable.Quote(e.Message, 400)}");
-            f = run.Done + 1;
+            f = Stopped(recording, run.Done, e, output);
             stopped = true;
         }
         return Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, output);
+    }
+
+    /// <summary>
+    /// Says that the frame after <paramref name="done"/> complete ones stopped on <paramref name="error"/>; returns the
+    /// frames to report, that one counted.
+    /// </summary>
+    public static long Stopped(Recording recording, long done, Exception error, TextWriter output)
+    {
+        // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
+        output.WriteLine($"replay: frame {recording.Header.FromFrame + done} stopped on {error.GetType().Name}: {Printable.Quote(error.Message, 400)}");
+        return done + 1;
     }
 
     /// <summary>The line that opens a replay's output.</summary>
