@@ -10,8 +10,8 @@ namespace IroningShop.Desktop.Settings;
 /// </summary>
 internal sealed class GameSettings
 {
-    /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's.</summary>
-    public const string Prefix = "settings:";
+    /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's; the replay's digest leaves it out by this one name.</summary>
+    public const string Prefix = Shop.Replay.HashedState.WindowSettingsPrefix;
     public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
         BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
 
