@@ -27,7 +27,7 @@ internal static class CrashReport
             File.WriteAllText(Path.Combine(dir, "replay.txt"), replay);
             var save = new System.Text.StringBuilder();
             save.Append(CultureInfo.InvariantCulture, $"# the save at frame {start.FromFrame}, where replay.txt starts\n");
-            RecordingFormat.WriteHeader(save, start with { Version = version });
+            RecordingFormat.WriteHeader(save, start);
             File.WriteAllText(Path.Combine(dir, "save.txt"), save.ToString());
             return dir;
         }

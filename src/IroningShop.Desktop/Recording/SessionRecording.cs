@@ -27,9 +27,6 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>The recorder.</summary>
     public SessionRecorder Recorder { get; }
 
-    /// <summary>True when <c>--record</c> writes a file.</summary>
-    public bool ToFile => _file is not null;
-
     /// <summary>
     /// Starts recording a session over <paramref name="save"/>; throws <see cref="OptionsException"/> when the file is
     /// one the run reads (see <see cref="CheckTarget"/>), <see cref="IOException"/> when it cannot be made.

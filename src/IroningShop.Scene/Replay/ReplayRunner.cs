@@ -19,8 +19,8 @@ public static class ReplayRunner
     public const int Refused = 2;
 
     /// <summary>Reads and replays <paramref name="path"/> as the game of <paramref name="version"/>; returns an exit code.</summary>
-    public static int Run(string path, string version, TextWriter output, TextWriter error, CancellationToken stop = default) =>
-        Load(path, version, error) is { } recording ? Run(recording, output, stop) : Refused;
+    public static int Run(string path, string version, TextWriter output, TextWriter error) =>
+        Load(path, version, error) is { } recording ? Run(recording, output) : Refused;
 
     /// <summary>Reads <paramref name="path"/> for the game of <paramref name="version"/>; null (said in one line on <paramref name="error"/>) when it cannot be replayed.</summary>
     public static Recording? Load(string path, string version, TextWriter error)
@@ -50,8 +50,8 @@ public static class ReplayRunner
         return recording;
     }
 
-    /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter, CancellationToken)"/>.</summary>
-    public static int Run(Recording recording, TextWriter output, CancellationToken stop = default)
+    /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter)"/>.</summary>
+    public static int Run(Recording recording, TextWriter output)
     {
         var host = Host(recording, out var player);
         Begin(recording, output);
@@ -61,7 +61,7 @@ public static class ReplayRunner
         bool stopped = false;
         try
         {
-            RunLoop.Run(host, run, stop);
+            RunLoop.Run(host, run);
             f = run.Done;
         }
         catch (Exception e)
@@ -123,7 +123,7 @@ public static class ReplayRunner
     }
 
     /// <summary>A host set up as the recording began, with the player attached (also for watching a replay in the window).</summary>
-    public static GameHost Host(Recording recording, out ReplayPlayer player, AudioMixer? audio = null)
+    public static GameHost Host(Recording recording, out ReplayPlayer player)
     {
         var h = recording.Header;
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
@@ -137,7 +137,7 @@ public static class ReplayRunner
         }
         player = new ReplayPlayer(recording);
         var host = new GameHost(Sound.ShopSound.Builder(new ShopStart(h.AwaySeconds), statistics), store, h.Seed,
-            audio: audio ?? Sound.ShopSound.Mixer(new RecordingAudioSink()));
+            audio: Sound.ShopSound.Mixer(new RecordingAudioSink()));
         player.Attach(host);
         return host;
     }

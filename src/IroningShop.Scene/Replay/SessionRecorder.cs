@@ -56,20 +56,14 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         _statistics = statistics;
         _file = file;
         _ring = ring;
-        Header = new RecordingHeader(version, seed, 0, true, awaySeconds, statistics, entries);
-        _points.Add(new Checkpoint(Header, 0));
+        var header = new RecordingHeader(version, seed, 0, true, awaySeconds, statistics, entries);
+        _points.Add(new Checkpoint(header, 0));
         if (file is not null)
         {
-            RecordingFormat.WriteHeader(_pending, Header);
+            RecordingFormat.WriteHeader(_pending, header);
             FlushFile();
         }
     }
-
-    /// <summary>How the session began.</summary>
-    public RecordingHeader Header { get; }
-
-    /// <summary>The host recorded, once attached.</summary>
-    public GameHost? Host => _host;
 
     /// <summary>Frames started so far: the frame being run when an error stopped one, else the frames completed.</summary>
     public long FramesStarted => _inFrame ? _frame + 1 : _frame;
