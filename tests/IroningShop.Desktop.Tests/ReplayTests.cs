@@ -191,10 +191,12 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         {
             var watch = Stopwatch.StartNew();
             // Flushed once a second: wait for a few of them, then kill it without warning.
-            while (watch.Elapsed < TimeSpan.FromSeconds(60) && (!File.Exists(rec) || File.ReadAllLines(rec).Count(l => l.StartsWith("ran ")) < 3))
+            int Flushes() => File.Exists(rec) ? File.ReadAllLines(rec).Count(l => l.StartsWith("ran ")) : 0;
+            while (watch.Elapsed < TimeSpan.FromSeconds(60) && Flushes() < 3)
                 Thread.Sleep(50);
             game.Kill();
             game.WaitForExit();
+            Assert.True(Flushes() >= 3, $"the recording had {Flushes()} flushes after a minute");
         }
         var text = File.ReadAllText(rec);
         Assert.DoesNotContain("\nend ", text);

@@ -135,15 +135,19 @@ public sealed class RecordingTests
         finally { File.Delete(path); }
     }
 
-    /// <summary>A run with the crash ring only, its spans shortened to 600 frames (a point) and 1800 (from a load); returns the crash replay.</summary>
-    static (Recording Crash, RecordingHeader From) RunWithRing(int frames, long loadAt = -1)
+    /// <summary>
+    /// A run with the crash ring only, its spans shortened to 600 frames (a point) and 1800 (from a load); returns the
+    /// crash replay and the seed the host gave the load (0 without one).
+    /// </summary>
+    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1)
     {
+        var load = new LoadAt(loadAt);
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
         store.WriteInt("prefpara", 400);
         var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
         HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
-            attach: host => { recorder.Attach(host); host.AddObserver(new LoadAt(loadAt)); });
-        return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from);
+            attach: host => { recorder.Attach(host); host.AddObserver(load); });
+        return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from, load.Seed);
     }
 
     [Fact]
@@ -180,25 +184,32 @@ public sealed class RecordingTests
         public IReadOnlyList<StoreEntry> Entries() => Broken ? throw new InvalidOperationException("the disk\nwent away") : _inner.Entries();
     }
 
-    /// <summary>Asks for a scene load in one frame, as the next level's purchase does.</summary>
+    /// <summary>Asks for a scene load in one frame, as the next level's purchase does, and keeps the seed the load got.</summary>
     sealed class LoadAt(long frame) : IFrameObserver
     {
+        public ulong Seed { get; private set; }
+
         public void BeforeFrame(GameHost host)
         {
             if (host.TotalFrames == frame) host.Scene.RequestLoad(0);
         }
 
-        public void AfterFrame(GameHost host) { }
+        // The load ran at the end of that frame.
+        public void AfterFrame(GameHost host)
+        {
+            if (host.TotalFrames == frame + 1) Seed = host.LoadSeed;
+        }
     }
 
     [Fact]
     public void AfterALoadTheCrashRingStartsThereAndItsReplayIsExact()
     {
         // The load after frame 2000 begins frame 2001; at the last point (3801) it is the latest load within 1800 frames.
-        var (crash, from) = RunWithRing(4200, loadAt: 2000);
+        var (crash, from, loadSeed) = RunWithRing(4200, loadAt: 2000);
         Assert.Equal(2001, from.FromFrame);
         Assert.True(from.FromLoad);
-        Assert.Equal(1UL + 7919UL, from.Seed);
+        Assert.NotEqual(1UL, loadSeed);
+        Assert.Equal(loadSeed, from.Seed);
         var output = new StringWriter();
         Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
         Assert.Contains("the hash matches", output.ToString());
@@ -207,7 +218,7 @@ public sealed class RecordingTests
     [Fact]
     public void TheCrashRingStartsAtTheSessionStartWhileItIsRecentAndItsReplayIsExact()
     {
-        var (crash, from) = RunWithRing(1500);
+        var (crash, from, _) = RunWithRing(1500);
         Assert.Equal(0, from.FromFrame);
         Assert.True(from.FromLoad);
         Assert.Equal(1500, crash.Frames);
@@ -219,7 +230,7 @@ public sealed class RecordingTests
     [Fact]
     public void PastTheLoadSpanTheCrashRingKeepsFromAPointFarEnoughBackAndRecordsTheSizeAgainThere()
     {
-        var (crash, from) = RunWithRing(3600);
+        var (crash, from, _) = RunWithRing(3600);
         // Points every 600 frames and no load since the start, which is more than 1800 frames back: at the last point
         // (frame 3000) the ring kept from the latest point at least 600 frames before it.
         Assert.Equal(2400, from.FromFrame);
