@@ -32,6 +32,9 @@ public sealed class InputState
 
     bool _down;
 
+    /// <summary>The primary pointer is down, from its down to its up, whoever took the press.</summary>
+    public bool PointerDown => _down;
+
     /// <summary>The primary pointer went up in this frame.</summary>
     public bool PointerReleased { get; private set; }
 

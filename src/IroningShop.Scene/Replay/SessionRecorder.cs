@@ -179,7 +179,9 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     // Before a frame: a load rebuilt the scene from the save alone, so a replay can start exactly there; without one
     // for 10 minutes the point is taken anyway, and a replay from it rebuilds the scene from the save as a restart would.
-    // The size and the touches are recorded again from a point, as its replay starts without them.
+    // The size and the touches are recorded again from a point, as its replay starts without them; so is where the
+    // pointer rests (kept only, as the file's replay starts at the session's start), since a load keeps it. A press
+    // held across a load cannot be given back without a press the game never had: that point is not an exact one.
     void Checkpoints(GameHost host)
     {
         bool load = host.LoadCount != _loads;
@@ -187,7 +189,10 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         if (!load && _frame - _points[^1].Header.FromFrame < _ringFrames) return;
         _size = new Vector2(float.NaN);
         _touchesKnown = false;
-        _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, load, null, _statistics, host.Store.Entries()), _events.Count));
+        var input = host.Input;
+        bool exact = load && !input.PointerDown;
+        _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, exact, null, _statistics, host.Store.Entries()), _events.Count));
+        _events.Add(new RecordedEvent(_frame, RecordedKind.Move, input.PointerPosition.X, input.PointerPosition.Y, 0));
         // The replay starts from the latest point at least 10 minutes back, or from an earlier load while that is
         // within the hour: from a load the replay is exact, from another point it only rebuilds the scene from the save.
         int latest = 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using IroningShop.Platform;
 using IroningShop.Shop.Headless;
@@ -137,15 +138,16 @@ public sealed class RecordingTests
 
     /// <summary>
     /// A run with the crash ring only, its spans shortened to 600 frames (a point) and 1800 (from a load); returns the
-    /// crash replay and the seed the host gave the load (0 without one).
+    /// crash replay and the seed the host gave the load (0 without one). With <paramref name="pointer"/> nothing plays
+    /// itself: the pointer moves there early (and goes down there when <paramref name="press"/>) and then rests.
     /// </summary>
-    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1)
+    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1, Vector2? pointer = null, bool press = false)
     {
-        var load = new LoadAt(loadAt);
+        var load = new LoadAt(loadAt, pointer, press);
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
         store.WriteInt("prefpara", 400);
         var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
-        HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
+        HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: pointer is null, Progress: false), store, 1, new StringWriter(), new StringWriter(),
             attach: host => { recorder.Attach(host); host.AddObserver(load); });
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from, load.Seed);
     }
@@ -185,13 +187,18 @@ public sealed class RecordingTests
     }
 
     /// <summary>Asks for a scene load in one frame, as the next level's purchase does, and keeps the seed the load got.</summary>
-    sealed class LoadAt(long frame) : IFrameObserver
+    sealed class LoadAt(long frame, Vector2? pointer = null, bool press = false) : IFrameObserver
     {
         public ulong Seed { get; private set; }
 
         public void BeforeFrame(GameHost host)
         {
             if (host.TotalFrames == frame) host.Scene.RequestLoad(0);
+            if (host.TotalFrames == 5 && pointer is { } at)
+            {
+                host.Input.QueuePointerMove(at);
+                if (press) host.Input.QueuePointerDown(at);
+            }
         }
 
         // The load ran at the end of that frame.
@@ -213,6 +220,18 @@ public sealed class RecordingTests
         var output = new StringWriter();
         Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
         Assert.Contains("the hash matches", output.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, true, 2001)] // the new scene's finger hint shows under the resting pointer, in the replay too
+    [InlineData(true, false, 3201)] // a press held across the load, which a replay cannot begin with: not exact
+    public void AfterALoadTheCrashRingGivesBackWhereThePointerRestsAndALoadUnderAHeldPressIsNotExact(bool press, bool fromLoad, long fromFrame)
+    {
+        var (crash, from, _) = RunWithRing(4200, loadAt: 2000, pointer: new Vector2(200, 300), press: press);
+        Assert.Equal((fromFrame, fromLoad), (from.FromFrame, from.FromLoad));
+        var output = new StringWriter();
+        int code = ReplayRunner.Run(crash, output);
+        if (fromLoad) Assert.True(code == ReplayRunner.Same, output.ToString());
     }
 
     [Fact]
