@@ -122,8 +122,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Checkpoints the store's own thread has completed.</summary>
     internal int Checkpoints => _checkpointer?.Checkpoints ?? 0;
 
-    /// <summary>True when no checkpoint is running or due (see <see cref="WalCheckpointer.CaughtUp"/>).</summary>
-    internal bool CheckpointsCaughtUp => _checkpointer?.CaughtUp ?? true;
+    /// <summary>Waits until no checkpoint is running or due (see <see cref="WalCheckpointer.CaughtUp"/>); false when <paramref name="timeout"/> passed first.</summary>
+    internal bool WaitForCheckpoints(TimeSpan timeout) => _checkpointer?.WaitCaughtUp(timeout) ?? true;
 
     /// <summary>Full path of the store's file.</summary>
     public string Path { get; }
