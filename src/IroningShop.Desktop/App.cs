@@ -48,6 +48,12 @@ public static class App
                 _ => Windowed(options, log),
             };
         }
+        catch (OptionsException e)
+        {
+            // Options that only clash once the save is found (a recording over it): refused like any bad command line.
+            stderr.WriteLine($"ironing-shop: {e.Message} (see --help)");
+            return 2;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The save is in use, refused or out of reach: one line, with any path in it made safe to print.
@@ -105,6 +111,13 @@ public static class App
             log.Error(Printable.Quote(e.Message, 400));
             AlreadyRunningWindow.Show(e.Directory, log);
             return 1;
+        }
+        // Refused before any window opens; the recording checks again as it starts.
+        try { Recording.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath); }
+        catch
+        {
+            directoryLock.Dispose();
+            throw;
         }
         ulong seed = options.Seed ?? (play ? (ulong)Random.Shared.NextInt64() : 1UL);
         log.Info($"seed {seed}");

@@ -56,7 +56,7 @@ internal sealed class GameStart : IDisposable
             var mixer = ShopSound.Mixer(start._sink ?? (IAudioSink)NullAudioSink.Instance);
             start.Settings.ApplyTo(mixer);
             // The save's entries are copied for the recording before anything of the scene reads or writes them.
-            start.Recording = SessionRecording.Start(options.RecordPath, save, seed, options.AwaySeconds, statistics: play, log);
+            start.Recording = SessionRecording.Start(options.RecordPath, save, options.ScriptPath, seed, options.AwaySeconds, statistics: play, log);
             start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
             // Rasterising glyphs and painting textures needs no window: done here, the first frame does not wait for them.
             start.LargestFontSize = SceneSource.LargestFontSize(start.Host.Scene);

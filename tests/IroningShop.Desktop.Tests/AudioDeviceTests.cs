@@ -20,10 +20,17 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, ".asoundrc"), alsa + "\n");
-        // Only ALSA is offered: no sound server of the machine running the tests can answer instead.
+        // Only ALSA is offered: no sound server of the machine running the tests can answer instead. The game is stopped
+        // once it has drawn a frame and said how it sounds (a minute at most).
         var (code, _, err) = GameProcess.RunShellInXvfb(WindowTools.Require("xvfb-run"), $"""
-            env -u XDG_RUNTIME_DIR -u PULSE_SERVER HOME="{_dir}" $GAME --data-dir "{_dir}/save" & pid=$!
-            sleep 8; kill -TERM $pid; wait $pid
+            env -u XDG_RUNTIME_DIR -u PULSE_SERVER HOME="{_dir}" $GAME --data-dir "{_dir}/save" 2>"{_dir}/game.err" & pid=$!
+            for i in $(seq 600); do
+              grep -qF "first frame drawn" "{_dir}/game.err" && grep -qF "{expected}" "{_dir}/game.err" && break
+              kill -0 $pid 2>/dev/null || break
+              sleep 0.1
+            done
+            kill -TERM $pid; wait $pid; code=$?
+            cat "{_dir}/game.err" >&2; exit $code
             """);
         output.WriteLine(err);
         Assert.Equal(0, code);

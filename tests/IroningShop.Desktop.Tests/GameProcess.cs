@@ -8,29 +8,13 @@ internal static class GameProcess
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "ironing-shop.dll");
 
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns exit code and both outputs.</summary>
-    public static (int Code, string Out, string Err) RunInXvfb(string xvfbRun, params string[] args)
-    {
-        var start = new ProcessStartInfo(xvfbRun)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        return Run(start);
-    }
+    public static (int Code, string Out, string Err) RunInXvfb(string xvfbRun, params string[] args) =>
+        Run(Command(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable, .. args]));
 
     /// <summary>Runs a shell command under xvfb-run; <c>$GAME</c> in it is the command that starts the game.</summary>
     public static (int Code, string Out, string Err) RunShellInXvfb(string xvfbRun, string command)
     {
-        var start = new ProcessStartInfo(xvfbRun)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", command }) start.ArgumentList.Add(a);
+        var start = Command(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", command]);
         start.Environment["GAME"] = $"dotnet {Executable}";
         return Run(start);
     }
@@ -62,15 +46,9 @@ internal static class GameProcess
             {{actions}}
             kill -TERM $pid; wait $pid; echo "exit $?" >&2
             """;
-        var start = new ProcessStartInfo(WindowTools.Require("xvfb-run"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Command(WindowTools.Require("xvfb-run"), ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script]);
         WindowTools.Require("xdotool");
         WindowTools.Require("import");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script }) start.ArgumentList.Add(a);
         start.Environment["GAME"] = $"dotnet {Executable}";
         start.Environment["DATA"] = dataDir;
         start.Environment["SHOTS"] = shots;
@@ -92,28 +70,35 @@ internal static class GameProcess
     static ProcessStartInfo WithoutDisplay(string[] wrapper, string[] args, string? executable = null)
     {
         string[] command = [.. wrapper, "dotnet", executable ?? Executable, .. args];
-        var start = new ProcessStartInfo(command[0])
+        return Command(command[0], command[1..], withoutDisplay: true);
+    }
+
+    /// <summary>Starts <paramref name="file"/> with <paramref name="args"/>, both outputs redirected, without a display when asked.</summary>
+    public static ProcessStartInfo Command(string file, IEnumerable<string> args, bool withoutDisplay = false)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (withoutDisplay)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in command[1..]) start.ArgumentList.Add(a);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         return start;
     }
 
-    static (int, string, string) Run(ProcessStartInfo start)
+    /// <summary>Runs <paramref name="start"/> to its end, or kills it with its children after <paramref name="limit"/>; returns exit code and both outputs.</summary>
+    public static (int Code, string Out, string Err) Run(ProcessStartInfo start, TimeSpan limit)
     {
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish: {string.Join(' ', start.ArgumentList)}");
+            throw new TimeoutException($"{start.FileName} {string.Join(' ', start.ArgumentList)} did not finish in {limit.TotalMinutes} min");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    static (int, string, string) Run(ProcessStartInfo start) => Run(start, TimeSpan.FromMinutes(3));
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -62,21 +61,12 @@ public sealed class PackagedGame : IDisposable
         return Path.Combine(into, $"ironing-shop-{Version}-linux-x64");
     }
 
+    /// <summary>Runs <paramref name="file"/> to its end; packaging compiles ahead of time, so it is given a quarter of an hour.</summary>
     public static (int Code, string Out, string Err) Run(string file, IEnumerable<string> args, (string, string)? env = null, bool withoutDisplay = false)
     {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = GameProcess.Command(file, args, withoutDisplay);
         if (env is var (k, v)) start.Environment[k] = v;
-        if (withoutDisplay) { start.Environment.Remove("DISPLAY"); start.Environment.Remove("WAYLAND_DISPLAY"); }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(900_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return GameProcess.Run(start, TimeSpan.FromMinutes(15));
     }
 
     public void Dispose()

@@ -127,6 +127,35 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("DIFFERS", other.Out);
     }
 
+    [Theory]
+    [InlineData("ironing-shop.db")]
+    [InlineData("ironing-shop.db-wal")]
+    [InlineData("ironing-shop.db-shm")]
+    [InlineData("ironing-shop.lock")]
+    [InlineData("link-to-save")]
+    [InlineData("script")]
+    public void RecordingOverTheSaveItsFilesOrTheScriptIsRefusedAndLeavesThemAlone(string target)
+    {
+        SeedSave(4321);
+        string script = Script(Busy);
+        string path = target switch
+        {
+            "script" => script,
+            "link-to-save" => File.CreateSymbolicLink(PathOf("link-to-save"), Path.Combine(Save, SaveOpener.StoreFileName)).FullName,
+            _ => Path.Combine(Save, target),
+        };
+        bool existed = File.Exists(path);
+        byte[] before = existed ? File.ReadAllBytes(path) : [];
+        var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "2", "--script", script, "--data-dir", Save, "--record", path);
+        output.WriteLine(err);
+        Assert.Equal(2, code);
+        Assert.Contains("recording there would overwrite it", err);
+        if (existed) Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(Busy, File.ReadAllText(script));
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        Assert.Equal(4321, store.ReadInt("prefpara", 0));
+    }
+
     [WindowFact]
     public void ARecordingWatchedInTheWindowEndsInTheRecordedStateAndLeavesTheSaveAlone()
     {
@@ -191,7 +220,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     {
         SeedSave(500);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.Executable, "--headless", "--seconds", "60", "--autoplay", "--script", Script(Busy), "--data-dir", Save })
+        string rec = PathOf("crashed.rec");
+        foreach (var a in new[] { GameProcess.Executable, "--headless", "--seconds", "60", "--autoplay", "--script", Script(Busy), "--data-dir", Save, "--record", rec })
             start.ArgumentList.Add(a);
         start.Environment["IRONING_SHOP_CRASH_AT_FRAME"] = "1500";
         start.Environment.Remove("DISPLAY");
@@ -212,6 +242,11 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("the hash matches", replay.Out);
         // The moment of the error is after 1500 frames: 25 s of play.
         Assert.StartsWith("time=25.0s", replay.State);
+        // The --record file holds every frame up to the error too, not only those of its last timed flush.
+        Assert.Equal("ran 1500", File.ReadAllLines(rec)[^1]);
+        var recorded = Replay(rec);
+        Assert.Equal(0, recorded.Code);
+        Assert.Equal(replay.State, recorded.State);
         // Played again without the error for those 25 s, the same save and input end in the same state.
         var save2 = PathOf("save2");
         SeedSave(500, save2);

@@ -22,15 +22,22 @@ public static class FigureTable
         new("replay", ReplayFigures.Replay),
     ];
 
-    /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table.</summary>
+    /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table; --help prints the usage.</summary>
     public static int Run(string[] args, TextWriter output)
     {
-        var options = FigureOptions.Parse(args);
+        bool help = args is ["--help"];
+        var options = help ? null : FigureOptions.Parse(args);
+        // A misspelt section would otherwise measure nothing and print an empty table.
+        if (options is not null && options.Only.FirstOrDefault(name => !Sections.Any(s => s.Name == name)) is { } unknown)
+        {
+            output.WriteLine($"figures: no section named '{unknown}'");
+            options = null;
+        }
         if (options is null)
         {
             output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N]");
             output.WriteLine("sections: " + string.Join(", ", Sections.Select(s => s.Name)));
-            return 2;
+            return help ? 0 : 2;
         }
         var rows = new List<Figure>();
         foreach (var section in Sections)

@@ -46,7 +46,8 @@ public static class LogicFigures
 
     /// <summary>
     /// The busy shop played from its start: frame times in steady play (after the first minute, while the shop fills
-    /// and its code is compiled) and over the whole run, garments alive, allocation and collections.
+    /// and its code is compiled; after half the run when it is shorter than two minutes) and before it, garments alive,
+    /// allocation and collections.
     /// </summary>
     public static IEnumerable<Figure> Busy(FigureOptions o)
     {
@@ -54,24 +55,26 @@ public static class LogicFigures
         int frames = (int)Math.Round(o.BusySeconds * 60);
         int steadyFrom = (int)Math.Min(frames / 2, SteadyAfterSeconds * 60);
         var watch = new FrameWatch();
-        var steady = new FrameWatch();
+        // Made at the split: a watch counts collections from its making, so one made at the start would count the first part's too.
+        FrameWatch? steady = null;
         int maxAlive = 0;
         long allocStart = 0;
         int allocFrom = frames / 2;
         for (int f = 0; f < frames; f++)
         {
             if (f == allocFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (f >= steadyFrom) steady.Step(host);
+            if (f >= steadyFrom) (steady ??= new FrameWatch()).Step(host);
             else watch.Step(host);
             if (f % 60 == 0) maxAlive = Math.Max(maxAlive, BusyShop.CountGarments(host.Scene));
         }
+        steady ??= new FrameWatch();
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(frames - allocFrom);
         string span = $"{o.BusySeconds / 60:0.#} min";
         yield return new Figure($"busy {span}: steady logic frame median", steady.Percentile(50), "ms", 1.0, "1 ms target");
         yield return new Figure($"busy {span}: steady logic frame p99", steady.Percentile(99), "ms", 4.0, "4 ms target");
         yield return new Figure($"busy {span}: steady logic frame max", steady.Percentile(100), "ms", FrameBudgetMs, "60 Hz frame");
         yield return new Figure($"busy {span}: steady frames over 16.7 ms", steady.Over(FrameBudgetMs), "frames", 1, "one frame");
-        yield return new Figure($"busy {span}: first minute's logic frame max", watch.Percentile(100), "ms", FrameBudgetMs, "60 Hz frame");
+        yield return new Figure($"busy {span}: first {steadyFrom / 60.0:0.#} s logic frame max", watch.Percentile(100), "ms", FrameBudgetMs, "60 Hz frame");
         yield return new Figure($"busy {span}: garments alive (most)", maxAlive, "", double.NaN, "");
         yield return new Figure($"busy {span}: allocated per frame (2nd half)", perFrame, "B", 1024, "1 KB target");
         yield return new Figure($"busy {span}: collections", watch.Collections + steady.Collections, "", double.NaN, "");

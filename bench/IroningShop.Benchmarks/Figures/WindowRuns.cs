@@ -44,14 +44,14 @@ internal static class WindowRuns
         return exe;
     }
 
-    /// <summary>Runs <paramref name="exe"/> to its end; returns its standard output (throws with its errors when it fails).</summary>
+    /// <summary>Runs <paramref name="exe"/> to its end; returns its standard output (throws with both outputs when it fails: MSBuild's errors are on standard output).</summary>
     public static string Output(string exe, params string[] args)
     {
         using var p = Start(exe, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {string.Join(' ', args)} exited {p.ExitCode}: {stderr.Result}");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {string.Join(' ', args)} exited {p.ExitCode}:\n{stdout.Result}{stderr.Result}");
         return stdout.Result;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace IroningShop.Desktop.Icon;
 
@@ -57,14 +58,26 @@ internal static class IconPainter
     public static IReadOnlyList<string> Export(string dir)
     {
         Directory.CreateDirectory(dir);
+        // Raylib would note each file written on standard output, where the paths are the answer.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var paths = new List<string>();
         foreach (int size in Sizes)
         {
             string path = Path.Combine(dir, $"ironing-shop-{size}.png");
-            PngWriter.Write(path, size, size, Paint(size));
+            Write(path, size, Paint(size));
             paths.Add(path);
         }
         return paths;
+    }
+
+    // Raylib's image export encodes the PNG on the CPU: it needs no window, so it runs without a display too.
+    static unsafe void Write(string path, int size, byte[] rgba)
+    {
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"the icon could not be written to {path}");
+        }
     }
 
     static Vector4 Sample(Vector2 p)

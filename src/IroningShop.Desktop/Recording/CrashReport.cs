@@ -23,15 +23,7 @@ internal static class CrashReport
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "error.txt"),
                 $"ironing-shop {version}\nframe {recorder.FramesStarted}\n{DateTime.UtcNow:O}\n\n{error}\n");
-            string replay;
-            RecordingHeader start;
-            try { replay = recorder.CrashReplay(out start); }
-            catch (Exception e)
-            {
-                // The state may be too broken to read; the input alone still shows how it got there.
-                replay = RecordingFormat.Write(recorder.Header, [], 0, null) + $"# the state at the error could not be read: {e.Message}\n";
-                start = recorder.Header;
-            }
+            string replay = recorder.CrashReplay(out var start);
             File.WriteAllText(Path.Combine(dir, "replay.txt"), replay);
             var save = new System.Text.StringBuilder();
             save.Append(CultureInfo.InvariantCulture, $"# the save at frame {start.FromFrame}, where replay.txt starts\n");

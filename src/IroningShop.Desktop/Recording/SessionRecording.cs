@@ -1,3 +1,4 @@
+using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Saves;
 using IroningShop.Platform;
 using IroningShop.Shop.Replay;
@@ -29,12 +30,16 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>True when <c>--record</c> writes a file.</summary>
     public bool ToFile => _file is not null;
 
-    /// <summary>Starts recording a session over <paramref name="save"/>; throws <see cref="IOException"/> when the file cannot be made.</summary>
-    public static SessionRecording Start(string? recordPath, SaveSession save, ulong seed, double? awaySeconds, bool statistics, Log log)
+    /// <summary>
+    /// Starts recording a session over <paramref name="save"/>; throws <see cref="OptionsException"/> when the file is
+    /// one the run reads (see <see cref="CheckTarget"/>), <see cref="IOException"/> when it cannot be made.
+    /// </summary>
+    public static SessionRecording Start(string? recordPath, SaveSession save, string? scriptPath, ulong seed, double? awaySeconds, bool statistics, Log log)
     {
         StreamWriter? file = null;
         if (recordPath is not null)
         {
+            CheckTarget(recordPath, save.StorePath, scriptPath);
             if (FileKinds.Of(recordPath) is not (FileKind.Regular or FileKind.Missing))
                 throw new IOException($"cannot record to {Printable.Quote(recordPath)}: it is not a regular file");
             try { file = new StreamWriter(recordPath, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = false }; }
@@ -45,6 +50,25 @@ internal sealed class SessionRecording : IDisposable
         }
         var recorder = new SessionRecorder(App.Version, seed, awaySeconds, statistics, save.Store.Entries(), file, ring: true);
         return new SessionRecording(recorder, file, Path.GetDirectoryName(Path.GetFullPath(save.StorePath)) ?? ".", log);
+    }
+
+    /// <summary>
+    /// Throws <see cref="OptionsException"/> when <paramref name="recordPath"/>, links followed, is the save's store, one
+    /// of its journal files, its lock or the script: the recording opens its file emptied, which would wipe the open
+    /// save or the script before it is read.
+    /// </summary>
+    public static void CheckTarget(string? recordPath, string storePath, string? scriptPath)
+    {
+        if (recordPath is null) return;
+        string target = FileKinds.Resolve(recordPath);
+        string? what = null;
+        if (target == storePath) what = "the save";
+        foreach (var suffix in SaveOpener.CompanionSuffixes)
+            if (target == storePath + suffix) what = "the save's journal";
+        if (target == DataDirectoryLock.PathBeside(storePath)) what = "the save's lock";
+        if (scriptPath is not null && target == FileKinds.Resolve(scriptPath)) what = "the script";
+        if (what is not null)
+            throw new OptionsException($"--record {Printable.Quote(recordPath)} is {what}; recording there would overwrite it");
     }
 
     /// <summary>Hooks the recorder (and the crash test hook, when set) to the host before its first frame.</summary>
@@ -60,10 +84,7 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>Writes the crash report of <paramref name="error"/> and says in one line where it is.</summary>
     public void ReportCrash(Exception error)
     {
-        if (_file is not null)
-        {
-            try { _file.Flush(); } catch (IOException) { }
-        }
+        try { Recorder.Flush(); } catch (IOException) { }
         var dir = CrashReport.Write(_dataDir, error, Recorder, App.Version, out var why);
         string what = $"{error.GetType().Name}: {Printable.Quote(error.Message, 200)}";
         if (dir is not null) _log.Error($"the game stopped on an unexpected error ({what}); a report that replays it is in {Printable.Quote(dir)}");

@@ -27,6 +27,6 @@ internal static class WatchReplay
         ReplayRunner.Begin(recording, stdout);
         var watch = Stopwatch.StartNew();
         new PlayLoop(window, host, new Notices(null, host.Store, log), settings, new Shop.Statistics.ShopStatistics(), player.FramesToRun).Run();
-        return ReplayRunner.Report(recording, host, host.TotalFrames, watch.Elapsed.TotalSeconds, stdout);
+        return ReplayRunner.Report(recording, host, host.TotalFrames, stopped: false, watch.Elapsed.TotalSeconds, stdout);
     }
 }

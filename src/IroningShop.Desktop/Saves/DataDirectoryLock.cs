@@ -32,7 +32,7 @@ public sealed class DataDirectoryLock : IDisposable
     {
         Directory.CreateDirectory(directory);
         string store = FileKinds.Resolve(System.IO.Path.Combine(directory, SaveOpener.StoreFileName));
-        string path = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(store)!, FileName);
+        string path = PathBeside(store);
         try
         {
             // A shared-nothing open takes flock(LOCK_EX), which needs no write access: a read-only lock file still locks.
@@ -50,6 +50,9 @@ public sealed class DataDirectoryLock : IDisposable
             throw new DataDirectoryInUseException(directory, e);
         }
     }
+
+    /// <summary>The lock file that guards the store at <paramref name="storePath"/> (links already followed).</summary>
+    public static string PathBeside(string storePath) => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(storePath)!, FileName);
 
     /// <summary>Releases the lock.</summary>
     public void Dispose() => _stream?.Dispose();

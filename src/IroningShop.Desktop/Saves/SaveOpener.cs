@@ -19,7 +19,7 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
 
     // SQLite keeps uncommitted pages beside the database; a stale journal must travel with its file, or it could be
     // replayed into the fresh store.
-    static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+    internal static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
 

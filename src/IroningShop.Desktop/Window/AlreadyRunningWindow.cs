@@ -33,10 +33,12 @@ internal static class AlreadyRunningWindow
         string lines = string.Join('\n', FolderLines(Printable.Quote(folder, 400), LineChars, MaxFolderLines));
         log.Info("told the player in a window that the save folder is in use");
         var watch = Stopwatch.StartNew();
+        bool byPlayer = false;
         try
         {
-            for (int frame = 0; !Raylib.WindowShouldClose() && watch.Elapsed.TotalSeconds < Seconds; frame++)
+            for (int frame = 0; watch.Elapsed.TotalSeconds < Seconds; frame++)
             {
+                if (Raylib.WindowShouldClose()) { byPlayer = true; break; }
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Paper);
                 Raylib.DrawRectangle(0, 0, Width, 8, Accent);
@@ -46,7 +48,7 @@ internal static class AlreadyRunningWindow
                 Raylib.EndDrawing();
                 // A click or key already down when the window opened does not close it; a quick tap shows only as a release.
                 bool clicked = MouseButtonHook.Drain(clicks) > 0 || Released();
-                if (frame > 0 && (Raylib.GetKeyPressed() != 0 || clicked)) break;
+                if (frame > 0 && (Raylib.GetKeyPressed() != 0 || clicked)) { byPlayer = true; break; }
             }
         }
         finally
@@ -54,6 +56,7 @@ internal static class AlreadyRunningWindow
             text.Dispose();
             Raylib.CloseWindow();
         }
+        log.Info(byPlayer ? "the folder-in-use window was closed by the player" : $"the folder-in-use window closed by itself after {Seconds:0} s");
     }
 
     static bool Released() =>

@@ -12,6 +12,12 @@ public static class HeadlessRunner
 
     const int FramesPerMinute = 60 * 60;
 
+    /// <summary>The longest run, in simulated seconds.</summary>
+    public const long MaxSeconds = 10_000_000;
+
+    /// <summary>The longest run, in 1/60-second frames: a recording covers no more.</summary>
+    public const long MaxFrames = MaxSeconds * 60;
+
     /// <summary>
     /// Runs the game for <see cref="HeadlessOptions.Seconds"/> in 1/60-second frames, prints a state line every
     /// simulated minute when asked and one at the end. Returns <see cref="Ok"/>, or <see cref="BadInput"/> for a bad
@@ -30,9 +36,9 @@ public static class HeadlessRunner
     public static int Run(HeadlessOptions o, IKeyValueStore store, ulong seed, TextWriter output, TextWriter error, SceneBuilder builder,
         CancellationToken stop = default, AudioMixer? audio = null, Action<GameHost>? attach = null)
     {
-        if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > 10_000_000)
+        if (!double.IsFinite(o.Seconds) || o.Seconds < 0 || o.Seconds > MaxSeconds)
         {
-            error.WriteLine($"headless: --seconds must be a number from 0 to 10000000, not {o.Seconds}.");
+            error.WriteLine($"headless: --seconds must be a number from 0 to {MaxSeconds}, not {o.Seconds}.");
             return BadInput;
         }
         Script? parsed = null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using IroningShop.Platform;
+using IroningShop.Shop.Headless;
 
 namespace IroningShop.Shop.Replay;
 
@@ -194,7 +195,7 @@ public static class RecordingFormat
                 case "up": Want(p, 4, n); events.Add(new(f, RecordedKind.Up, Float(p[2], n), Float(p[3], n), 0)); break;
                 case "size": Want(p, 4, n); events.Add(new(f, RecordedKind.Size, Float(p[2], n), Float(p[3], n), 0)); break;
                 case "wheel": Want(p, 3, n); events.Add(new(f, RecordedKind.Wheel, Float(p[2], n), 0, 0)); break;
-                case "clock": Want(p, 3, n); events.Add(new(f, RecordedKind.Clock, 0, 0, Int64(p[2], n))); break;
+                case "clock": Want(p, 3, n); events.Add(new(f, RecordedKind.Clock, 0, 0, Ticks(p[2], n))); break;
                 case "touches":
                     if (p.Length < 3) throw new RecordingException(n, "touches takes a count, then X Y PHASE for each.");
                     int tc = Int(p[2], n);
@@ -222,8 +223,11 @@ public static class RecordingFormat
         if (p.Length != count) throw new RecordingException(line, $"'{p[0]}' takes {count - 1} value(s).");
     }
 
+    // Bounded as a headless run is: a larger count would replay for days, or overflow when frames are added to it.
     static long Frame(string s, int line) =>
-        long.TryParse(s, NumberStyles.None, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a frame number.");
+        long.TryParse(s, NumberStyles.None, Inv, out var v) && v <= HeadlessRunner.MaxFrames
+            ? v
+            : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a frame number (0 to {HeadlessRunner.MaxFrames}).");
 
     static ulong ULong(string s, int line) =>
         ulong.TryParse(s, NumberStyles.None, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a whole number.");
@@ -231,8 +235,11 @@ public static class RecordingFormat
     static int Int(string s, int line) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a whole number.");
 
-    static long Int64(string s, int line) =>
-        long.TryParse(s, NumberStyles.AllowLeadingSign, Inv, out var v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a whole number.");
+    // The replay turns each reading back into a time, which exists only from year 1 to 9999.
+    static long Ticks(string s, int line) =>
+        long.TryParse(s, NumberStyles.None, Inv, out var v) && v <= DateTime.MaxValue.Ticks
+            ? v
+            : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a clock reading (UTC ticks from 0 to {DateTime.MaxValue.Ticks}).");
 
     static float Float(string s, int line) =>
         float.TryParse(s, NumberStyles.Float, Inv, out var v) && float.IsFinite(v) ? v : throw new RecordingException(line, $"'{Printable.Quote(s)}' is not a number.");

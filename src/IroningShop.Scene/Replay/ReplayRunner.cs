@@ -59,6 +59,7 @@ public static class ReplayRunner
         var watch = Stopwatch.StartNew();
         var run = new Frames(player.FramesToRun);
         long f;
+        bool stopped = false;
         try
         {
             RunLoop.Run(host, run, stop);
@@ -69,8 +70,9 @@ public static class ReplayRunner
             // The error of a crash report recurs here when the game is at fault: the state is compared as it was then.
             output.WriteLine($"replay: frame {h.FromFrame + run.Done} stopped on {e.GetType().Name}: {Printable.Quote(e.Message, 400)}");
             f = run.Done + 1;
+            stopped = true;
         }
-        return Report(recording, host, f, watch.Elapsed.TotalSeconds, output);
+        return Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, output);
     }
 
     /// <summary>The line that opens a replay's output.</summary>
@@ -82,9 +84,10 @@ public static class ReplayRunner
 
     /// <summary>
     /// Prints the state line, the digest and the verdict after the host ran <paramref name="f"/> frames (one that
-    /// stopped on an error counts); returns <see cref="Same"/> or <see cref="Differs"/>.
+    /// stopped on an error counts, and <paramref name="stopped"/> says one did); returns <see cref="Same"/> or
+    /// <see cref="Differs"/>. A replay stopped by an error matches only a recorded end (a crash report's) at that frame.
     /// </summary>
-    public static int Report(Recording recording, GameHost host, long f, double seconds, TextWriter output)
+    public static int Report(Recording recording, GameHost host, long f, bool stopped, double seconds, TextWriter output)
     {
         long reached = recording.Header.FromFrame + f;
         output.WriteLine(HashedState.StateLine(host, reached));
@@ -94,6 +97,11 @@ public static class ReplayRunner
             $"replay: {f} frames in {seconds:F2} s ({f / 60.0 / Math.Max(seconds, 1e-9):F0} simulated s per s)"));
         if (recording.End is not { } end)
         {
+            if (stopped)
+            {
+                output.WriteLine($"replay: the recording has no end line (cut off), and the replay stopped on an error at frame {reached - 1}, before its last complete frame {recording.Frames}.");
+                return Differs;
+            }
             output.WriteLine($"replay: the recording has no end line (cut off); replayed to its last complete frame {reached}.");
             return Same;
         }

@@ -109,11 +109,18 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _inFrame = false;
         _frame = host.TotalFrames;
-        if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks)
-        {
-            RecordingFormat.WriteRan(_pending, _frame);
-            FlushFile();
-        }
+        if (_file is not null && Stopwatch.GetTimestamp() - _lastFlush >= _flushTicks) Flush();
+    }
+
+    /// <summary>
+    /// Writes the input held for the file so far, closed by a "ran" line for the frames complete (not one an error
+    /// stopped); an error that ends the session calls it, or up to a second of input would be lost.
+    /// </summary>
+    public void Flush()
+    {
+        if (_file is null) return;
+        RecordingFormat.WriteRan(_pending, _frame);
+        FlushFile();
     }
 
     /// <inheritdoc />
@@ -152,14 +159,21 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     /// <summary>
     /// The crash report's replay: the kept input from its starting point to the frame that was running, ended by the
-    /// state now (the moment of the error), so its replay can be checked against it.
+    /// state now (the moment of the error), so its replay can be checked against it. A state too broken to read leaves
+    /// the input without an end, and a comment says why.
     /// </summary>
     public string CrashReplay(out RecordingHeader from)
     {
         var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
         long frames = FramesStarted;
-        var end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames));
         from = _points[0].Header;
+        RecordingEnd end;
+        try { end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames)); }
+        catch (Exception e)
+        {
+            // The input alone still shows how the game got there.
+            return RecordingFormat.Write(from, _events, frames, null) + $"# the state at the error could not be read: {Printable.Quote(e.Message)}\n";
+        }
         return RecordingFormat.Write(from, _events, frames, end);
     }
 

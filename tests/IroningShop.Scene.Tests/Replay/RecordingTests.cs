@@ -63,10 +63,31 @@ public sealed class RecordingTests
     [InlineData("recording 1\nversion 1\nseed 1\n5 move NaN 2\n", 4)]
     [InlineData("recording 1\nversion 1\nseed 1\nentry text k v\n", 4)]
     [InlineData("recording 1\nversion 1\nseed 1\nend 5 00ff time=0\n5 up 1 2\n", 5)]
+    [InlineData("recording 1\nversion 1\nseed 1\n0 clock -5\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n0 clock 3155378976000000000\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nran 99999999999\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nfrom 9223372036854775000 load\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\n600000001 move 1 2\n", 4)]
+    [InlineData("recording 1\nversion 1\nseed 1\nend 600000001 00ff time=0\n", 4)]
     public void ABadLineIsNamed(string text, int line)
     {
         var e = Assert.Throws<RecordingException>(() => RecordingFormat.Parse(text));
         Assert.Equal(line, e.Line);
+    }
+
+    [Theory]
+    [InlineData(false, false, ReplayRunner.Same)]   // a killed game's file, replayed to its last complete frame
+    [InlineData(true, false, ReplayRunner.Differs)] // stopped by an error before that frame: not what was recorded
+    [InlineData(true, true, ReplayRunner.Same)]     // a crash report's end, met at the frame of its error
+    public void AReplayStoppedByAnErrorMatchesOnlyARecordedEndAtThatFrame(bool stopped, bool withEnd, int code)
+    {
+        var recording = new Recording(Header, [], 600, null);
+        var host = ReplayRunner.Host(recording, out _);
+        // The host is compared as it stands; the frame that stopped counts as run.
+        if (withEnd) recording = recording with { End = new RecordingEnd(1, HashedState.Of(host), "time=0.0s") };
+        var output = new StringWriter();
+        Assert.Equal(code, ReplayRunner.Report(recording, host, 1, stopped, 0, output));
+        if (stopped && !withEnd) Assert.Contains("stopped on an error at frame 0, before its last complete frame 600", output.ToString());
     }
 
     /// <summary>A headless run of the shop recorded in memory; returns the recording's text and its end.</summary>
@@ -123,6 +144,40 @@ public sealed class RecordingTests
         HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
             attach: host => { recorder.Attach(host); host.AddObserver(new LoadAt(loadAt)); });
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from);
+    }
+
+    [Fact]
+    public void ACrashReplayWhoseStateCannotBeReadKeepsTheInputFromItsStartOnOneCommentLine()
+    {
+        var store = new BreakingStore();
+        store.WriteInt("prefpara", 400);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
+        HeadlessRunner.Run(new HeadlessOptions(60, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
+            attach: recorder.Attach);
+        store.Broken = true;
+        string text = recorder.CrashReplay(out var from);
+        var crash = RecordingFormat.Parse(text);
+        // As the readable case keeps: from the point 2400, the input to frame 3600, the size recorded again there.
+        Assert.Equal(2400, from.FromFrame);
+        Assert.Equal(from, crash.Header with { Entries = from.Entries });
+        Assert.Equal(3600, crash.Frames);
+        Assert.Null(crash.End);
+        Assert.Contains(crash.Events, e => e.Frame == 2400 && e.Kind == RecordedKind.Size);
+        Assert.All(crash.Events, e => Assert.InRange(e.Frame, 2400, 3599));
+        Assert.EndsWith("\n# the state at the error could not be read: the disk\\nwent away\n", text);
+    }
+
+    /// <summary>A store that fails to list its entries once broken, as a damaged state might.</summary>
+    sealed class BreakingStore : IKeyValueStore
+    {
+        readonly MemoryStore _inner = new() { RecordReads = false, RecordWrites = false };
+        public bool Broken { get; set; }
+        public int ReadInt(string key, int defaultValue) => _inner.ReadInt(key, defaultValue);
+        public float ReadFloat(string key, float defaultValue) => _inner.ReadFloat(key, defaultValue);
+        public void WriteInt(string key, int value) => _inner.WriteInt(key, value);
+        public void WriteFloat(string key, float value) => _inner.WriteFloat(key, value);
+        public void Flush() => _inner.Flush();
+        public IReadOnlyList<StoreEntry> Entries() => Broken ? throw new InvalidOperationException("the disk\nwent away") : _inner.Entries();
     }
 
     /// <summary>Asks for a scene load in one frame, as the next level's purchase does.</summary>
