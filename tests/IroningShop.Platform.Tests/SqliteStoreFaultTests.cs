@@ -40,22 +40,30 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
     static byte[] Snapshot(string path) =>
         File.ReadAllBytes(path).Concat(File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : []).ToArray();
 
-    [RootFact]
-    public void AFlushOnAFullDiskRollsBackKeepsPlayingAndStoresTheCurrentStateOnceSpaceReturns()
+    [RootTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFlushOnAFullDiskRollsBackKeepsPlayingAndStoresTheCurrentStateOnceSpaceReturns(bool commitInBackground)
     {
         using var disk = SmallDisk.Mount(512);
         var path = Path.Combine(disk.Path, "save.db");
-        using (var store = new SqliteStore(path))
+        using (var store = new SqliteStore(path, commitInBackground))
         {
+            void Flush()
+            {
+                store.Flush();
+                store.WaitForCommits();
+            }
+
             store.WriteInt("prefpara", 100);
-            store.Flush();
+            Flush();
             Assert.Null(store.WriteFailure);
 
             disk.Fill();
             // Enough new rows that the commit must find new pages, as a growing log does in play.
             for (int i = 0; i < 300; i++) store.WriteInt($"key{i}", i);
             store.WriteInt("prefpara", 200);
-            store.Flush(); // used to throw, and every flush after it "This SqliteTransaction has completed"
+            Flush(); // used to throw, and every flush after it "This SqliteTransaction has completed"
             var failure = store.WriteFailure;
             Assert.Equal(StoreWriteProblem.DiskFull, failure?.Problem);
             Assert.Equal("Progress cannot be saved: the disk is full", failure!.Notice);
@@ -64,14 +72,20 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
             Assert.Equal(100, Committed(path, "prefpara")); // and nothing stored before is lost
 
             store.WriteInt("prefpara", 250);
-            store.Flush();
+            Flush();
             Assert.Same(failure, store.WriteFailure); // the same fault: the player is not told again
+            Assert.True(store.HasUnflushedWrites);
 
+            // The exit's flush has nothing new after a payout; it must still store what failed before reporting.
             disk.Free();
-            store.WriteInt("prefpara", 300);
-            store.Flush();
+            Flush();
             Assert.Null(store.WriteFailure);
             Assert.False(store.HasUnflushedWrites);
+            Assert.Equal(250, Committed(path, "prefpara"));
+
+            store.WriteInt("prefpara", 300);
+            Flush();
+            Assert.Null(store.WriteFailure);
             Assert.Equal(300, Committed(path, "prefpara"));
         }
         using var again = new SqliteStore(path);

@@ -261,9 +261,8 @@ public sealed class SqliteStoreTests : IDisposable
             Assert.Equal(commits, Convert.ToInt32(cmd.ExecuteScalar()));
         }
         // Copied while a checkpoint writes it, the main file would be torn: wait until they are done.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!store.CheckpointsCaughtUp && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Assert.True(store.Checkpoints > 0 && store.CheckpointsCaughtUp, $"checkpoints did not catch up: {store.Checkpoints} ran");
+        bool caughtUp = store.WaitForCheckpoints(TimeSpan.FromSeconds(30));
+        Assert.True(caughtUp && store.Checkpoints > 0, $"checkpoints did not catch up: {store.Checkpoints} ran");
 
         // The main file alone, without its log, holds what the checkpoints moved into it.
         var alone = PathOf("alone.db");

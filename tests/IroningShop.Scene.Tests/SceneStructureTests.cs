@@ -109,19 +109,18 @@ public class SceneStructureTests
         rowField = kept;
     }
 
+    // The build itself throws when a walk ends at the wrong object (the garment's emitter and painted renderers, the
+    // lids, take points and path children); this checks what it leaves: counts, starting activity, colliders, wiring.
     [Fact]
-    public void PathsWalkedByChildNumberExist()
+    public void PathsWalkedByChildNumberLeadToObjectsInTheirStartingShape()
     {
         var scene = Built();
         var c = scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
         var garment = c.giysi.Transform;
-        Assert.NotNull(ShopPaths.EffectOf(garment));
         int[] partCounts = [2, 1, 9, 28, 2];
         for (int level = 1; level <= oyunkodburda.LevelCount; level++)
         {
-            var parts = ShopPaths.PaintedParts(level);
-            Assert.Equal(partCounts[level - 1], parts.Count);
-            for (int i = 0; i < parts.Count; i++) Assert.NotNull(parts.Part(garment, i).GameObject.GetComponent<MeshRenderer>());
+            Assert.Equal(partCounts[level - 1], ShopPaths.PaintedParts(level).Count);
             if (level > 1) Assert.False(garment.GetChild(ShopPaths.LevelModelChild(level)).GameObject.ActiveSelf);
         }
         Assert.True(garment.GetChild(ShopPaths.BodyChild).GameObject.ActiveSelf);
@@ -130,11 +129,6 @@ public class SceneStructureTests
 
         foreach (var row in ShopLayout.Stages)
         {
-            Assert.NotNull(ShopPaths.LidOf(scene.Get(row.MachineEntryName)).GameObject.GetComponent<Animator>());
-            var take = scene.Get(row.TakePointName).Transform;
-            Assert.Same(take, ShopPaths.TakePointOf(scene.Get(row.TableHolderName).Transform));
-            Assert.Same(take, ShopPaths.TakePointIn(scene.Get(row.CarrierName)));
-
             var path = scene.Get(row.IroningPathName);
             Assert.NotNull(ShopPaths.ApproachPointOf(path).GetComponent<BoxCollider>());
             Assert.NotNull(ShopPaths.TableSpotOf(path).GetComponent<BoxCollider>());

@@ -6,10 +6,13 @@ using System.Reflection;
 namespace IroningShop.Platform;
 
 /// <summary>
-/// A 64-bit digest of everything a scene's future depends on: the clock, the random source, every live object (name,
-/// activity, parent, local placement) and every component's enabled flag and field values, references to objects
-/// and components counted by the object's place in the scene; then the given store entries. Two runs that end with
-/// the same digest are in the same state; floats count bit for bit.
+/// A 64-bit digest of a scene's state: the clock, the random source, how many timed sequences and repeated calls are
+/// pending (not how far each has got), every live object (name, activity, parent, local placement) and every
+/// component's enabled flag and field values, then the given store entries. Field values are numbers, strings,
+/// vectors, colours, enums and plain structs, lists of them and dictionaries of them (by key in ordinal order);
+/// references to objects and components count by the object's place in the scene; other references (materials,
+/// meshes, delegates: shared assets or wiring) are left out. Two runs that end with the same digest are in the same
+/// state as far as it covers; floats count bit for bit.
 /// </summary>
 public static class StateHash
 {
@@ -23,6 +26,7 @@ public static class StateHash
         var clock = scene.Clock;
         h.Add(clock.Time); h.Add(clock.UnscaledTime); h.Add(clock.FrameCount); h.Add(clock.TimeScale); h.Add(clock.DeltaTime);
         h.Add(scene.Random.State);
+        h.Add(scene.Sequences.Count); h.Add(scene.Invokes.Count);
         var objects = scene.Objects;
         var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
         for (int i = 0; i < objects.Count; i++) place[objects[i]] = i;
@@ -93,11 +97,36 @@ public static class StateHash
             for (int i = 0; i < list.Count; i++) AddValue(ref h, list[i], place, depth + 1);
             return;
         }
+        if (v is IDictionary dict)
+        {
+            AddEntries(ref h, dict, place, depth + 1);
+            return;
+        }
         var type = v.GetType();
         if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
         foreach (var f in ByName(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
             AddValue(ref h, f.GetValue(v), place, depth + 1);
+    }
+
+    // A dictionary's own order follows its history of adds and removes: entries go by key, string keys in ordinal
+    // order, other keys by their digest.
+    static void AddEntries(ref Hasher h, IDictionary dict, Dictionary<GameObject, int> place, int depth)
+    {
+        var entries = new List<(string? Name, ulong Key, object? Value)>(dict.Count);
+        foreach (DictionaryEntry e in dict)
+        {
+            var k = new Hasher { Value = Offset };
+            AddValue(ref k, e.Key, place, depth);
+            entries.Add((e.Key as string, k.Value, e.Value));
+        }
+        entries.Sort(static (a, b) => a.Name is { } an && b.Name is { } bn ? string.CompareOrdinal(an, bn) : a.Key.CompareTo(b.Key));
+        h.Add(entries.Count);
+        foreach (var (_, key, value) in entries)
+        {
+            h.Add(key);
+            AddValue(ref h, value, place, depth);
+        }
     }
 
     struct Hasher

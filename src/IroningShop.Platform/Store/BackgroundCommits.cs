@@ -15,6 +15,7 @@ internal sealed class BackgroundCommits : IDisposable
     Dictionary<string, (int Kind, int Bits)> _committing = new(StringComparer.Ordinal);
     bool _busy;
     bool _failedWaiting;
+    int _hands;
     bool _stopping;
 
     public BackgroundCommits(SqliteStore store)
@@ -30,12 +31,16 @@ internal sealed class BackgroundCommits : IDisposable
         get { lock (_gate) return _pending.Count == 0 && !_busy; }
     }
 
-    /// <summary>Hands over the values of <paramref name="keys"/> for the next commit; allocates nothing once warm.</summary>
+    /// <summary>
+    /// Hands over the values of <paramref name="keys"/> for the next commit, and has a commit that failed tried again
+    /// with them (also when there are none); allocates nothing once warm.
+    /// </summary>
     public void Hand(HashSet<string> keys, Dictionary<string, (int Kind, int Bits)> values)
     {
         lock (_gate)
         {
             foreach (var key in keys) _pending[key] = values[key];
+            _hands++;
             _failedWaiting = false;
             Monitor.PulseAll(_gate);
         }
@@ -52,12 +57,14 @@ internal sealed class BackgroundCommits : IDisposable
     {
         while (true)
         {
+            int hands;
             lock (_gate)
             {
                 while ((_pending.Count == 0 || _failedWaiting) && !_stopping) Monitor.Wait(_gate);
                 if (_pending.Count == 0) return;
                 (_pending, _committing) = (_committing, _pending);
                 _busy = true;
+                hands = _hands;
             }
             bool ok = _store.Commit(_committing);
             lock (_gate)
@@ -65,7 +72,8 @@ internal sealed class BackgroundCommits : IDisposable
                 if (!ok)
                 {
                     foreach (var (key, value) in _committing) _pending.TryAdd(key, value);
-                    _failedWaiting = true;
+                    // A flush that came in during the commit is the next try: it must not be left waiting too.
+                    _failedWaiting = _hands == hands;
                 }
                 _committing.Clear();
                 _busy = false;

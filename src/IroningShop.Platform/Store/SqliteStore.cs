@@ -122,8 +122,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Checkpoints the store's own thread has completed.</summary>
     internal int Checkpoints => _checkpointer?.Checkpoints ?? 0;
 
-    /// <summary>True when no checkpoint is running or due (see <see cref="WalCheckpointer.CaughtUp"/>).</summary>
-    internal bool CheckpointsCaughtUp => _checkpointer?.CaughtUp ?? true;
+    /// <summary>Waits until no checkpoint is running or due (see <see cref="WalCheckpointer.CaughtUp"/>); false when <paramref name="timeout"/> passed first.</summary>
+    internal bool WaitForCheckpoints(TimeSpan timeout) => _checkpointer?.WaitCaughtUp(timeout) ?? true;
 
     /// <summary>Full path of the store's file.</summary>
     public string Path { get; }
@@ -171,19 +171,23 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Stores every key written since the last successful flush as one transaction; nothing to do when there were
-    /// none. A failure (full disk, I/O error) is rolled back, recorded in <see cref="WriteFailure"/> and not thrown:
-    /// the values stay in memory and the next flush stores them with whatever was written since.
+    /// none (but with background commits, one that failed is tried again). A failure (full disk, I/O error) is rolled
+    /// back, recorded in <see cref="WriteFailure"/> and not thrown: the values stay in memory and the next flush
+    /// stores them with whatever was written since.
     /// </summary>
     public void Flush()
     {
         ThrowIfDisposed();
-        if (_dirty.Count == 0 || _savingOff) return;
+        if (_savingOff) return;
         if (_committer is not null)
         {
+            // Even with nothing new: a commit that failed waits for a flush to be tried again, and the exit's flush
+            // must not report it unsaved before that try.
             _committer.Hand(_dirty, _values);
             _dirty.Clear();
             return;
         }
+        if (_dirty.Count == 0) return;
         _scratch.Clear();
         foreach (var key in _dirty) _scratch[key] = _values[key];
         if (Commit(_scratch)) _dirty.Clear();

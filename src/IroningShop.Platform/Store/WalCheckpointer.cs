@@ -18,6 +18,7 @@ internal sealed class WalCheckpointer : IDisposable
     readonly string _path;
     readonly Thread _thread;
     readonly SemaphoreSlim _wake = new(0, 1);
+    readonly object _done = new();
     int _commits;
     int _checkpointed;
     volatile bool _stopping;
@@ -34,6 +35,21 @@ internal sealed class WalCheckpointer : IDisposable
 
     /// <summary>True once a checkpoint has run after the latest commit and none is running (for tests that read the main file alone).</summary>
     public bool CaughtUp => Volatile.Read(ref _checkpointed) == Volatile.Read(ref _commits);
+
+    /// <summary>Waits until <see cref="CaughtUp"/> (for tests); false when <paramref name="timeout"/> passed first.</summary>
+    public bool WaitCaughtUp(TimeSpan timeout)
+    {
+        long end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_done)
+        {
+            while (!CaughtUp)
+            {
+                long left = end - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_done, TimeSpan.FromMilliseconds(left))) return CaughtUp;
+            }
+            return true;
+        }
+    }
 
     /// <summary>Counts one commit; every so many wake the thread. Allocates nothing.</summary>
     public void NoteCommit()
@@ -65,7 +81,11 @@ internal sealed class WalCheckpointer : IDisposable
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                     cmd.ExecuteNonQuery();
                     Checkpoints++;
-                    Volatile.Write(ref _checkpointed, commits);
+                    lock (_done)
+                    {
+                        Volatile.Write(ref _checkpointed, commits);
+                        Monitor.PulseAll(_done);
+                    }
                 }
                 catch (SqliteException)
                 {
