@@ -47,7 +47,7 @@ public static class ReplayFigures
         store.RecordReads = false;
         store.RecordWrites = false;
         var file = new StringWriter(new System.Text.StringBuilder(1 << 24));
-        var recorder = record ? new SessionRecorder("figures", 1, null, false, store.Entries(), file, ring: true) : null;
+        var recorder = record ? new SessionRecorder("figures", 1, null, false, store.Entries(), file) : null;
         var host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, 1, audio: ShopSound.Mixer(new RecordingAudioSink()));
         recorder?.Attach(host);
         var auto = new AutoPlayer();

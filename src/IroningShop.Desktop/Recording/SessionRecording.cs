@@ -45,7 +45,7 @@ internal sealed class SessionRecording : IDisposable
                 throw new IOException($"cannot record to {Printable.Quote(recordPath)}: {e.Message}", e);
             }
         }
-        var recorder = new SessionRecorder(App.Version, seed, awaySeconds, statistics, save.Store.Entries(), file, ring: true);
+        var recorder = new SessionRecorder(App.Version, seed, awaySeconds, statistics, save.Store.Entries(), file);
         return new SessionRecording(recorder, file, Path.GetDirectoryName(Path.GetFullPath(save.StorePath)) ?? ".", log);
     }
 

@@ -24,7 +24,6 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     readonly long _ringFrames, _exactFrames;
     readonly bool _statistics;
     readonly TextWriter? _file;
-    readonly bool _ring;
     readonly StringBuilder _pending = new(4096);
     // Grows until it holds the longest stretch kept (10 to 20 minutes of input), then its room is reused.
     readonly List<RecordedEvent> _events = new(8192);
@@ -44,18 +43,16 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     /// <summary>
     /// A recorder for a session starting over <paramref name="entries"/> (the save before the host was built), writing to
-    /// <paramref name="file"/> when given and keeping the crash ring when <paramref name="ring"/> (its spans in frames
-    /// can be made shorter for tests).
+    /// <paramref name="file"/> when given, and keeping the crash ring (its spans in frames can be made shorter for tests).
     /// </summary>
     public SessionRecorder(string version, ulong seed, double? awaySeconds, bool statistics, IReadOnlyList<StoreEntry> entries,
-        TextWriter? file, bool ring, long ringFrames = RingFrames, long exactFrames = MaxExactFrames)
+        TextWriter? file, long ringFrames = RingFrames, long exactFrames = MaxExactFrames)
     {
         _ringFrames = ringFrames;
         _exactFrames = exactFrames;
         _version = version;
         _statistics = statistics;
         _file = file;
-        _ring = ring;
         var header = new RecordingHeader(version, seed, 0, true, awaySeconds, statistics, entries);
         _points.Add(new Checkpoint(header, 0));
         if (file is not null)
@@ -89,7 +86,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         _frame = host.TotalFrames;
         _inFrame = true;
-        if (_ring) Checkpoints(host);
+        Checkpoints(host);
         var size = host.ScreenSize;
         if (size != _size)
         {
@@ -173,7 +170,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
 
     void Add(in RecordedEvent e)
     {
-        if (_ring) _events.Add(e);
+        _events.Add(e);
         if (_file is not null) RecordingFormat.WriteEvent(_pending, e);
     }
 

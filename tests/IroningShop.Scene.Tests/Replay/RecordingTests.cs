@@ -97,7 +97,7 @@ public sealed class RecordingTests
         var store = new MemoryStore();
         store.WriteInt("prefpara", 400);
         var file = new StringWriter();
-        var recorder = new SessionRecorder("test", seed, null, false, store.Entries(), file, ring: true);
+        var recorder = new SessionRecorder("test", seed, null, false, store.Entries(), file);
         string? path = null;
         if (script is not null) { path = Path.GetTempFileName(); File.WriteAllText(path, script); }
         var output = new StringWriter();
@@ -146,7 +146,7 @@ public sealed class RecordingTests
         var load = new LoadAt(loadAt, pointer, press);
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
         store.WriteInt("prefpara", 400);
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600, exactFrames: 1800);
         HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: pointer is null, Progress: false), store, 1, new StringWriter(), new StringWriter(),
             attach: host => { recorder.Attach(host); host.AddObserver(load); });
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from, load.Seed);
@@ -157,7 +157,7 @@ public sealed class RecordingTests
     {
         var store = new BreakingStore();
         store.WriteInt("prefpara", 400);
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ring: true, ringFrames: 600, exactFrames: 1800);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600, exactFrames: 1800);
         HeadlessRunner.Run(new HeadlessOptions(60, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
             attach: recorder.Attach);
         store.Broken = true;
