@@ -41,7 +41,7 @@ public static class App
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
                 RunMode.Replay => Shop.Replay.ReplayRunner.Run(options.ReplayPath!, Version, stdout, stderr),
-                RunMode.WatchReplay => Recording.WatchReplay.Run(options.ReplayPath!, options, log, stdout, stderr),
+                RunMode.WatchReplay => Replay.WatchReplay.Run(options.ReplayPath!, options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
                 RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
                 RunMode.ExportSounds => Audio.ExportSounds.Run(options.ExportDir!, stdout),
@@ -113,7 +113,7 @@ public static class App
             return 1;
         }
         // Refused before any window opens; the recording checks again as it starts.
-        try { Recording.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath); }
+        try { Replay.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath); }
         catch
         {
             directoryLock.Dispose();

@@ -1,6 +1,6 @@
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
-using IroningShop.Desktop.Recording;
+using IroningShop.Desktop.Replay;
 using IroningShop.Desktop.Rendering;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;

@@ -33,7 +33,7 @@ internal static class Headless
         {
             ulong seed = options.Seed ?? 1;
             var run = new HeadlessOptions(options.Seconds, options.ScriptPath, options.Autoplay, options.Progress, options.AwaySeconds);
-            using var recording = Recording.SessionRecording.Start(options.RecordPath, save, options.ScriptPath, seed, options.AwaySeconds, statistics: false, log);
+            using var recording = Replay.SessionRecording.Start(options.RecordPath, save, options.ScriptPath, seed, options.AwaySeconds, statistics: false, log);
             try
             {
                 code = HeadlessRunner.Run(run, save.Store, seed, stdout, stderr, stop.Token, recording.Attach);

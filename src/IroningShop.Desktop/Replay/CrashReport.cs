@@ -1,7 +1,7 @@
 using System.Globalization;
 using IroningShop.Shop.Replay;
 
-namespace IroningShop.Desktop.Recording;
+namespace IroningShop.Desktop.Replay;
 
 /// <summary>
 /// Writes what an unexpected error leaves beside the save: a folder "crash-TIME" holding error.txt (the error and the

@@ -4,7 +4,7 @@ using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
 using IroningShop.Shop.Replay;
 
-namespace IroningShop.Desktop.Recording;
+namespace IroningShop.Desktop.Replay;
 
 /// <summary>
 /// Shows a recording being replayed in the window at the speed it was played, over an in-memory copy of its save

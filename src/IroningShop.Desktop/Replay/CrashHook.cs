@@ -1,7 +1,7 @@
 using System.Globalization;
 using IroningShop.Platform;
 
-namespace IroningShop.Desktop.Recording;
+namespace IroningShop.Desktop.Replay;
 
 /// <summary>
 /// A test hook: with <c>IRONING_SHOP_CRASH_AT_FRAME=N</c> set, the run throws just before logic frame N (counted from

@@ -3,7 +3,7 @@ using IroningShop.Desktop.Saves;
 using IroningShop.Platform;
 using IroningShop.Shop.Replay;
 
-namespace IroningShop.Desktop.Recording;
+namespace IroningShop.Desktop.Replay;
 
 /// <summary>
 /// The recorder of one played session: always the in-memory ring for a crash report, and the file of
