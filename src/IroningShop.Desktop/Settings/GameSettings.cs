@@ -10,19 +10,17 @@ namespace IroningShop.Desktop.Settings;
 /// </summary>
 internal sealed class GameSettings
 {
-    /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's; the replay's digest leaves it out by this one name.</summary>
-    public const string Prefix = Shop.Replay.HashedState.WindowSettingsPrefix;
-    public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
-        BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
-
-    public const float DefaultEffects = 0.8f, DefaultMusic = 0.4f;
+    static readonly KeyArea Area = OwnKeys.Settings;
+    public static readonly FloatKey EffectsKey = Area.Float("effects-volume", 0.8f, 0f, 1f), MusicKey = Area.Float("music-volume", 0.4f, 0f, 1f);
+    public static readonly IntKey MutedKey = Flag("muted", false), BackgroundKey = Flag("mute-in-background", true),
+        FullscreenKey = Flag("fullscreen", false), FpsKey = Flag("show-frame-rate", false);
 
     readonly IKeyValueStore _store;
 
     GameSettings(IKeyValueStore store) => _store = store;
 
-    public float EffectsVolume { get; private set; } = DefaultEffects;
-    public float MusicVolume { get; private set; } = DefaultMusic;
+    public float EffectsVolume { get; private set; } = EffectsKey.Default;
+    public float MusicVolume { get; private set; } = MusicKey.Default;
     public bool Muted { get; private set; }
     public bool MuteInBackground { get; private set; } = true;
     public bool Fullscreen { get; private set; }
@@ -33,12 +31,12 @@ internal sealed class GameSettings
     {
         var s = new GameSettings(store)
         {
-            EffectsVolume = OwnEntries.ReadFloat(store, EffectsKey, DefaultEffects, 0f, 1f, damaged),
-            MusicVolume = OwnEntries.ReadFloat(store, MusicKey, DefaultMusic, 0f, 1f, damaged),
-            Muted = OwnEntries.ReadInt(store, MutedKey, 0, 0, 1, damaged) == 1,
-            MuteInBackground = OwnEntries.ReadInt(store, BackgroundKey, 1, 0, 1, damaged) == 1,
-            Fullscreen = OwnEntries.ReadInt(store, FullscreenKey, 0, 0, 1, damaged) == 1,
-            ShowFrameRate = OwnEntries.ReadInt(store, FpsKey, 0, 0, 1, damaged) == 1,
+            EffectsVolume = EffectsKey.Read(store, damaged),
+            MusicVolume = MusicKey.Read(store, damaged),
+            Muted = MutedKey.Read(store, damaged) == 1,
+            MuteInBackground = BackgroundKey.Read(store, damaged) == 1,
+            Fullscreen = FullscreenKey.Read(store, damaged) == 1,
+            ShowFrameRate = FpsKey.Read(store, damaged) == 1,
         };
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
         if (damaged.Count > 0)
@@ -70,11 +68,13 @@ internal sealed class GameSettings
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
 
-    void Store(string key, float v) { Write(key, v); _store.Flush(); }
+    void Store(FloatKey key, float v) { Write(key, v); _store.Flush(); }
 
-    void Store(string key, bool v) { Write(key, v); _store.Flush(); }
+    void Store(IntKey key, bool v) { Write(key, v); _store.Flush(); }
 
-    void Write(string key, float v) => _store.WriteFloat(key, v);
+    void Write(FloatKey key, float v) => key.Write(_store, v);
 
-    void Write(string key, bool v) => _store.WriteInt(key, v ? 1 : 0);
+    void Write(IntKey key, bool v) => key.Write(_store, v ? 1 : 0);
+
+    static IntKey Flag(string name, bool fallback) => Area.Int(name, fallback ? 1 : 0, 0, 1);
 }
