@@ -10,10 +10,21 @@ namespace IroningShop.Desktop.Settings;
 /// </summary>
 internal sealed class GameSettings
 {
+    // Far beyond any desktop, and small enough that a corner plus a size never overflows.
+    const int MaxCoordinate = 1 << 20, MaxMonitor = 63;
+
     static readonly KeyArea Area = OwnKeys.Settings;
     public static readonly FloatKey EffectsKey = Area.Float("effects-volume", 0.8f, 0f, 1f), MusicKey = Area.Float("music-volume", 0.4f, 0f, 1f);
     public static readonly IntKey MutedKey = Flag("muted", false), BackgroundKey = Flag("mute-in-background", true),
         FullscreenKey = Flag("fullscreen", false), FpsKey = Flag("show-frame-rate", false);
+
+    /// <summary>The window's last place when it was not fullscreen: client area corner and size in screen pixels, and the monitor.</summary>
+    /// <remarks>A width of 0 means no place is kept; the corner's and height's defaults lie outside their ranges, so an absent one is seen.</remarks>
+    public static readonly IntKey WindowXKey = Area.Int("window-x", int.MinValue, -MaxCoordinate, MaxCoordinate),
+        WindowYKey = Area.Int("window-y", int.MinValue, -MaxCoordinate, MaxCoordinate),
+        WindowWidthKey = Area.Int("window-width", 0, 0, MaxCoordinate),
+        WindowHeightKey = Area.Int("window-height", -1, Window.WindowPlacement.MinHeight, MaxCoordinate),
+        WindowMonitorKey = Area.Int("window-monitor", 0, 0, MaxMonitor);
 
     readonly IKeyValueStore _store;
 
@@ -25,6 +36,9 @@ internal sealed class GameSettings
     public bool MuteInBackground { get; private set; } = true;
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
+
+    /// <summary>Where the window was when the game last closed, or null when no place was kept (or part of it was damaged).</summary>
+    public Window.WindowPlace? WindowPlace { get; private set; }
 
     /// <summary>Reads the settings; <paramref name="damaged"/> receives the names of entries that could not be used.</summary>
     public static GameSettings Load(IKeyValueStore store, List<string> damaged)
@@ -38,6 +52,7 @@ internal sealed class GameSettings
             Fullscreen = FullscreenKey.Read(store, damaged) == 1,
             ShowFrameRate = FpsKey.Read(store, damaged) == 1,
         };
+        s.WindowPlace = ReadPlace(store, damaged);
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
         if (damaged.Count > 0)
         {
@@ -47,6 +62,8 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            if (s.WindowPlace is { } place) s.WritePlace(place);
+            else s.Write(WindowWidthKey, 0);
             store.Flush();
         }
         return s;
@@ -68,11 +85,46 @@ internal sealed class GameSettings
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
 
+    /// <summary>Keeps the window's place for the next start, in one group.</summary>
+    public void SetWindowPlace(Window.WindowPlace place)
+    {
+        if (WindowPlace == place) return;
+        WindowPlace = place;
+        WritePlace(place);
+        _store.Flush();
+    }
+
+    static Window.WindowPlace? ReadPlace(IKeyValueStore store, List<string> damaged)
+    {
+        int before = damaged.Count;
+        // A width of 0 (or none) means no place is kept: the other four are then not looked at.
+        int w = WindowWidthKey.Read(store, damaged);
+        if (w == 0) return null;
+        if (w < Window.WindowPlacement.MinWidth) { damaged.Add(WindowWidthKey.Name); return null; }
+        int h = WindowHeightKey.Read(store, damaged);
+        int x = WindowXKey.Read(store, damaged);
+        int y = WindowYKey.Read(store, damaged);
+        int m = WindowMonitorKey.Read(store, damaged);
+        // Half a place is no place: the window then opens centred.
+        return damaged.Count > before || h < 0 || x == int.MinValue || y == int.MinValue ? null : new Window.WindowPlace(x, y, w, h, m);
+    }
+
+    void WritePlace(Window.WindowPlace p)
+    {
+        WindowXKey.Write(_store, Math.Clamp(p.X, WindowXKey.Min, WindowXKey.Max));
+        WindowYKey.Write(_store, Math.Clamp(p.Y, WindowYKey.Min, WindowYKey.Max));
+        WindowWidthKey.Write(_store, Math.Clamp(p.Width, Window.WindowPlacement.MinWidth, WindowWidthKey.Max));
+        WindowHeightKey.Write(_store, Math.Clamp(p.Height, WindowHeightKey.Min, WindowHeightKey.Max));
+        WindowMonitorKey.Write(_store, Math.Clamp(p.Monitor, WindowMonitorKey.Min, WindowMonitorKey.Max));
+    }
+
     void Store(FloatKey key, float v) { Write(key, v); _store.Flush(); }
 
     void Store(IntKey key, bool v) { Write(key, v); _store.Flush(); }
 
     void Write(FloatKey key, float v) => key.Write(_store, v);
+
+    void Write(IntKey key, int v) => key.Write(_store, v);
 
     void Write(IntKey key, bool v) => key.Write(_store, v ? 1 : 0);
 
