@@ -26,7 +26,7 @@ internal static class GameProcess
     /// <c>NAME.png</c> in <paramref name="shots"/>. <paramref name="extraArgs"/> (shell words) go to the game's command line;
     /// its standard output lands in game.out there. The 3D view is drawn at full scale, so the automatic quality step does not change pictures between two shots. Returns the game's exit code and its standard error.
     /// </summary>
-    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "")
+    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "", IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(shots);
         string script = $$"""
@@ -52,6 +52,7 @@ internal static class GameProcess
         start.Environment["GAME"] = $"dotnet {Executable}";
         start.Environment["DATA"] = dataDir;
         start.Environment["SHOTS"] = shots;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var (code, _, err) = Run(start);
         string game = Path.Combine(shots, "game.err");
         return (code, (File.Exists(game) ? File.ReadAllText(game) : "") + err);
