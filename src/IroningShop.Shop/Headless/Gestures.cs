@@ -139,7 +139,8 @@ public sealed class Gestures
             if (f < GestureFrames) return false;
             scene.Input.QueuePointerUp(at);
             return true;
-        }));
+        }
+        ));
     }
 
     /// <summary>
@@ -165,7 +166,8 @@ public sealed class Gestures
             touches[1] = new Touch(centre + half, phase);
             scene.Input.SetTouches(touches);
             return false;
-        }));
+        }
+        ));
     }
 
     /// <summary>A screen point over no UI raycast target: the first free one of a few spots over the shop floor.</summary>

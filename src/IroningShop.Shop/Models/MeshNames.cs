@@ -108,7 +108,11 @@ public static class MeshNames
     /// <summary>The back walls of a level (1..5; other numbers clamp into that range).</summary>
     public static string Walls(int level) => Math.Clamp(level, 1, 5) switch
     {
-        1 => Walls1, 2 => Walls2, 3 => Walls3, 4 => Walls4, _ => Walls5,
+        1 => Walls1,
+        2 => Walls2,
+        3 => Walls3,
+        4 => Walls4,
+        _ => Walls5,
     };
 
     /// <summary>Plant pot.</summary>

@@ -109,12 +109,20 @@ public static class Palette
     /// <summary>The floor material key of a level (1..5; other numbers clamp into that range).</summary>
     public static string FloorKey(int level) => Math.Clamp(level, 1, 5) switch
     {
-        1 => Floor1, 2 => Floor2, 3 => Floor3, 4 => Floor4, _ => Floor5,
+        1 => Floor1,
+        2 => Floor2,
+        3 => Floor3,
+        4 => Floor4,
+        _ => Floor5,
     };
 
     /// <summary>The scenery trim material key of a level (1..5; other numbers clamp into that range).</summary>
     public static string TrimKey(int level) => Math.Clamp(level, 1, 5) switch
     {
-        1 => Trim1, 2 => Trim2, 3 => Trim3, 4 => Trim4, _ => Trim5,
+        1 => Trim1,
+        2 => Trim2,
+        3 => Trim3,
+        4 => Trim4,
+        _ => Trim5,
     };
 }

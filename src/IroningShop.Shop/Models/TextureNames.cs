@@ -21,6 +21,10 @@ public static class TextureNames
     /// <summary>The floor texture of a level (1..5; other numbers clamp into that range).</summary>
     public static string Floor(int level) => Math.Clamp(level, 1, 5) switch
     {
-        1 => Floor1, 2 => Floor2, 3 => Floor3, 4 => Floor4, _ => Floor5,
+        1 => Floor1,
+        2 => Floor2,
+        3 => Floor3,
+        4 => Floor4,
+        _ => Floor5,
     };
 }
