@@ -143,12 +143,8 @@ public static class ShopScene
     static readonly Dictionary<string, string> Aliases = new()
     {
         ["paralar"] = "paralarbununicine",
-        ["askilik1paralar"] = "askilik1para",
-        ["askilik2paralar"] = "askilik2para",
-        ["askilik3paralar"] = "askilik3para",
-        ["askilik4paralar"] = "askilik4para",
-        ["askilik5paralar"] = "askilik5para",
-        ["askilik6paralar"] = "askilik6para",
+        ["askilik1paralar"] = "askilik1para", ["askilik2paralar"] = "askilik2para", ["askilik3paralar"] = "askilik3para",
+        ["askilik4paralar"] = "askilik4para", ["askilik5paralar"] = "askilik5para", ["askilik6paralar"] = "askilik6para",
         // Not read by the garment; it holds the first point a garment heads for.
         ["target"] = "takipkup1",
     };

@@ -153,10 +153,7 @@ internal sealed partial class PhysicsWorld
         // when it is first measured.
         _state[_count] = new State
         {
-            Uid = _nextUid++,
-            Transform = c.GameObject.Transform,
-            IsTrigger = c.IsTrigger,
-            BoxChanged = true,
+            Uid = _nextUid++, Transform = c.GameObject.Transform, IsTrigger = c.IsTrigger, BoxChanged = true,
         };
         _members[_count] = new Membership { Owner = c.GameObject };
         _candidates[_count] = default;

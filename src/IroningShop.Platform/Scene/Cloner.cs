@@ -108,18 +108,18 @@ internal static class Cloner
             case Transform t: return map.TryGetValue(t.GameObject, out var mt) ? ((GameObject)mt).Transform : t;
             case Component c: return map.TryGetValue(c, out var mc) ? mc : c;
             case Array a:
-                {
-                    var copy = (Array)a.Clone();
-                    if (!a.GetType().GetElementType()!.IsValueType)
-                        for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
-                    return copy;
-                }
+            {
+                var copy = (Array)a.Clone();
+                if (!a.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
+                return copy;
+            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list) copy.Add(Remap(item, map));
-                    return copy;
-                }
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
             default: return value;
         }
     }
