@@ -116,9 +116,7 @@ internal sealed class UiRenderer(UiShading shading)
             // Rectangle fractions from the bottom-left corner to window pixels (y down).
             c = new UiCommand
             {
-                Kind = UiCommandKind.Segment,
-                Color = line.Color,
-                Size = width,
+                Kind = UiCommandKind.Segment, Color = line.Color, Size = width,
                 Rect = new Rectangle(rect.X + a.X * rect.Width, rect.Y + (1f - a.Y) * rect.Height, rect.X + b.X * rect.Width, rect.Y + (1f - b.Y) * rect.Height),
             };
         }
@@ -132,13 +130,8 @@ internal sealed class UiRenderer(UiShading shading)
         ref var c = ref Next();
         c = new UiCommand
         {
-            Kind = UiCommandKind.Label,
-            Rect = rect,
-            Color = t.Color,
-            Name = value,
-            Size = size,
-            Spacing = t.CharacterSpacing / 100f * size,
-            Alignment = t.Alignment,
+            Kind = UiCommandKind.Label, Rect = rect, Color = t.Color, Name = value,
+            Size = size, Spacing = t.CharacterSpacing / 100f * size, Alignment = t.Alignment,
         };
     }
 
