@@ -20,7 +20,6 @@ internal static unsafe partial class MouseButtonHook
     /// <summary>One button event: down or up, at a window position in pixels (origin top-left).</summary>
     public readonly record struct Event(bool Down, Vector2 Position);
 
-    const string Library = "libraylib.so";
     const int LeftButton = 0, Release = 0, Press = 1;
     const int Capacity = 64;
     static readonly Event[] Events = new Event[Capacity];
@@ -61,18 +60,10 @@ internal static unsafe partial class MouseButtonHook
 
     static string? TryInstallOnGlfw()
     {
-        var (path, loadBase) = LoadedAt(Library);
-        if (path is null) return $"{Library} is not loaded";
-        ulong[]? values;
-        try { values = ElfSymbols.Find(File.ReadAllBytes(path), "glfwSetMouseButtonCallback", "InitWindow"); }
-        catch (IOException e) { return $"{path} cannot be read: {e.Message}"; }
-        if (values is null || values[0] == 0 || values[1] == 0) return $"{path} has no symbol for the button callback";
-        var handle = NativeLibrary.Load(path);
-        // The exported InitWindow sits at its table value from the load base: the file read is the library running.
-        if (NativeLibrary.GetExport(handle, "InitWindow") - (nint)values[1] != loadBase) return $"{path} on disk is not the loaded library";
+        if (GlfwSymbols.TryFind(["glfwSetMouseButtonCallback"], out var found) is { } failure) return failure;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "no window is open";
-        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + (nint)values[0]);
+        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found[0];
         _previous = setter(window, &OnButton);
         Installed = true;
         return null;
@@ -85,19 +76,5 @@ internal static unsafe partial class MouseButtonHook
         if (_previous != null) _previous(window, button, action, mods);
         if (button != LeftButton || (action != Press && action != Release)) return;
         Add(action == Press, Raylib.GetMousePosition());
-    }
-
-    /// <summary>The path of the loaded library whose file name is <paramref name="name"/>, and the address its first page is mapped at.</summary>
-    static (string? Path, nint Base) LoadedAt(string name)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            // address-range perms offset dev inode path
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || System.IO.Path.GetFileName(parts[5]) != name || parts[2].Trim('0').Length != 0) continue;
-            var start = parts[0][..parts[0].IndexOf('-')];
-            return (parts[5], (nint)Convert.ToInt64(start, 16));
-        }
-        return (null, 0);
     }
 }

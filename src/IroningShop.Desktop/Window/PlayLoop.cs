@@ -24,6 +24,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
 
     Stopwatch? _watch;
     double _last;
+    WindowPlace? _place;
 
     public void Run()
     {
@@ -35,6 +36,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         RunLoop.Run(host, this);
+        // Where the player left the window (not fullscreen) is where it opens next time; a watched replay keeps nothing.
+        if (replayFrames is null && _place is { } place) settings.SetWindowPlace(place);
         // Stalls make the logic fall behind real time rather than race to catch up; a recording holds what ran.
         if (_clock.DroppedFrames > 0) window.Log.Info($"{_clock.DroppedFrames} logic frames were dropped after stalls");
     }
@@ -49,6 +52,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         _last = now;
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
+        if (GameWindow.CurrentPlace() is { } place) _place = place;
 
         host.Audio.InBackground = !Raylib.IsWindowFocused();
         _input.Read();
