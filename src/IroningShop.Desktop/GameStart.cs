@@ -1,7 +1,7 @@
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
-using IroningShop.Desktop.Replay;
 using IroningShop.Desktop.Rendering;
+using IroningShop.Desktop.Replay;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;
 using IroningShop.Platform;
