@@ -18,9 +18,9 @@ internal static class RenderBenchmark
 
     public static int Run(Options options, Log log, TextWriter stdout)
     {
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return 1;
         }
         // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).

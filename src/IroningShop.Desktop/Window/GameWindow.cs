@@ -59,7 +59,7 @@ internal sealed class GameWindow : IDisposable
         var phase = Stopwatch.StartNew();
         _largestFontSize = largestFontSize;
         int fontPixels = FontPixelsFor(Viewport.Height);
-        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold();
+        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold(_log.Info);
         if (font?.Atlas is { } atlas && atlas.PixelSize == fontPixels) UseFont(new TextRenderer(atlas, _fontPath, _log.Info), fontPixels);
         else
         {
@@ -245,6 +245,7 @@ internal sealed class GameWindow : IDisposable
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
             _uiShading.Load();
             _scene.AfterFirstFrame();
+            _log.Info(WindowIcon.Set());
             AfterFirstFrame?.Invoke();
         }
         return saved;
