@@ -97,9 +97,9 @@ public static class App
                 return 2;
             }
         }
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return 1;
         }
         bool play = options.Mode == RunMode.Play;
