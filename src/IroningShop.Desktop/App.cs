@@ -97,9 +97,9 @@ public static class App
                 return 2;
             }
         }
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return 1;
         }
         bool play = options.Mode == RunMode.Play;
@@ -150,10 +150,13 @@ public static class App
     {
         bool play = options.Mode == RunMode.Play;
         int targetFps = play ? 60 : 0;
-        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log))
+        // A played window waits hidden for the save to say where it was left; a screenshot keeps its fixed size.
+        bool place = play && !options.Fullscreen;
+        using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))
         {
             start = starting.GetAwaiter().GetResult();
             var (save, settings, statistics, recording, host) = (start.Save, start.Settings, start.Statistics, start.Recording, start.Host);
+            if (place) window.ShowAt(settings.WindowPlace, options.SizeGiven ? (options.Width, options.Height) : null);
             if (!options.Fullscreen && play && settings.Fullscreen) window.EnterFullscreen();
             // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
             window.AfterFirstFrame += start.BeginSound;

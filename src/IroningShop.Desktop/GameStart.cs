@@ -1,7 +1,7 @@
 using IroningShop.Desktop.Audio;
 using IroningShop.Desktop.Cli;
-using IroningShop.Desktop.Replay;
 using IroningShop.Desktop.Rendering;
+using IroningShop.Desktop.Replay;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;
 using IroningShop.Platform;
@@ -60,7 +60,7 @@ internal sealed class GameStart : IDisposable
             start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
             // Rasterising glyphs and painting textures needs no window: done here, the first frame does not wait for them.
             start.LargestFontSize = SceneSource.LargestFontSize(start.Host.Scene);
-            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, start.LargestFontSize);
+            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, start.LargestFontSize, log);
             PaintShownTextures(start.Host.Scene);
             return start;
         }
@@ -72,9 +72,9 @@ internal sealed class GameStart : IDisposable
         }
     }
 
-    static (string?, FontAtlas?) PrepareFont(Options options, bool fullscreenFromSettings, float largestFontSize)
+    static (string?, FontAtlas?) PrepareFont(Options options, bool fullscreenFromSettings, float largestFontSize, Log log)
     {
-        string? path = FontLocator.FindDejaVuSansBold();
+        string? path = FontLocator.FindDejaVuSansBold(log.Info);
         if (path is null || options.Fullscreen || fullscreenFromSettings) return (path, null);
         int pixels = Window.GameWindow.FontPixels(largestFontSize, Window.GameViewport.Fit(options.Width, options.Height).Height);
         return (path, FontAtlas.Rasterise(path, pixels, TextRenderer.Codepoints));

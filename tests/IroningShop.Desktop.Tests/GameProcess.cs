@@ -24,16 +24,17 @@ internal static class GameProcess
     /// first frame is drawn <paramref name="actions"/> runs as shell text with <c>$WIN</c> the game window and two helpers:
     /// <c>at X Y</c> puts the pointer at a window pixel (origin top-left) and <c>shot NAME</c> saves the window as
     /// <c>NAME.png</c> in <paramref name="shots"/>. <paramref name="extraArgs"/> (shell words) go to the game's command line;
-    /// its standard output lands in game.out there. The 3D view is drawn at full scale, so the automatic quality step does not change pictures between two shots. Returns the game's exit code and its standard error.
+    /// its standard output lands in game.out there. The window opens at <paramref name="size"/> (null: wherever the game
+    /// chooses), so clicks can be placed from <see cref="LiveShop"/>'s layout. The 3D view is drawn at full scale, so the automatic quality step does not change pictures between two shots. Returns the game's exit code and its standard error.
     /// </summary>
-    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "")
+    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "", string? size = "540x960", IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(shots);
         string script = $$"""
             set -u
             shot() { import -window "$WIN" -depth 8 "PNG24:$SHOTS/$1.png"; }
             at() { xdotool mousemove --window "$WIN" "$1" "$2"; }
-            $GAME --data-dir "$DATA" --seed 3 --render-scale 1 {{extraArgs}} >"$SHOTS/game.out" 2>"$SHOTS/game.err" & pid=$!
+            $GAME --data-dir "$DATA" --seed 3 --render-scale 1 {{(size is null ? "" : "--size " + size)}} {{extraArgs}} >"$SHOTS/game.out" 2>"$SHOTS/game.err" & pid=$!
             WIN=""
             for i in $(seq 300); do
               grep -q "first frame drawn" "$SHOTS/game.err" && WIN=$(xdotool search --name "Ironing Shop" | head -1)
@@ -52,6 +53,7 @@ internal static class GameProcess
         start.Environment["GAME"] = $"dotnet {Executable}";
         start.Environment["DATA"] = dataDir;
         start.Environment["SHOTS"] = shots;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var (code, _, err) = Run(start);
         string game = Path.Combine(shots, "game.err");
         return (code, (File.Exists(game) ? File.ReadAllText(game) : "") + err);

@@ -108,8 +108,7 @@ public class UiDragTests
     {
         var f = Make(540);
         f.Sign.Interactable = false;
-        var refused = new List<UiElement>();
-        f.Scene.Ui.Refused += refused.Add;
+        var log = ShopEventLog.On(f.Scene);
         f.Scene.Input.QueuePointerDown(f.OverlayAt);
         f.Scene.Step(1 / 60f);
         Assert.True(f.Overlay.IsPressed);
@@ -121,9 +120,9 @@ public class UiDragTests
         f.Scene.Step(1 / 60f);
         Assert.False(f.Scene.Ui.IsDragging);
         Press(f.Scene, f.SignAt, new Vector2(30, 0), Vector2.Zero); // a drag on a refusing button
-        Assert.Empty(refused);
+        Assert.Empty(log.Of(ShopEventKind.TapRefused));
         Press(f.Scene, f.SignAt);                                     // a tap on it is refused
-        Assert.Single(refused);
+        Assert.Single(log.Of(ShopEventKind.TapRefused));
     }
 
     [Fact]

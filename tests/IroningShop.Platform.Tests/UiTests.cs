@@ -97,15 +97,14 @@ public class UiTests
     {
         var (scene, shop, canvas) = Fixture();
         var b = AddButton(scene, canvas.Transform, "buy", Vector2.Zero, shop);
-        var refused = new List<string>();
-        scene.Ui.Refused += e => refused.Add(e.GameObject.Name);
+        var log = ShopEventLog.On(scene);
         Tap(scene, Centre, Centre); // interactable: bought, not refused
         b.Interactable = false;
         Tap(scene, Centre, Centre);
         Tap(scene, Centre, new Vector2(100, 100)); // released elsewhere
         Tap(scene, new Vector2(100, 100), Centre); // pressed elsewhere
         Assert.Equal(1, shop.Bought);
-        Assert.Equal(new[] { "buy" }, refused);
+        Assert.Equal(["buy"], log.Of(ShopEventKind.TapRefused).Select(e => e.Subject!.Name));
     }
 
     [Fact]

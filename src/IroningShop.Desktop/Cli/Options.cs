@@ -16,6 +16,8 @@ public sealed record Options
     public int Width { get; init; } = DefaultWidth;
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> asked for the size: a played window then opens at it rather than where it was left.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
     /// <summary>Seed of the scene's random source, or null to pick one.</summary>

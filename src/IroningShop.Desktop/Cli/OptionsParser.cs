@@ -42,7 +42,8 @@ public static class OptionsParser
           --version                  print the version
           --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels) into DIR
           --data-dir DIR             keep saves in DIR (default $XDG_DATA_HOME/ironing-shop, or ~/.local/share/ironing-shop)
-          --size WxH                 window size in pixels (default 540x960)
+          --size WxH                 window size in pixels (default: where the window was left, else
+                                     85% of the screen's height; 540x960 for --screenshot)
           --fullscreen               start in borderless fullscreen
           --seed N                   seed of the game's random numbers
           --render-scale S|auto      draw the 3D view at S (0.2 to 1) of the window's pixels, the UI at full size;
@@ -146,7 +147,7 @@ public static class OptionsParser
             && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 90 and <= 16384 && h is >= 160 and <= 16384)
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         throw Bad("--size", v, "WIDTHxHEIGHT in pixels, at least 90x160");
     }
 

@@ -10,16 +10,16 @@ namespace IroningShop.Desktop.Input;
 /// that moment. raylib keeps only the button's state per poll, so a press and release delivered together (a touchpad's
 /// tap, <c>xdotool click</c>) never shows as pressed, and two clicks in one poll show as one. The window library's own
 /// button callback sees each event, but that library is linked into raylib's native build without exported symbols:
-/// its callback setter is found through the library's full symbol table and checked against where the library is
-/// loaded. Where that fails (another build or system) nothing is installed and the caller keeps raylib's flags, which
-/// on this build miss such clicks altogether (0 of 10 <c>xdotool click</c>s seen).
+/// on Linux its callback setter is found through the library's full symbol table and checked against where the library
+/// is loaded; on Windows the window's message procedure is wrapped instead (see the Windows half). Where that fails
+/// (another build or system, macOS) nothing is installed and the caller keeps raylib's flags, which on this build miss
+/// such clicks altogether (0 of 10 <c>xdotool click</c>s seen).
 /// </summary>
-internal static unsafe class MouseButtonHook
+internal static unsafe partial class MouseButtonHook
 {
     /// <summary>One button event: down or up, at a window position in pixels (origin top-left).</summary>
     public readonly record struct Event(bool Down, Vector2 Position);
 
-    const string Library = "libraylib.so";
     const int LeftButton = 0, Release = 0, Press = 1;
     const int Capacity = 64;
     static readonly Event[] Events = new Event[Capacity];
@@ -48,21 +48,22 @@ internal static unsafe class MouseButtonHook
         return n;
     }
 
-    static string? TryInstall()
+    static string? TryInstall() =>
+        OperatingSystem.IsLinux() ? TryInstallOnGlfw()
+        : OperatingSystem.IsWindows() ? TryInstallOnWindowProcedure()
+        : "no event hook on this system";
+
+    static void Add(bool down, Vector2 at)
     {
-        if (!OperatingSystem.IsLinux()) return "no event hook on this system";
-        var (path, loadBase) = LoadedAt(Library);
-        if (path is null) return $"{Library} is not loaded";
-        ulong[]? values;
-        try { values = ElfSymbols.Find(File.ReadAllBytes(path), "glfwSetMouseButtonCallback", "InitWindow"); }
-        catch (IOException e) { return $"{path} cannot be read: {e.Message}"; }
-        if (values is null || values[0] == 0 || values[1] == 0) return $"{path} has no symbol for the button callback";
-        var handle = NativeLibrary.Load(path);
-        // The exported InitWindow sits at its table value from the load base: the file read is the library running.
-        if (NativeLibrary.GetExport(handle, "InitWindow") - (nint)values[1] != loadBase) return $"{path} on disk is not the loaded library";
+        if (_count < Capacity) Events[_count++] = new Event(down, at);
+    }
+
+    static string? TryInstallOnGlfw()
+    {
+        if (GlfwSymbols.TryFind(["glfwSetMouseButtonCallback"], out var found) is { } failure) return failure;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "no window is open";
-        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + (nint)values[0]);
+        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found[0];
         _previous = setter(window, &OnButton);
         Installed = true;
         return null;
@@ -73,21 +74,7 @@ internal static unsafe class MouseButtonHook
     {
         // raylib's own callback first, so its button state stays what it would be without us.
         if (_previous != null) _previous(window, button, action, mods);
-        if (button != LeftButton || (action != Press && action != Release) || _count >= Capacity) return;
-        Events[_count++] = new Event(action == Press, Raylib.GetMousePosition());
-    }
-
-    /// <summary>The path of the loaded library whose file name is <paramref name="name"/>, and the address its first page is mapped at.</summary>
-    static (string? Path, nint Base) LoadedAt(string name)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            // address-range perms offset dev inode path
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || System.IO.Path.GetFileName(parts[5]) != name || parts[2].Trim('0').Length != 0) continue;
-            var start = parts[0][..parts[0].IndexOf('-')];
-            return (parts[5], (nint)Convert.ToInt64(start, 16));
-        }
-        return (null, 0);
+        if (button != LeftButton || (action != Press && action != Release)) return;
+        Add(action == Press, Raylib.GetMousePosition());
     }
 }

@@ -15,6 +15,13 @@ internal sealed class GameSettings
     public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
         BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
 
+    /// <summary>The window's last place when it was not fullscreen: client area corner and size in screen pixels, and the monitor.</summary>
+    public const string WindowXKey = Prefix + "window-x", WindowYKey = Prefix + "window-y", WindowWidthKey = Prefix + "window-width",
+        WindowHeightKey = Prefix + "window-height", WindowMonitorKey = Prefix + "window-monitor";
+
+    // Far beyond any desktop, and small enough that a corner plus a size never overflows.
+    const int MaxCoordinate = 1 << 20, MaxMonitor = 63;
+
     public const float DefaultEffects = 0.8f, DefaultMusic = 0.4f;
 
     readonly IKeyValueStore _store;
@@ -28,6 +35,9 @@ internal sealed class GameSettings
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
 
+    /// <summary>Where the window was when the game last closed, or null when no place was kept (or part of it was damaged).</summary>
+    public Window.WindowPlace? WindowPlace { get; private set; }
+
     /// <summary>Reads the settings; <paramref name="damaged"/> receives the names of entries that could not be used.</summary>
     public static GameSettings Load(IKeyValueStore store, List<string> damaged)
     {
@@ -40,6 +50,7 @@ internal sealed class GameSettings
             Fullscreen = OwnEntries.ReadInt(store, FullscreenKey, 0, 0, 1, damaged) == 1,
             ShowFrameRate = OwnEntries.ReadInt(store, FpsKey, 0, 0, 1, damaged) == 1,
         };
+        s.WindowPlace = ReadPlace(store, damaged);
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
         if (damaged.Count > 0)
         {
@@ -49,6 +60,8 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            if (s.WindowPlace is { } place) s.WritePlace(place);
+            else s.Write(WindowWidthKey, 0);
             store.Flush();
         }
         return s;
@@ -70,11 +83,46 @@ internal sealed class GameSettings
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
 
+    /// <summary>Keeps the window's place for the next start, in one group.</summary>
+    public void SetWindowPlace(Window.WindowPlace place)
+    {
+        if (WindowPlace == place) return;
+        WindowPlace = place;
+        WritePlace(place);
+        _store.Flush();
+    }
+
+    static Window.WindowPlace? ReadPlace(IKeyValueStore store, List<string> damaged)
+    {
+        int before = damaged.Count;
+        // A width of 0 (or none) means no place is kept: the other four are then not looked at.
+        int w = OwnEntries.ReadInt(store, WindowWidthKey, 0, 0, MaxCoordinate, damaged);
+        if (w == 0) return null;
+        if (w < Window.WindowPlacement.MinWidth) { damaged.Add(WindowWidthKey); return null; }
+        int h = OwnEntries.ReadInt(store, WindowHeightKey, -1, Window.WindowPlacement.MinHeight, MaxCoordinate, damaged);
+        int x = OwnEntries.ReadInt(store, WindowXKey, int.MinValue, -MaxCoordinate, MaxCoordinate, damaged);
+        int y = OwnEntries.ReadInt(store, WindowYKey, int.MinValue, -MaxCoordinate, MaxCoordinate, damaged);
+        int m = OwnEntries.ReadInt(store, WindowMonitorKey, 0, 0, MaxMonitor, damaged);
+        // Half a place is no place: the window then opens centred.
+        return damaged.Count > before || h < 0 || x == int.MinValue || y == int.MinValue ? null : new Window.WindowPlace(x, y, w, h, m);
+    }
+
+    void WritePlace(Window.WindowPlace p)
+    {
+        _store.WriteInt(WindowXKey, Math.Clamp(p.X, -MaxCoordinate, MaxCoordinate));
+        _store.WriteInt(WindowYKey, Math.Clamp(p.Y, -MaxCoordinate, MaxCoordinate));
+        _store.WriteInt(WindowWidthKey, Math.Clamp(p.Width, Window.WindowPlacement.MinWidth, MaxCoordinate));
+        _store.WriteInt(WindowHeightKey, Math.Clamp(p.Height, Window.WindowPlacement.MinHeight, MaxCoordinate));
+        _store.WriteInt(WindowMonitorKey, Math.Clamp(p.Monitor, 0, MaxMonitor));
+    }
+
     void Store(string key, float v) { Write(key, v); _store.Flush(); }
 
     void Store(string key, bool v) { Write(key, v); _store.Flush(); }
 
     void Write(string key, float v) => _store.WriteFloat(key, v);
+
+    void Write(string key, int v) => _store.WriteInt(key, v);
 
     void Write(string key, bool v) => _store.WriteInt(key, v ? 1 : 0);
 }

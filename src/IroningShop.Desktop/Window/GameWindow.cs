@@ -28,20 +28,23 @@ internal sealed class GameWindow : IDisposable
     readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
 
-    /// <summary>Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before drawing.</summary>
-    public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log)
+    /// <summary>
+    /// Opens the window; the caller has checked that a display exists. <see cref="LoadResources"/> must follow before
+    /// drawing. A <paramref name="hidden"/> window shows once <see cref="ShowAt"/> has placed it.
+    /// </summary>
+    public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log, bool hidden = false)
     {
         _log = log;
         _ui = new UiRenderer(_uiShading);
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, "Ironing Shop");
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
         if (fullscreen) ToggleFullscreen();
-        log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(fullscreen ? " (fullscreen)" : "")} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
+        log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(fullscreen ? " (fullscreen)" : hidden ? " (hidden until placed)" : "")} opened in {phase.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     /// <summary>
@@ -56,7 +59,7 @@ internal sealed class GameWindow : IDisposable
         var phase = Stopwatch.StartNew();
         _largestFontSize = largestFontSize;
         int fontPixels = FontPixelsFor(Viewport.Height);
-        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold();
+        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold(_log.Info);
         if (font?.Atlas is { } atlas && atlas.PixelSize == fontPixels) UseFont(new TextRenderer(atlas, _fontPath, _log.Info), fontPixels);
         else
         {
@@ -132,6 +135,31 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int LastDrawCalls => _scene.LastDrawCalls;
 
+    /// <summary>
+    /// Places the hidden window where <see cref="WindowPlacement.Choose"/> says (<paramref name="saved"/> when it is still on
+    /// a screen, else centred at <paramref name="size"/> or a size that fits the screen), then shows it.
+    /// </summary>
+    public void ShowAt(WindowPlace? saved, (int Width, int Height)? size)
+    {
+        var (full, usable) = Monitors.Read();
+        var (place, restored) = WindowPlacement.Choose(saved, full, usable, Raylib.GetCurrentMonitor(), size);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // A window manager may place a window as it maps it: put it back where it was asked to be.
+        if (CurrentPlace() is { } now && (now.X, now.Y) != (place.X, place.Y)) Raylib.SetWindowPosition(place.X, place.Y);
+        var u = usable[place.Monitor];
+        _log.Info($"window {place.Width}x{place.Height} at {place.X},{place.Y} on monitor {place.Monitor} (usable {u.Width}x{u.Height} at {u.X},{u.Y}){(restored ? ", where it was left" : saved is null ? "" : "; where it was left is off every screen")}");
+    }
+
+    /// <summary>The window's place now, or null while it is fullscreen, minimised or hidden (no place to keep then).</summary>
+    public static WindowPlace? CurrentPlace()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return null;
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlace((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetCurrentMonitor());
+    }
+
     /// <summary>Goes fullscreen before the first frame, when the saved settings ask for it (read after the window opened).</summary>
     public void EnterFullscreen()
     {
@@ -149,8 +177,8 @@ internal sealed class GameWindow : IDisposable
         return Present(overlay, capturePath);
     }
 
-    /// <summary>Reads everything to draw from the scene. After this the scene may change (the next logic frame may run) while <see cref="Present"/> draws.</summary>
-    public void Prepare(Scene scene)
+    // Reads everything to draw from the scene (gather); Present then only submits it.
+    void Prepare(Scene scene)
     {
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
@@ -164,8 +192,8 @@ internal sealed class GameWindow : IDisposable
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
-    public bool Present(Action<GameViewport>? overlay = null, string? capturePath = null)
+    // Draws what Prepare read, then the overlay, and shows the frame (waiting for the frame rate cap).
+    bool Present(Action<GameViewport>? overlay = null, string? capturePath = null)
     {
         var vp = _preparedViewport;
         bool saved = false;
@@ -217,6 +245,7 @@ internal sealed class GameWindow : IDisposable
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
             _uiShading.Load();
             _scene.AfterFirstFrame();
+            _log.Info(WindowIcon.Set());
             AfterFirstFrame?.Invoke();
         }
         return saved;

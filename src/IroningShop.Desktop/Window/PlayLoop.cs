@@ -19,15 +19,19 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly EscMenu _menu = new(settings, host.Audio, statistics);
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
+    readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
 
     Stopwatch? _watch;
     double _last;
+    WindowPlace? _place;
 
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
+        _keyboard = new KeyboardPlay(_input);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -35,6 +39,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         RunLoop.Run(host, this);
+        // Where the player left the window (not fullscreen) is where it opens next time; a watched replay keeps nothing.
+        if (replayFrames is null && _place is { } place) settings.SetWindowPlace(place);
         // Stalls make the logic fall behind real time rather than race to catch up; a recording holds what ran.
         if (_clock.DroppedFrames > 0) window.Log.Info($"{_clock.DroppedFrames} logic frames were dropped after stalls");
     }
@@ -49,6 +55,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         _last = now;
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
+        if (GameWindow.CurrentPlace() is { } place) _place = place;
 
         host.Audio.InBackground = !Raylib.IsWindowFocused();
         _input.Read();
@@ -61,25 +68,25 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-        _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen && replayFrames is null);
+        bool shopHasInput = !menuWasOpen && !_menu.IsOpen && replayFrames is null;
+        _input.Poll(vp, enabled: shopHasInput);
+        if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
         if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
         return true;
     }
 
-    /// <summary>
-    /// The picture is read before the pass's logic frames and drawn after them, so the screen shows the state before
-    /// this draw's frames, one frame behind, as it always has.
-    /// </summary>
-    public void BeforeFrames(GameHost host) => window.Prepare(host.Scene);
+    public void BeforeFrames(GameHost host) { }
 
     public void BeforeFrame(GameHost host)
     {
+        _tapShot.FrameRan(host);
         if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
     }
 
-    public void AfterFrames(GameHost host) => window.Present(_overlay);
+    /// <summary>The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame.</summary>
+    public void AfterFrames(GameHost host) => _tapShot.AfterPass(host, _overlay);
 
     void Stop(PosixSignalContext context)
     {
@@ -116,6 +123,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
+        if (!_menu.IsOpen) _keyboard!.Draw(vp);
         _menu.Draw(vp, window.Text);
         if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
     }

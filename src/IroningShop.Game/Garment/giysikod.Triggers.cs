@@ -68,6 +68,7 @@ public sealed partial class giysikod
 
         // The emitter may sit on the steam object or on one of its children.
         s.Links.Steam.In(this).GetComponentInChildren<ParticleEmitter>(includeInactive: true)!.Play();
+        Scene.Events.Raise(ShopEvent.GarmentPressed(GameObject, Transform.Position, s.K));
 
         // The slot is fixed now, from the garments already hanging; a full hanger leaves the take point alone.
         int hanging = s.Links.HangerHolder.In(this).Transform.ChildCount;
@@ -81,7 +82,7 @@ public sealed partial class giysikod
     void HangOn(Stage s)
     {
         var payoutPoint = s.Links.Payout.In(this).Transform;
-        DropPayout(payoutPoint.Position, payoutPoint);
+        DropPayout(payoutPoint.Position, payoutPoint, s.K);
 
         var holder = s.Links.HangerHolder.In(this).Transform;
         Transform.SetParent(holder, true);
@@ -90,9 +91,15 @@ public sealed partial class giysikod
             Transform.LocalPosition = HungPositions[level - 1][neredekup - 1];
 
         holder.GetChild(0).GameObject.GetComponent<giysikod>()!.Enabled = false;
+        Scene.Events.Raise(ShopEvent.GarmentHung(GameObject, Transform.Position, s.K));
     }
 
-    void PlayLid(Stage s) => Replay.FromStart(ShopPaths.LidOf(s.Links.MachineEntry.In(this)).GameObject);
+    void PlayLid(Stage s)
+    {
+        var lid = ShopPaths.LidOf(s.Links.MachineEntry.In(this)).GameObject;
+        Replay.FromStart(lid);
+        Scene.Events.Raise(ShopEvent.LidOpened(lid, s.K));
+    }
 
     /// <summary>Both machine tests of one stage; true when the garment must wait before heading for that stage's table.</summary>
     bool TestMachine(GameObject e, Stage s)
@@ -101,7 +108,7 @@ public sealed partial class giysikod
         if (e != s.Links.MachinePoint.In(this)) return false;
 
         ClearMainTextures(s.K);
-        DropPayout(s.Links.MachinePoint.In(this).Transform.Position, paralarbununicine.Transform);
+        DropPayout(s.Links.MachinePoint.In(this).Transform.Position, paralarbununicine.Transform, s.K);
         int bought = s.Table.GarmentFlag(Controller);
         // A full table turns the garment away as a closed one does: it has paid, and goes no further.
         if (bought == 1 && QueueLength(s) >= TableQueueBound) bought = 0;
@@ -137,8 +144,11 @@ public sealed partial class giysikod
         }
     }
 
-    void DropPayout(System.Numerics.Vector3 position, Transform parent) =>
+    void DropPayout(System.Numerics.Vector3 position, Transform parent, int stage)
+    {
         Scene.Instantiate(klonpara, position, Rotation.FromEuler(parabaslangicacisi), parent);
+        Scene.Events.Raise(ShopEvent.PayoutDropped(GameObject, position, stage));
+    }
 
     /// <summary>Clears the main texture of the parts the controller painted for this level; each change is this garment's own.</summary>
     void ClearMainTextures(int stage)

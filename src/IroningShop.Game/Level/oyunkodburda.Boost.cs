@@ -12,6 +12,7 @@ public sealed partial class oyunkodburda
     {
         isSpeedingUp = true;
         Scene.Clock.TimeScale = BoostTimeScale;
+        Scene.Events.Raise(new ShopEvent(ShopEventKind.BoostStarted));
         yield return BoostLength;
         Scene.Clock.TimeScale = 1f;
         isSpeedingUp = false;

@@ -35,7 +35,9 @@ public sealed partial class oyunkodburda
     void OpenStage(StageRow s)
     {
         kacseviyeacik += 1;
-        para = Saturating.Subtract(para, s.Price(this));
+        int price = s.Price(this);
+        para = Saturating.Subtract(para, price);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Stage, s.K, price, s.OpenButton(this)));
         s.Contents(this).SetActive(true);
         Tables[s.K - 1].OpenButton(this).SetActive(true);
         s.OpenButton(this).SetActive(false);
@@ -49,7 +51,9 @@ public sealed partial class oyunkodburda
     void OpenTable(TableRow t)
     {
         t.GarmentFlag(this) = 1;
-        para = Saturating.Subtract(para, t.Price(this));
+        int price = t.Price(this);
+        para = Saturating.Subtract(para, price);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Table, t.K, price, t.OpenButton(this)));
         t.Table(this).SetActive(true);
         t.Hanger(this).SetActive(true);
         t.OpenButton(this).SetActive(false);
@@ -64,6 +68,7 @@ public sealed partial class oyunkodburda
     public void ratearttırma()
     {
         para = Saturating.Subtract(para, ratefiyati);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Rate, 0, ratefiyati, ratearttirmabutonu));
         spawnInterval = spawnInterval + RateStep;
         ratefiyati = GrownPrice(ratefiyati);
         if (!TryLevelPrefix(out var p)) return;
@@ -78,6 +83,7 @@ public sealed partial class oyunkodburda
         // Closed hangers too, so a hanger opened later runs at the bought speed.
         foreach (var t in Tables) t.Hanger(this).GetComponent<Animator>()!.Speed += 0.01f;
         para = Saturating.Subtract(para, speedfiyati);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Speed, 0, speedfiyati, speedbutonu));
         speed += 1f;
         animhizi += 0.05f;
         speedfiyati = GrownPrice(speedfiyati);
@@ -92,6 +98,7 @@ public sealed partial class oyunkodburda
     public void paraarttirma()
     {
         para = Saturating.Subtract(para, parakazancfiyati);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Income, 0, parakazancfiyati, parakazancbuton));
         parakazanci = Saturating.Add(parakazanci, 1);
         parakazancfiyati = GrownPrice(parakazancfiyati);
         if (!TryLevelPrefix(out var p)) return;
@@ -105,6 +112,7 @@ public sealed partial class oyunkodburda
     {
         kacincilevelda += 1;
         para = Saturating.Subtract(para, nextlevelfiyat);
+        Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.NextLevel, kacincilevelda, nextlevelfiyat, nextlevelbuton));
         Scene.Store.WriteInt(LevelKey, kacincilevelda);
         Scene.Store.WriteInt(MoneyKey, para);
         Scene.Store.Flush();

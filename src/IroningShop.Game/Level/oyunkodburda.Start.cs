@@ -41,6 +41,7 @@ public sealed partial class oyunkodburda
         ApplyPrices(level);
 
         WireTemplate();
+        Scene.Events.Raise(ShopEvent.LevelStarted(kacincilevelda));
     }
 
     void ApplyPrices(LevelRow level)

@@ -67,8 +67,9 @@ public sealed class askiliksifirlamakod : Component
 
     internal void Entered(GameObject e)
     {
-        foreach (var h in Hangers)
+        for (int n = 0; n < Hangers.Length; n++)
         {
+            var h = Hangers[n];
             var hanger = h.Object(this);
             if (e != hanger) continue;
 
@@ -84,6 +85,7 @@ public sealed class askiliksifirlamakod : Component
                 hanger.GetComponent<Animator>().SetInteger(HangerParameter, 0);
             }
             askilikkontrol = 1;
+            Scene.Events.Raise(ShopEvent.HangerReset(hanger, n + 1));
         }
     }
 }

@@ -67,6 +67,7 @@ public sealed class parakod : Component
                 Replay.FromStart(controller.parakazancicanvastext.GameObject);
                 // Money sticks at the 32-bit limit instead of wrapping negative.
                 controller.para = Saturating.Add(parakazanci, controller.para);
+                Scene.Events.Raise(ShopEvent.PayoutCredited(payout, payout.Transform.Position, parakazanci));
                 Replay.FromStart(pararesim);
                 Replay.FromStart(canvaspara);
                 Scene.Destroy(payout);

@@ -36,14 +36,21 @@ public sealed class Animator : Component, ISlotted
     public int GetInteger(string name) =>
         _parameters.TryGetValue(name, out var v) ? v : Controller?.Parameters.GetValueOrDefault(name) ?? 0;
 
-    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step); the scene hears of the state entered.</summary>
+    /// <summary>Restarts state <paramref name="state"/> from time 0 (its pose is applied at the next step); a state that raises an event raises it now.</summary>
     public void Play(int state)
     {
         if (Controller is not null && (uint)state >= (uint)Controller.States.Length)
             throw new ArgumentOutOfRangeException(nameof(state), $"Animator on '{GameObject.Name}' has no state {state}.");
         _state = state;
         _stateTime = 0f;
-        Scene.NotifyStateEntered(this, state);
+        Entered(state);
+    }
+
+    // The state's own event, with this object as its subject: the shop hears what the clip stands for, not its name.
+    void Entered(int state)
+    {
+        if (Controller?.States[state].Raises is { } kind)
+            Scene.Events.Raise(new ShopEvent(kind, GameObject, Transform.Position));
     }
 
     /// <summary>Normalised time of the current state: time × speeds ÷ clip length; counts past 1 (loops, or holds the last pose).</summary>
@@ -103,7 +110,7 @@ public sealed class Animator : Component, ISlotted
             if (!ok) continue;
             _state = t.To;
             _stateTime = 0f;
-            Scene.NotifyStateEntered(this, _state);
+            Entered(_state);
             break;
         }
         ApplyPose();

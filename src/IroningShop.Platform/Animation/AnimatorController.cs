@@ -1,7 +1,7 @@
 namespace IroningShop.Platform;
 
-/// <summary>A state on layer 0: a clip, whether it loops, and its own speed.</summary>
-public sealed record AnimatorStateDef(string Name, AnimationClip Clip, bool Loop = false, float Speed = 1f);
+/// <summary>A state on layer 0: a clip, whether it loops, its own speed, and the shop event raised each time it is entered.</summary>
+public sealed record AnimatorStateDef(string Name, AnimationClip Clip, bool Loop = false, float Speed = 1f, ShopEventKind? Raises = null);
 
 /// <summary>How a condition compares an integer parameter with its value.</summary>
 public enum ConditionMode

@@ -104,8 +104,8 @@ internal sealed class TriggerGrid
         {
             ref var v = ref pending[p];
             for (int z = v.Z0; z <= v.Z1; z++)
-            for (int x = v.X0; x <= v.X1; x++)
-                starts[z * _columns + x]++;
+                for (int x = v.X0; x <= v.X1; x++)
+                    starts[z * _columns + x]++;
             total += (v.X1 - v.X0 + 1) * (v.Z1 - v.Z0 + 1);
         }
         // Each cell's count becomes its end; filling then steps each end back to the cell's start.
@@ -118,8 +118,8 @@ internal sealed class TriggerGrid
         {
             ref var v = ref pending[p];
             for (int z = v.Z0; z <= v.Z1; z++)
-            for (int x = v.X0; x <= v.X1; x++)
-                links[--starts[z * _columns + x]] = new Link { Min = v.Min, Max = v.Max, Item = v.Item };
+                for (int x = v.X0; x <= v.X1; x++)
+                    links[--starts[z * _columns + x]] = new Link { Min = v.Min, Max = v.Max, Item = v.Item };
         }
         _linkCount = total;
     }

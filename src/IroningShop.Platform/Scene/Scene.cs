@@ -50,13 +50,8 @@ public sealed class Scene
     /// <summary>Which load of the host this scene is: 1 for the first, 2 after the first reload, and so on.</summary>
     public int LoadNumber { get; internal set; } = 1;
 
-    /// <summary>
-    /// Raised when an animator enters a state, by a play call or a transition, with the state's number. Runs inside
-    /// the step that caused it; listeners observe and must not change the scene.
-    /// </summary>
-    public event Action<Animator, int>? AnimatorStateEntered;
-
-    internal void NotifyStateEntered(Animator animator, int state) => AnimatorStateEntered?.Invoke(animator, state);
+    /// <summary>The shop's events, delivered as they are raised; a new stream for every load, listeners join it as the scene is built or starts.</summary>
+    public ShopEvents Events { get; } = new();
 
     /// <summary>The frame clock and global time scale.</summary>
     public Clock Clock { get; }

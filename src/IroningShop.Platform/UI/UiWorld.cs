@@ -40,15 +40,6 @@ public sealed class UiWorld
     /// <summary>Marks the draw list stale (an element joined, left, or was switched on or off).</summary>
     internal void MarkDirty() => _dirty = true;
 
-    /// <summary>Raised in the UI step right after a button's operation ran.</summary>
-    public event Action<Button>? ButtonClicked;
-
-    /// <summary>
-    /// Raised in the UI step when a press and its release land on the same raycast target that runs no operation: a
-    /// button that is not interactable, or a plain panel. Listeners answer such taps; nothing is bought.
-    /// </summary>
-    public event Action<UiElement>? Refused;
-
     /// <summary>The button the current press started on, if any.</summary>
     public Button? PressedButton => _pressed;
 
@@ -108,12 +99,13 @@ public sealed class UiWorld
             if (pressed is not null && pressed == top && pressed.Interactable && pressed.IsActiveAndEnabled && !pressed.GameObject.IsDestroyRequested)
             {
                 pressed.Click();
-                ButtonClicked?.Invoke(pressed);
+                _scene.Events.Raise(new ShopEvent(ShopEventKind.ButtonPressed, pressed.GameObject));
             }
             var refused = _refusedPress;
             _refusedPress = null;
             if (refused is not null && pressed is null && refused == TopmostAt(input.PointerPosition) && refused.IsActiveAndEnabled)
-                Refused?.Invoke(refused);
+                // A press and release on the same target that runs no operation: listeners answer it, nothing is bought.
+                _scene.Events.Raise(new ShopEvent(ShopEventKind.TapRefused, refused.GameObject));
         }
     }
 

@@ -54,7 +54,7 @@ public static class HangerTrip
             new[]
             {
                 new AnimatorStateDef("bekle", parked),
-                new AnimatorStateDef("git", outbound),
+                new AnimatorStateDef("git", outbound, Raises: ShopEventKind.HangerLeft),
                 new AnimatorStateDef("don", back),
                 new AnimatorStateDef("yerles", dock),
             },

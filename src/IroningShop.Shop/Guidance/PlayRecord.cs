@@ -4,11 +4,10 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Guidance;
 
 /// <summary>
-/// Watches the shop's payouts from outside (the stored money only ever rises by them) and keeps the payout rate over
-/// the last minutes of game time. Every ten seconds it stores the rate with the last-seen time as one write group.
+/// Hears the shop's payouts and keeps the payout rate over the last minutes of game time. Every ten seconds it stores the rate with the last-seen time as one write group.
 /// At its start it pays what the shop earned while the game was closed and shows the "While you were away" panel.
 /// </summary>
-public sealed class PlayRecord : Component
+public sealed class PlayRecord : Component, IShopEventListener
 {
     /// <summary>The level controller whose money and level are read.</summary>
     public oyunkodburda controller = null!;
@@ -28,7 +27,6 @@ public sealed class PlayRecord : Component
     readonly float[] _bucketMoney = new float[Buckets];
     int _filled, _head;
     float _bucketTime, _bucketSum, _sinceSave;
-    int _lastStored;
     int _level;
 
     /// <summary>What this start paid for the time away (0 when nothing).</summary>
@@ -56,14 +54,15 @@ public sealed class PlayRecord : Component
     /// <summary>Reads the record and pays for the time away; the level controller is older, so its start has loaded the money.</summary>
     protected override void SceneStart() => Begin();
 
-    /// <summary>Counts what this frame's payouts brought, closes a bucket every ten game seconds and saves every ten real ones.</summary>
+    /// <summary>A payout's money counts into the bucket under way.</summary>
+    public void Heard(in ShopEvent e)
+    {
+        if (e.Kind == ShopEventKind.PayoutCredited) _bucketSum += e.Amount;
+    }
+
+    /// <summary>Closes a bucket every ten game seconds and saves every ten real ones.</summary>
     protected override void FrameStep()
     {
-        var store = Scene.Store;
-        int stored = store.ReadInt(MoneyKey, 0);
-        if (stored > _lastStored) _bucketSum += stored - _lastStored;
-        _lastStored = stored; // a purchase lowers it; nothing is earned then
-
         var clock = Scene.Clock;
         _bucketTime += clock.DeltaTime;
         if (_bucketTime >= BucketSeconds)
@@ -117,7 +116,7 @@ public sealed class PlayRecord : Component
             awayDetail.SetText(FormattableString.Invariant($"{Duration(AwaySeconds)} AT {rate:0.##} A SECOND"));
             awayPanel.SetActive(true);
         }
-        _lastStored = store.ReadInt(MoneyKey, 0);
+        Scene.Events.Listen(this);
     }
 
     /// <summary>"2 H 05 MIN", "12 MIN", "45 S".</summary>

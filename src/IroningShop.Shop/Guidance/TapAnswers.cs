@@ -6,9 +6,9 @@ namespace IroningShop.Shop.Guidance;
 
 /// <summary>
 /// Answers a tap on a purchase the money does not cover yet: "NEED 3 MORE" over it for a moment. It only listens to
-/// the UI step's refused taps, so nothing is bought and nothing stored.
+/// refused taps, so nothing is bought and nothing stored.
 /// </summary>
-public sealed class TapAnswers : Component
+public sealed class TapAnswers : Component, IShopEventListener
 {
     /// <summary>The level controller whose money and prices are read.</summary>
     public oyunkodburda controller = null!;
@@ -21,7 +21,6 @@ public sealed class TapAnswers : Component
 
     GameObject?[] _targets = [];
     float _left;
-    Action<UiElement>? _listener;
 
     /// <summary>The purchase last answered, for tools and tests.</summary>
     public Purchase? LastAnswered { get; private set; }
@@ -32,8 +31,7 @@ public sealed class TapAnswers : Component
         var all = Purchase.All;
         _targets = new GameObject?[all.Length];
         for (int i = 0; i < all.Length; i++) _targets[i] = Scene.Find(all[i].ObjectName);
-        _listener = OnRefused;
-        Scene.Ui.Refused += _listener;
+        Scene.Events.Listen(this);
         note.SetActive(false);
     }
 
@@ -45,12 +43,14 @@ public sealed class TapAnswers : Component
         if (_left <= 0f) note.SetActive(false);
     }
 
-    void OnRefused(UiElement element)
+    /// <summary>A refused tap on a purchase gets its note.</summary>
+    public void Heard(in ShopEvent e)
     {
+        if (e.Kind != ShopEventKind.TapRefused || e.Subject!.GetComponent<UiElement>() is not { } element) return;
         var all = Purchase.All;
         for (int i = 0; i < all.Length; i++)
         {
-            if (_targets[i] != element.GameObject) continue;
+            if (_targets[i] != e.Subject) continue;
             int missing = all[i].Price(controller) - controller.para;
             if (missing <= 0) return;
             LastAnswered = all[i];

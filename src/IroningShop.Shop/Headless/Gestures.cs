@@ -29,6 +29,9 @@ public sealed class Gestures
         }
     }
 
+    // Starts a gesture; its step runs once a frame, from frame 0, until it returns true.
+    void Start(Func<Scene, int, bool> step) => _running.Add((0, step));
+
     /// <summary>
     /// Taps a UI object where a player would: pointer down and up at a point of it that is on screen and not covered,
     /// so the UI step's own hit test decides what the tap reaches. Null when the tap was queued; otherwise why a
@@ -125,7 +128,7 @@ public sealed class Gestures
     public void Drag(float dx)
     {
         Vector2 start = default;
-        _running.Add((0, (scene, f) =>
+        Start((scene, f) =>
         {
             if (f == 0)
             {
@@ -139,7 +142,7 @@ public sealed class Gestures
             if (f < GestureFrames) return false;
             scene.Input.QueuePointerUp(at);
             return true;
-        }));
+        });
     }
 
     /// <summary>
@@ -148,7 +151,7 @@ public sealed class Gestures
     /// </summary>
     public void Pinch(float delta)
     {
-        _running.Add((0, (scene, f) =>
+        Start((scene, f) =>
         {
             if (f > GestureFrames + 1)
             {
@@ -165,7 +168,7 @@ public sealed class Gestures
             touches[1] = new Touch(centre + half, phase);
             scene.Input.SetTouches(touches);
             return false;
-        }));
+        });
     }
 
     /// <summary>A screen point over no UI raycast target: the first free one of a few spots over the shop floor.</summary>

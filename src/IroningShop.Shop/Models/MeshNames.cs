@@ -106,10 +106,9 @@ public static class MeshNames
     public const string Walls5 = "walls-5";
 
     /// <summary>The back walls of a level (1..5; other numbers clamp into that range).</summary>
-    public static string Walls(int level) => Math.Clamp(level, 1, 5) switch
-    {
-        1 => Walls1, 2 => Walls2, 3 => Walls3, 4 => Walls4, _ => Walls5,
-    };
+    public static string Walls(int level) => WallsByLevel[Math.Clamp(level, 1, 5) - 1];
+
+    static readonly string[] WallsByLevel = [Walls1, Walls2, Walls3, Walls4, Walls5];
 
     /// <summary>Plant pot.</summary>
     public const string PlantPot = "plant-pot";

@@ -107,14 +107,12 @@ public static class Palette
         Shared.Value.TryGetValue(key, out var m) ? m : throw new KeyNotFoundException($"No palette material '{key}'.");
 
     /// <summary>The floor material key of a level (1..5; other numbers clamp into that range).</summary>
-    public static string FloorKey(int level) => Math.Clamp(level, 1, 5) switch
-    {
-        1 => Floor1, 2 => Floor2, 3 => Floor3, 4 => Floor4, _ => Floor5,
-    };
+    public static string FloorKey(int level) => FloorKeyByLevel[Math.Clamp(level, 1, 5) - 1];
+
+    static readonly string[] FloorKeyByLevel = [Floor1, Floor2, Floor3, Floor4, Floor5];
 
     /// <summary>The scenery trim material key of a level (1..5; other numbers clamp into that range).</summary>
-    public static string TrimKey(int level) => Math.Clamp(level, 1, 5) switch
-    {
-        1 => Trim1, 2 => Trim2, 3 => Trim3, 4 => Trim4, _ => Trim5,
-    };
+    public static string TrimKey(int level) => TrimKeyByLevel[Math.Clamp(level, 1, 5) - 1];
+
+    static readonly string[] TrimKeyByLevel = [Trim1, Trim2, Trim3, Trim4, Trim5];
 }

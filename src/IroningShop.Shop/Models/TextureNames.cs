@@ -19,8 +19,7 @@ public static class TextureNames
     public const string Floor5 = "floor5";
 
     /// <summary>The floor texture of a level (1..5; other numbers clamp into that range).</summary>
-    public static string Floor(int level) => Math.Clamp(level, 1, 5) switch
-    {
-        1 => Floor1, 2 => Floor2, 3 => Floor3, 4 => Floor4, _ => Floor5,
-    };
+    public static string Floor(int level) => FloorByLevel[Math.Clamp(level, 1, 5) - 1];
+
+    static readonly string[] FloorByLevel = [Floor1, Floor2, Floor3, Floor4, Floor5];
 }

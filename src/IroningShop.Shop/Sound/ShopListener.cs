@@ -1,106 +1,84 @@
 #nullable disable
 using IroningShop.Game;
 using IroningShop.Platform;
-using IroningShop.Shop.Animations;
 using IroningShop.Shop.Guidance;
 using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Shop.Sound;
 
 /// <summary>
-/// Hears what the shop already does (animations starting, buttons pressed, the time scale rising, a new level's
-/// start) and answers with a cue, counting it for the statistics too. It only listens: nothing it does changes the game.
+/// Hears the shop's events and answers with a cue, counting them for the statistics too. It only listens: nothing it
+/// does changes the game.
 /// </summary>
-public sealed class ShopListener : Component
+public sealed class ShopListener : Component, IShopEventListener
 {
     /// <summary>The statistics this run counts into, or null (headless runs count nothing).</summary>
     public ShopStatistics Statistics;
 
-    /// <summary>A state entered by an animator whose controller has this name plays this cue.</summary>
-    public readonly record struct AnimationCue(string Controller, int State, int Cue);
-
-    /// <summary>Animation states that sound: a payout reaching the counter pulses the coin picture, and so on.</summary>
-    public static readonly AnimationCue[] AnimationCues =
-    [
-        new("pararesim", 0, ShopCues.Coin),
-        new("kapak", 0, ShopCues.Lid),
-        new("utu", 0, ShopCues.Iron),
-        new("askilik", HangerTrip.Out, ShopCues.HangerLeaves),
-    ];
-
-    /// <summary>Button operations that buy something in the shop (the next level is bought behind a question and heard by its reload).</summary>
-    public static readonly string[] PurchaseOperations =
-    [
-        .. oyunkodburda.Stages.Select(s => s.Operation),
-        .. oyunkodburda.Tables.Select(t => t.Operation),
-        nameof(oyunkodburda.ratearttırma), nameof(oyunkodburda.speedtusu), nameof(oyunkodburda.paraarttirma),
-    ];
+    /// <summary>The cue each kind of event plays (-1: none of its own, or decided in <see cref="Heard"/>), by kind.</summary>
+    public static readonly int[] Cues = CueTable(
+        (ShopEventKind.PayoutCredited, ShopCues.Coin),
+        (ShopEventKind.LidOpened, ShopCues.Lid),
+        (ShopEventKind.GarmentPressed, ShopCues.Iron),
+        (ShopEventKind.GarmentHung, ShopCues.Hung),
+        (ShopEventKind.HangerLeft, ShopCues.HangerLeaves),
+        (ShopEventKind.BoostStarted, ShopCues.Boost));
 
     oyunkodburda _controller;
     string[] _purchaseObjects;
 
-    /// <summary>Subscribes to the scene's events, starts the level's music and greets a level reached by purchase.</summary>
-    protected override void SceneStart()
+    /// <summary>Joins the scene's event stream as the scene is built, before any component starts, so the level's start is heard.</summary>
+    public void Listen(Scene scene)
     {
-        _controller = Scene.Get("oyunkodburda").GetComponent<oyunkodburda>();
-        Scene.AnimatorStateEntered += StateEntered;
         _purchaseObjects = Array.ConvertAll(Purchase.All, p => p.ObjectName);
-        Scene.Ui.Refused += Refused;
-        Scene.Ui.ButtonClicked += Clicked;
-        Scene.Clock.TimeScaleChanged += TimeScaleChanged;
-        Scene.Audio.PlayMusic(Math.Clamp(_controller.kacincilevelda, 1, MusicGenerator.Styles.Length));
-        // Only buying the next level reloads the scene.
-        if (Scene.LoadNumber > 1)
-        {
-            Scene.Audio.Play(ShopCues.NextLevel);
-            Statistics?.CountPurchase();
-        }
+        scene.Events.Listen(this);
     }
+
+    /// <summary>Finds the level controller whose level the played time counts on.</summary>
+    protected override void SceneStart() => _controller = Scene.Get("oyunkodburda").GetComponent<oyunkodburda>();
 
     /// <summary>Counts the time played on the current level.</summary>
     protected override void FrameStep() =>
         Statistics?.Played(Scene.Clock.UnscaledDeltaTime, _controller.kacincilevelda, Scene.Store);
 
-    /// <summary>A garment reached its hanger's take point (told by the take point's listener).</summary>
-    public void GarmentHung()
+    /// <summary>Plays the event's cue and counts it.</summary>
+    public void Heard(in ShopEvent e)
     {
-        Scene.Audio.Play(ShopCues.Hung);
-        Statistics?.CountHung();
-    }
-
-    void StateEntered(Animator animator, int state)
-    {
-        var name = animator.Controller?.Name;
-        foreach (var a in AnimationCues)
+        if (Cues[(int)e.Kind] is int cue and >= 0) Scene.Audio.Play(cue);
+        switch (e.Kind)
         {
-            if (a.State != state || a.Controller != name) continue;
-            Scene.Audio.Play(a.Cue);
-            if (a.Cue == ShopCues.Coin) Statistics?.Paid(_controller.parakazanci);
-            else if (a.Cue == ShopCues.Iron) Statistics?.CountPressed();
-            return;
+            case ShopEventKind.PayoutCredited: Statistics?.Paid(e.Amount); break;
+            case ShopEventKind.GarmentPressed: Statistics?.CountPressed(); break;
+            case ShopEventKind.GarmentHung: Statistics?.CountHung(); break;
+            case ShopEventKind.PurchaseMade:
+                Statistics?.CountPurchase();
+                // The next level is heard when it starts; its button's click stays a plain click.
+                if (e.Purchase == PurchaseKind.NextLevel) break;
+                Scene.Audio.Play(ShopCues.Purchase);
+                break;
+            case ShopEventKind.ButtonPressed:
+                // A purchase's button sounded as the purchase its operation made.
+                if (!IsPurchaseObject(e.Subject)) Scene.Audio.Play(ShopCues.Button);
+                break;
+            case ShopEventKind.TapRefused:
+                // A tap on a purchase the money does not cover yet (a greyed button, or the next level's lock).
+                if (IsPurchaseObject(e.Subject)) Scene.Audio.Play(ShopCues.Refused);
+                break;
+            case ShopEventKind.LevelStarted:
+                Scene.Audio.PlayMusic(Math.Clamp(e.Number, 1, MusicGenerator.Styles.Length));
+                // Only buying the next level reloads the scene.
+                if (Scene.LoadNumber > 1) Scene.Audio.Play(ShopCues.NextLevel);
+                break;
         }
     }
 
-    // A tap on a purchase the money does not cover yet (a greyed button, or the next level's lock).
-    void Refused(UiElement e)
-    {
-        if (Array.IndexOf(_purchaseObjects, e.GameObject.Name) >= 0) Scene.Audio.Play(ShopCues.Refused);
-    }
+    bool IsPurchaseObject(GameObject go) => Array.IndexOf(_purchaseObjects, go.Name) >= 0;
 
-    void Clicked(Button b)
+    static int[] CueTable(params (ShopEventKind Kind, int Cue)[] rows)
     {
-        if (IsPurchase(b))
-        {
-            Statistics?.CountPurchase();
-            Scene.Audio.Play(ShopCues.Purchase);
-        }
-        else Scene.Audio.Play(ShopCues.Button);
+        var cues = new int[Enum.GetValues<ShopEventKind>().Length];
+        Array.Fill(cues, -1);
+        foreach (var (kind, cue) in rows) cues[(int)kind] = cue;
+        return cues;
     }
-
-    void TimeScaleChanged(float from, float to)
-    {
-        if (to > from && to > 1f) Scene.Audio.Play(ShopCues.Boost);
-    }
-
-    static bool IsPurchase(Button b) => b.OperationName is { } op && Array.IndexOf(PurchaseOperations, op) >= 0;
 }

@@ -1,5 +1,4 @@
 using IroningShop.Platform;
-using IroningShop.Shop.Layout;
 using IroningShop.Shop.Statistics;
 
 namespace IroningShop.Shop.Sound;
@@ -21,13 +20,12 @@ public static class ShopSound
         };
     }
 
-    /// <summary>Adds the shop's listener and one listener per take point to <paramref name="scene"/>.</summary>
+    /// <summary>Adds the shop's listener to <paramref name="scene"/>, listening before any component starts.</summary>
     public static ShopListener Attach(Scene scene, ShopStatistics? statistics)
     {
         var listener = scene.CreateObject(ListenerName).AddComponent<ShopListener>();
         listener.Statistics = statistics!;
-        foreach (var row in ShopLayout.Stages)
-            scene.Get(row.TakePointName).AddComponent<TakePointListener>().Listener = listener;
+        listener.Listen(scene);
         return listener;
     }
 

@@ -175,7 +175,8 @@ public sealed class ShopFixture
             {
                 case 0: case 3: case 6: Paint(child.AddComponent<MeshRenderer>()); break;
                 case 2: child.AddComponent<ParticleEmitter>(); break;
-                case 4: case 5:
+                case 4:
+                case 5:
                     for (int j = 0; j < (i == 4 ? 9 : 28); j++)
                         Paint(Scene.CreateObject($"giysi/{i}/{j}", child.Transform).AddComponent<MeshRenderer>());
                     break;
