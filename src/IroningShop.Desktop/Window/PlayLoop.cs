@@ -19,6 +19,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly EscMenu _menu = new(settings, host.Audio, statistics);
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
+    readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -76,18 +77,16 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         return true;
     }
 
-    /// <summary>
-    /// The picture is read before the pass's logic frames and drawn after them, so the screen shows the state before
-    /// this draw's frames, one frame behind, as it always has.
-    /// </summary>
-    public void BeforeFrames(GameHost host) => window.Prepare(host.Scene);
+    public void BeforeFrames(GameHost host) { }
 
     public void BeforeFrame(GameHost host)
     {
+        _tapShot.FrameRan(host);
         if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
     }
 
-    public void AfterFrames(GameHost host) => window.Present(_overlay);
+    /// <summary>The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame.</summary>
+    public void AfterFrames(GameHost host) => _tapShot.AfterPass(host, _overlay);
 
     void Stop(PosixSignalContext context)
     {
