@@ -19,6 +19,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly EscMenu _menu = new(settings, host.Audio, statistics);
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
+    readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
 
@@ -29,6 +31,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
+        _keyboard = new KeyboardPlay(_input);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -65,25 +68,25 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-        _input.Poll(vp, enabled: !menuWasOpen && !_menu.IsOpen && replayFrames is null);
+        bool shopHasInput = !menuWasOpen && !_menu.IsOpen && replayFrames is null;
+        _input.Poll(vp, enabled: shopHasInput);
+        if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
         if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
         return true;
     }
 
-    /// <summary>
-    /// The picture is read before the pass's logic frames and drawn after them, so the screen shows the state before
-    /// this draw's frames, one frame behind, as it always has.
-    /// </summary>
-    public void BeforeFrames(GameHost host) => window.Prepare(host.Scene);
+    public void BeforeFrames(GameHost host) { }
 
     public void BeforeFrame(GameHost host)
     {
+        _tapShot.FrameRan(host);
         if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
     }
 
-    public void AfterFrames(GameHost host) => window.Present(_overlay);
+    /// <summary>The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame.</summary>
+    public void AfterFrames(GameHost host) => _tapShot.AfterPass(host, _overlay);
 
     void Stop(PosixSignalContext context)
     {
@@ -120,6 +123,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
+        if (!_menu.IsOpen) _keyboard!.Draw(vp);
         _menu.Draw(vp, window.Text);
         if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
     }
