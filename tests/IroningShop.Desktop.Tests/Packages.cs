@@ -82,3 +82,18 @@ public static class Packages
         return GameProcess.Run(start, TimeSpan.FromMinutes(15));
     }
 }
+
+/// <summary>The Linux archive as a class fixture, for tests written against one package: the same archive <see cref="Packages"/> makes once a run.</summary>
+public sealed class PackagedGame
+{
+    /// <summary>The unpacked Linux archive's folder (made on first use).</summary>
+    public string Folder => Packages.Folder("linux-x64");
+
+    /// <summary>A fresh folder for one test's files.</summary>
+    public string Scratch(string name) => Packages.Scratch(name);
+
+    public static string Version => Packages.Version;
+
+    public static (int Code, string Out, string Err) Run(string file, IEnumerable<string> args, (string, string)? env = null, bool withoutDisplay = false) =>
+        Packages.Run(file, args, env, withoutDisplay);
+}
