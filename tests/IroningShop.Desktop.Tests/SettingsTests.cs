@@ -21,6 +21,12 @@ public class SettingsTests
                 Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, true, false, false),
                     (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
                 Assert.True(s.MusicVolume < s.EffectsVolume);
+                Assert.Equal((60, true), (s.FrameRateCap, s.SlowWhenUnfocused));
+                // The cap cycles through its choices: 60, the display's, 30.
+                s.NextFrameRateCap();
+                Assert.Equal(0, s.FrameRateCap);
+                s.NextFrameRateCap();
+                s.SetSlowWhenUnfocused(false);
                 s.SetEffectsVolume(0.3f);
                 Assert.False(store.HasUnflushedWrites);
                 s.SetMusicVolume(0.1f);
@@ -35,6 +41,7 @@ public class SettingsTests
                 var s = GameSettings.Load(again, damaged);
                 Assert.Empty(damaged);
                 Assert.Equal((0.3f, 0.1f, true, false, true, true), (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
+                Assert.Equal((30, false), (s.FrameRateCap, s.SlowWhenUnfocused));
                 var sink = new RecordingAudioSink();
                 var mixer = ShopSound.Mixer(sink);
                 s.ApplyTo(mixer);
@@ -56,6 +63,8 @@ public class SettingsTests
     [InlineData(GameSettings.MusicKey, "int", 1f)]
     [InlineData(GameSettings.MutedKey, "int", 3f)]
     [InlineData(GameSettings.FpsKey, "float", 1f)]
+    [InlineData(GameSettings.FrameRateCapKey, "int", 45f)]
+    [InlineData(GameSettings.SlowUnfocusedKey, "int", 2f)]
     public void ADamagedEntryIsReadAsItsDefaultAndNamedOnce(string key, string kind, float value)
     {
         var store = new MemoryStore();
@@ -72,5 +81,6 @@ public class SettingsTests
         var next = GameSettings.Load(store, again);
         Assert.Empty(again);
         Assert.True(next.Fullscreen);
+        Assert.Equal((60, true), (next.FrameRateCap, next.SlowWhenUnfocused));
     }
 }

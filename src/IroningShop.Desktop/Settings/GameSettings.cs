@@ -13,7 +13,13 @@ internal sealed class GameSettings
     /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's; the replay's digest leaves it out by this one name.</summary>
     public const string Prefix = Shop.Replay.HashedState.WindowSettingsPrefix;
     public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
-        BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
+        BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate",
+        FrameRateCapKey = Prefix + "frame-rate-cap", SlowUnfocusedKey = Prefix + "slow-when-unfocused";
+
+    /// <summary>The frame-rate caps the player chooses from, frames per second; 0 is the display's own rate.</summary>
+    public static readonly int[] FrameRateCaps = [30, 60, 0];
+
+    public const int DefaultFrameRateCap = 60;
 
     /// <summary>The window's last place when it was not fullscreen: client area corner and size in screen pixels, and the monitor.</summary>
     public const string WindowXKey = Prefix + "window-x", WindowYKey = Prefix + "window-y", WindowWidthKey = Prefix + "window-width",
@@ -35,6 +41,12 @@ internal sealed class GameSettings
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
 
+    /// <summary>Most frames drawn a second while the window has the focus: 30, 60 or 0 for the display's rate.</summary>
+    public int FrameRateCap { get; private set; } = DefaultFrameRateCap;
+
+    /// <summary>True when a window shown but not focused draws only a few frames a second.</summary>
+    public bool SlowWhenUnfocused { get; private set; } = true;
+
     /// <summary>Where the window was when the game last closed, or null when no place was kept (or part of it was damaged).</summary>
     public Window.WindowPlace? WindowPlace { get; private set; }
 
@@ -49,6 +61,8 @@ internal sealed class GameSettings
             MuteInBackground = OwnEntries.ReadInt(store, BackgroundKey, 1, 0, 1, damaged) == 1,
             Fullscreen = OwnEntries.ReadInt(store, FullscreenKey, 0, 0, 1, damaged) == 1,
             ShowFrameRate = OwnEntries.ReadInt(store, FpsKey, 0, 0, 1, damaged) == 1,
+            FrameRateCap = ReadCap(store, damaged),
+            SlowWhenUnfocused = OwnEntries.ReadInt(store, SlowUnfocusedKey, 1, 0, 1, damaged) == 1,
         };
         s.WindowPlace = ReadPlace(store, damaged);
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
@@ -60,11 +74,22 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            s._store.WriteInt(FrameRateCapKey, s.FrameRateCap);
+            s.Write(SlowUnfocusedKey, s.SlowWhenUnfocused);
             if (s.WindowPlace is { } place) s.WritePlace(place);
             else s.Write(WindowWidthKey, 0);
             store.Flush();
         }
         return s;
+    }
+
+    // A cap not among the choices (an old or edited save) counts as damaged, like a value out of range.
+    static int ReadCap(IKeyValueStore store, List<string> damaged)
+    {
+        int cap = OwnEntries.ReadInt(store, FrameRateCapKey, DefaultFrameRateCap, 0, 1000, damaged);
+        if (Array.IndexOf(FrameRateCaps, cap) >= 0) return cap;
+        damaged.Add(FrameRateCapKey);
+        return DefaultFrameRateCap;
     }
 
     /// <summary>Brings <paramref name="mixer"/> in line with the sound settings.</summary>
@@ -76,6 +101,15 @@ internal sealed class GameSettings
         mixer.MuteInBackground = MuteInBackground;
     }
 
+    /// <summary>Moves to the next frame-rate cap of <see cref="FrameRateCaps"/> (after the last, the first).</summary>
+    public void NextFrameRateCap()
+    {
+        FrameRateCap = FrameRateCaps[(Array.IndexOf(FrameRateCaps, FrameRateCap) + 1) % FrameRateCaps.Length];
+        _store.WriteInt(FrameRateCapKey, FrameRateCap);
+        _store.Flush();
+    }
+
+    public void SetSlowWhenUnfocused(bool v) { SlowWhenUnfocused = v; Store(SlowUnfocusedKey, v); }
     public void SetEffectsVolume(float v) { EffectsVolume = Math.Clamp(v, 0f, 1f); Store(EffectsKey, EffectsVolume); }
     public void SetMusicVolume(float v) { MusicVolume = Math.Clamp(v, 0f, 1f); Store(MusicKey, MusicVolume); }
     public void SetMuted(bool v) { Muted = v; Store(MutedKey, v); }
