@@ -113,7 +113,11 @@ public static class App
             return 1;
         }
         // Refused before any window opens; the recording checks again as it starts.
-        try { Replay.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath); }
+        try
+        {
+            Replay.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath);
+            if (options.ImportPath is { } import) SaveImport.Import(import, directoryLock, log);
+        }
         catch
         {
             directoryLock.Dispose();

@@ -44,6 +44,8 @@ public sealed record Options
     public string? RecordPath { get; init; }
     /// <summary>The recording <c>--replay</c> plays, or null.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>The save <c>--import-save</c> brings in before the run opens the save, or null.</summary>
+    public string? ImportPath { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }
