@@ -21,8 +21,8 @@ public sealed class StartOverTests : IDisposable
         {
             s.WriteInt("prefpara", 777);
             s.WriteInt("kacincilevel", 3);
-            s.WriteFloat(GameSettings.MusicKey, 0.25f);
-            s.WriteInt(GameSettings.FpsKey, 1);
+            s.WriteFloat(GameSettings.MusicKey.Name, 0.25f);
+            s.WriteInt(GameSettings.FpsKey.Name, 1);
             s.Flush();
         }
         var options = new Options { Mode = RunMode.Screenshot, DataDir = _dir, Frames = 1 };

@@ -23,7 +23,7 @@ internal static class StartOver
         {
             old.Statistics.Save(old.Save.Store);
             foreach (var e in old.Save.Store.Entries())
-                if (e.Key.StartsWith(Settings.GameSettings.Prefix, StringComparison.Ordinal)) settings.Add(e);
+                if (Shop.Storage.OwnKeys.Settings.Holds(e.Key)) settings.Add(e);
         }
         finally
         {
