@@ -24,6 +24,16 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
 
+    /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
+    public bool StartOverAsked { get; private set; }
+
+    /// <summary>Ends the loop after this pass so that a new game can begin in its place.</summary>
+    public void AskStartOver()
+    {
+        StartOverAsked = true;
+        _stopRequested = true;
+    }
+
     Stopwatch? _watch;
     double _last;
     WindowPlace? _place;
