@@ -28,6 +28,16 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly DrawPace _pace = new();
     static readonly string[] SightNames = ["focused", "shown without the focus", "minimised or hidden"];
     DrawPace.Sight _sight = DrawPace.Sight.Focused;
+    /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
+    public bool StartOverAsked { get; private set; }
+
+    /// <summary>Ends the loop after this pass so that a new game can begin in its place.</summary>
+    public void AskStartOver()
+    {
+        StartOverAsked = true;
+        _stopRequested = true;
+    }
+
     Stopwatch? _watch;
     double _last, _real, _drawRate, _nextPass, _displayFps, _displayCheckedAt = double.NegativeInfinity;
     // Raylib reads the window's events when a frame is shown; a pass that drew nothing reads them itself, once.
