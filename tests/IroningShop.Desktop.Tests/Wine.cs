@@ -83,10 +83,17 @@ public sealed class Wine : IDisposable
     /// <summary>Stops every program still running in the prefix and removes it.</summary>
     public void Dispose()
     {
-        var stop = GameProcess.Command(WindowTools.Find("wineserver") ?? "wineserver", ["-k"]);
+        StopAll();
+        if (Directory.Exists(Prefix)) Directory.Delete(Prefix, recursive: true);
+    }
+
+    /// <summary>Stops every program still running in the prefix, at once (as a power cut would).</summary>
+    public void StopAll()
+    {
+        string server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? WindowTools.Find("wineserver") ?? "wineserver";
+        var stop = GameProcess.Command(server, ["-k"]);
         Apply(stop);
         try { GameProcess.Run(stop, TimeSpan.FromMinutes(1)); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or TimeoutException) { }
-        if (Directory.Exists(Prefix)) Directory.Delete(Prefix, recursive: true);
     }
 }
