@@ -104,7 +104,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             _connection.Dispose();
-            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")" : e.Message;
+            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")"
+                : e.SqliteErrorCode is 5 or 6 ? "another program holds the file locked (" + e.Message.TrimEnd('.') + "); close it and start the game again"
+                : e.Message;
             throw new StoreFormatException(Path, ProblemOf(e), reason, e);
         }
         catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException)
@@ -284,7 +286,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
         Mode = immutable ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
         Pooling = false, // closing must release the file
+        // Another program's lock is waited out this long, not the 30 s a start would otherwise stall for.
+        DefaultTimeout = LockWaitSeconds,
     }.ToString());
+
+    /// <summary>How long a statement waits for another program's lock on the file before it fails.</summary>
+    internal const int LockWaitSeconds = 1;
 
     static bool CanWriteBeside(string path) =>
         FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
