@@ -147,4 +147,27 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith("time=30.0s", stdout.Trim());
         Assert.Equal(before, File.ReadAllBytes(db));
     }
+
+    [Fact]
+    public void AKillAtAnyMomentOfTheFirstStartLeavesNoStoreOrAWholeOneNeverASetAside()
+    {
+        int none = 0, whole = 0;
+        for (int round = 0; round < 40; round++)
+        {
+            string data = Save("first-" + round);
+            using (var p = GameProcess.StartWithoutDisplay("--headless", "--seconds", "0", "--data-dir", data))
+            {
+                // Spread over the start, from before the folder exists to after the store is made.
+                Thread.Sleep(round * 9);
+                try { p.Kill(); } catch (InvalidOperationException) { } // already done
+                p.WaitForExit();
+            }
+            if (File.Exists(Path.Combine(data, Saves.SaveOpener.StoreFileName))) whole++; else none++;
+            var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "0", "--data-dir", data);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("cannot be read", err); // a half-made store used to be set aside as another program's
+            Assert.Empty(Directory.GetFiles(data, "*corrupt*"));
+        }
+        output.WriteLine($"killed before the store existed: {none}, after: {whole}");
+    }
 }

@@ -64,8 +64,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             string? readOnly = null;
             try
             {
+                if (fresh) header = CreateBeside(Path);
                 _connection.Open();
-                if (fresh) CreateSchema();
                 CheckStore();
             }
             catch (SqliteException e) when (!fresh && e.SqliteErrorCode is 8 or 14 && !CanWriteBeside(Path))
@@ -401,14 +401,52 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    void CreateSchema()
+    /// <summary>Where a new store is built before it is renamed into place.</summary>
+    public static string BuildPath(string path) => path + ".new";
+
+    // A new store is built whole beside its place and renamed into it, so a kill at any moment leaves no store (a
+    // leftover beside it, removed at the next start) or a whole one, never a half-made file at the store's path.
+    static byte[]? CreateBeside(string path)
     {
-        // Written before the switch to WAL, in one transaction, so the marks sit in the main file's header.
-        using var tx = _connection.BeginTransaction();
-        Execute($"PRAGMA application_id = {ApplicationId};", tx);
-        Execute($"PRAGMA user_version = {FormatVersion};", tx);
-        Execute("CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;", tx);
-        tx.Commit();
+        // Built where a link at the path leads, so the link stays and names the new store.
+        string place = FileKinds.Resolve(path);
+        string temp = BuildPath(place);
+        RemoveBuild(temp);
+        try
+        {
+            using (var c = Connect(temp, immutable: false))
+            {
+                c.Open();
+                using (var tx = c.BeginTransaction())
+                {
+                    // In one transaction, so the marks sit in the header with the table.
+                    Execute(c, $"PRAGMA application_id = {ApplicationId};", tx);
+                    Execute(c, $"PRAGMA user_version = {FormatVersion};", tx);
+                    Execute(c, "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;", tx);
+                    tx.Commit();
+                }
+                // Written into the header here, so opening the store later changes nothing of it.
+                Execute(c, "PRAGMA journal_mode = WAL;");
+            }
+            using (var f = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) f.Flush(flushToDisk: true);
+            File.Move(temp, place, overwrite: true); // over nothing, or an empty file
+        }
+        catch
+        {
+            RemoveBuild(temp);
+            throw;
+        }
+        return CheckFile(path);
+    }
+
+    static void RemoveBuild(string temp)
+    {
+        try
+        {
+            foreach (var name in new[] { temp, temp + "-journal", temp + "-wal", temp + "-shm" })
+                if (FileKinds.Of(name) == FileKind.Regular) File.Delete(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // left for the next start
     }
 
     void CheckStore()
@@ -485,9 +523,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    void Execute(string sql, SqliteTransaction? tx = null)
+    void Execute(string sql, SqliteTransaction? tx = null) => Execute(_connection, sql, tx);
+
+    static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
