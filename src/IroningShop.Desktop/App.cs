@@ -40,7 +40,7 @@ public static class App
             return options.Mode switch
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
-                RunMode.Replay => Shop.Replay.ReplayRunner.Run(options.ReplayPath!, Version, stdout, stderr),
+                RunMode.Replay => RunReplay(options.ReplayPath!, stdout, stderr),
                 RunMode.WatchReplay => Replay.WatchReplay.Run(options.ReplayPath!, options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
                 RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
@@ -66,6 +66,18 @@ public static class App
             log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
+    }
+
+    // A replay at full speed: its progress on a terminal, and Ctrl+C ends it after the current frame.
+    static int RunReplay(string path, TextWriter stdout, TextWriter stderr)
+    {
+        using var stop = new CancellationTokenSource();
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        });
+        return Shop.Replay.ReplayRunner.Run(path, Version, stdout, stderr, Console.IsErrorRedirected ? null : stderr, stop.Token);
     }
 
     /// <summary>The game's version, as the build set it.</summary>

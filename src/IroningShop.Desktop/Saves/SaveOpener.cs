@@ -59,7 +59,9 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
                 notice ??= RepairNotice;
             }
             if (store.WriteFailure is { } failure)
-                log.Error($"the save {shown} cannot be written: {failure.Reason}; the game plays with saving off");
+                log.Error(failure.Problem == StoreWriteProblem.DiskFull
+                    ? $"the save {shown} cannot be written: {failure.Reason}; the game plays on and saves once there is space"
+                    : $"the save {shown} cannot be written: {failure.Reason}; the game plays with saving off");
             log.Info($"save opened: {shown} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
             return new SaveSession(store, directoryLock, path, notice, log);
         }

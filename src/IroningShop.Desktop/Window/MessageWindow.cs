@@ -13,7 +13,7 @@ namespace IroningShop.Desktop.Window;
 /// </summary>
 internal static class MessageWindow
 {
-    const int Width = 520, Height = 300, LineChars = 40, MaxPathLines = 3, DetailChars = 58, MaxDetailLines = 4;
+    const int Width = 520, Height = 260, LineChars = 40, MaxPathLines = 3, DetailChars = 58, MaxDetailLines = 4;
     static readonly Raylib_cs.Color Ink = new(60, 50, 45, 255), Paper = new(250, 246, 238, 255), Accent = new(178, 38, 38, 255);
 
     /// <summary>Shows the message until the player closes it (true) or <paramref name="seconds"/> pass (false); a display must exist.</summary>
@@ -40,8 +40,8 @@ internal static class MessageWindow
                 Raylib.ClearBackground(Paper);
                 Raylib.DrawRectangle(0, 0, Width, 8, Accent);
                 text.Draw(heading, new Rectangle(20, 20, Width - 40, 70), 26, 0, TextAlignment.Center, Ink);
-                text.Draw(pathLines, new Rectangle(20, 95, Width - 40, 90), 20, 0, TextAlignment.Center, Accent);
-                text.Draw(detailLines, new Rectangle(20, 190, Width - 40, 95), 15, 0, TextAlignment.Center, Ink);
+                text.Draw(pathLines, new Rectangle(20, 95, Width - 40, 66), 20, 0, TextAlignment.Center, Accent);
+                text.Draw(detailLines, new Rectangle(20, 165, Width - 40, 85), 15, 0, TextAlignment.Center, Ink);
                 Raylib.EndDrawing();
                 // A click or key already down when the window opened does not close it; a quick tap shows only as a release.
                 bool clicked = MouseButtonHook.Drain(clicks) > 0 || Released();

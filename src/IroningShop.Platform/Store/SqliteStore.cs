@@ -35,11 +35,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     bool _repairedUntyped;
     readonly StoreSchema _schema;
     SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteParameter _key, _kind, _value;
+    SqliteCommand _upsert = null!;
+    SqliteParameter _key = null!, _kind = null!, _value = null!;
     readonly bool _savingOff;
-    readonly WalCheckpointer? _checkpointer;
-    readonly BackgroundCommits? _committer;
+    readonly bool _commitInBackground;
+    WalCheckpointer? _checkpointer;
+    BackgroundCommits? _committer;
+    bool _waitingForSpace;
     StoreWriteFailure? _failure;
     bool _disposed;
 
@@ -101,6 +103,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             _connection.Dispose();
             throw;
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path))
+        {
+            // Nothing can be written now, but the save can still be read: the game plays on and stores its
+            // progress at the first flush after space returns.
+            _connection.Dispose();
+            _connection = OpenWhileFull(fresh);
+            _waitingForSpace = true;
+            _failure = new StoreWriteFailure(StoreWriteProblem.DiskFull, "the disk is full");
+        }
         catch (SqliteException e)
         {
             _connection.Dispose();
@@ -115,6 +126,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "its saved values cannot be read (" + e.Message + ")", e);
         }
 
+        _commitInBackground = commitInBackground;
+        PrepareUpsert();
+        if (!_savingOff && !_waitingForSpace) StartThreads();
+    }
+
+    void PrepareUpsert()
+    {
         _upsert = _connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -122,8 +140,67 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        if (!_savingOff) _checkpointer = new WalCheckpointer(Path);
-        if (!_savingOff && commitInBackground) _committer = new BackgroundCommits(this);
+    }
+
+    void StartThreads()
+    {
+        _checkpointer = new WalCheckpointer(Path);
+        if (_commitInBackground) _committer = new BackgroundCommits(this);
+    }
+
+    // The store as it can be read on a full disk: the file as it stands (immutable, so SQLite makes no log or index
+    // beside it), or nothing yet when there was none. Throws as the open would when the file cannot be read at all.
+    SqliteConnection OpenWhileFull(bool fresh)
+    {
+        var c = fresh ? new SqliteConnection("Data Source=:memory:") : Connect(Path, immutable: true);
+        try
+        {
+            c.Open();
+            _connection = c;
+            if (!fresh)
+            {
+                CheckStore();
+                _values.Clear();
+                _repaired.Clear();
+                _repairedRows.Clear();
+                Load();
+            }
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    // Once there is space again: opens the store for writes (making it when there was none) in place of the
+    // read-only view; false, changing nothing, while that still cannot be done.
+    bool TryReopenWithSpace()
+    {
+        if (DiskIsFull(Path)) return false;
+        SqliteConnection? c = null;
+        try
+        {
+            if (CheckFile(Path) is null) CreateBeside(Path);
+            c = Connect(Path, immutable: false);
+            c.Open();
+            Execute(c, "PRAGMA synchronous = NORMAL;");
+            if (!string.Equals(ScalarOn(c, "PRAGMA journal_mode = WAL;") as string, "wal", StringComparison.OrdinalIgnoreCase)) throw new IOException("not in write-ahead logging");
+            Execute(c, "PRAGMA wal_autocheckpoint = 0;");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            c?.Dispose();
+            return false;
+        }
+        _upsert.Dispose();
+        _connection.Dispose();
+        _connection = c;
+        PrepareUpsert();
+        _waitingForSpace = false;
+        StartThreads();
+        return true;
     }
 
     /// <summary>Checkpoints the store's own thread has completed.</summary>
@@ -195,6 +272,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         if (_savingOff) return;
+        if (_waitingForSpace && (_dirty.Count == 0 || !TryReopenWithSpace())) return;
         if (_committer is not null)
         {
             // Even with nothing new: a commit that failed waits for a flush to be tried again, and the exit's flush
@@ -216,6 +294,32 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Stores the given values in one transaction; false (with <see cref="WriteFailure"/> set) when it failed.</summary>
     internal bool Commit(Dictionary<string, (int Kind, int Bits)> entries)
     {
+        if (TryCommit(entries, out var full)) return true;
+        // On a full disk the log itself may hold the space: moved into the file and cut back to nothing, it gives
+        // it back, and the commit is tried once more at once.
+        if (!full || !TruncateLog()) return false;
+        return TryCommit(entries, out _);
+    }
+
+    // Moves the whole log into the main file and empties it; false when that could not be done now.
+    bool TruncateLog()
+    {
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = cmd.ExecuteReader();
+            return reader.Read() && reader.GetInt64(0) == 0; // not held back by another connection
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    bool TryCommit(Dictionary<string, (int Kind, int Bits)> entries, out bool full)
+    {
+        full = false;
         SqliteTransaction? tx = null;
         try
         {
@@ -241,6 +345,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 : StoreWriteProblem.Failed;
             if (_failure?.Problem != problem)
                 Volatile.Write(ref _failure, new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message));
+            full = problem == StoreWriteProblem.DiskFull;
             return false;
         }
         finally
@@ -533,9 +638,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    object? Scalar(string sql)
+    object? Scalar(string sql) => ScalarOn(_connection, sql);
+
+    static object? ScalarOn(SqliteConnection connection, string sql)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
