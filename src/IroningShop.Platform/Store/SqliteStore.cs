@@ -178,7 +178,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     // read-only view; false, changing nothing, while that still cannot be done.
     bool TryReopenWithSpace()
     {
-        if (DiskIsFull(Path)) return false;
+        // Cheap enough for every flush while the disk stays full; a tiny disk may never have 64 KB free.
+        if (DiskIsFull(Path, below: 16 * 1024)) return false;
         SqliteConnection? c = null;
         try
         {
@@ -402,9 +403,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
 
     // SQLite says only "disk I/O error" when the index file beside the store cannot be given its first pages.
-    static bool DiskIsFull(string path)
+    static bool DiskIsFull(string path, long below = 64 * 1024)
     {
-        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < 64 * 1024; }
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < below; }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
     }
 
