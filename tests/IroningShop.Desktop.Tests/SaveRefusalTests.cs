@@ -17,7 +17,7 @@ public sealed class SaveRefusalTests(Xunit.Abstractions.ITestOutputHelper output
         Directory.Delete(_dir, recursive: true);
     }
 
-    public static TheoryData<string> Refused => new() { "newer version", "folder", "pipe", "locked by another program" };
+    public static TheoryData<string> Refused => new() { "newer version", "folder", "pipe", "locked by another program", "link into /proc" };
 
     // Makes the save <paramref name="kind"/> in a data folder of its own; returns the folder and what the line must say.
     (string Data, string Says) Make(string kind)
@@ -54,6 +54,10 @@ public sealed class SaveRefusalTests(Xunit.Abstractions.ITestOutputHelper output
                     cmd.ExecuteNonQuery();
                 }
                 return (data, "another program holds the file locked");
+            case "link into /proc":
+                // A kernel's file: readable, but nothing can be made beside it. Used to name a lock file that does not exist.
+                File.CreateSymbolicLink(db, "/proc/version");
+                return (data, "nothing can be written in its folder");
             default:
                 throw new ArgumentException(kind);
         }

@@ -53,7 +53,7 @@ public sealed class DataDirectoryLock : IDisposable
             return taken;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException && !File.Exists(path)
-                                  && !FileKinds.Writable(System.IO.Path.GetDirectoryName(path)!))
+                                  && (!FileKinds.Writable(System.IO.Path.GetDirectoryName(path)!) || e is FileNotFoundException))
         {
             // A folder nobody may write to: no lock file can be made there, and no game can write a save there either.
             return new DataDirectoryLock(null, path, store, directory);

@@ -117,6 +117,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             _connection.Dispose();
             string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")"
                 : e.SqliteErrorCode is 5 or 6 ? "another program holds the file locked (" + e.Message.TrimEnd('.') + "); close it and start the game again"
+                : e.SqliteErrorCode is 14 && !CanCreateIn(System.IO.Path.GetDirectoryName(FileKinds.Resolve(Path)) ?? "/") ? "nothing can be written in its folder, where the game keeps a log beside the save (" + e.Message.TrimEnd('.') + ")"
                 : e.Message;
             throw new StoreFormatException(Path, ProblemOf(e), reason, e);
         }
@@ -399,13 +400,33 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>How long a statement waits for another program's lock on the file before it fails.</summary>
     internal const int LockWaitSeconds = 1;
 
+    // Tried for real, on the way to an error message only: permissions say nothing for root, nor for the kernel's folders.
+    static bool CanCreateIn(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(System.IO.Path.Combine(folder, $".ironing-shop-probe-{Environment.ProcessId}"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     static bool CanWriteBeside(string path) =>
         FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
 
     // SQLite says only "disk I/O error" when the index file beside the store cannot be given its first pages.
     static bool DiskIsFull(string path, long below = 64 * 1024)
     {
-        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < below; }
+        try
+        {
+            // A folder of the kernel's (/proc) has no space at all and is never full.
+            var drive = new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/");
+            return drive.TotalSize > 0 && drive.AvailableFreeSpace < below;
+        }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
     }
 
