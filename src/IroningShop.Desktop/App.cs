@@ -97,9 +97,9 @@ public static class App
                 return 2;
             }
         }
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return 1;
         }
         bool play = options.Mode == RunMode.Play;
@@ -113,7 +113,11 @@ public static class App
             return 1;
         }
         // Refused before any window opens; the recording checks again as it starts.
-        try { Replay.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath); }
+        try
+        {
+            Replay.SessionRecording.CheckTarget(options.RecordPath, directoryLock.StorePath, options.ScriptPath);
+            if (options.ImportPath is { } import) SaveImport.Import(import, directoryLock, log);
+        }
         catch
         {
             directoryLock.Dispose();
@@ -155,47 +159,63 @@ public static class App
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))
         {
             start = starting.GetAwaiter().GetResult();
-            var (save, settings, statistics, recording, host) = (start.Save, start.Settings, start.Statistics, start.Recording, start.Host);
+            var settings = start.Settings;
             if (place) window.ShowAt(settings.WindowPlace, options.SizeGiven ? (options.Width, options.Height) : null);
             if (!options.Fullscreen && play && settings.Fullscreen) window.EnterFullscreen();
             // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
             window.AfterFirstFrame += start.BeginSound;
-            recording.Attach(host);
-            Action<Scene, double>? beforeFrame = null;
-            if (script is not null)
-            {
-                try { beforeFrame = ScriptSource.Hook(script, host.Scene); }
-                catch (ScriptException e)
-                {
-                    log.Error($"{Printable.Quote(options.ScriptPath)}: {e.Message}");
-                    return 2;
-                }
-            }
             // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
             window.LoadResources(start.LargestFontSize, options.RenderScale, adapt: options.Mode == RunMode.Play, start.Font);
-            var notices = new Notices(save.Notice, save.Store, log);
-            try
+            string? notice = start.Save.Notice;
+            // Starting over ends one game and plays the next in the same window.
+            while (true)
             {
-                if (options.Mode == RunMode.Screenshot)
+                var (save, statistics, recording, host) = (start.Save, start.Statistics, start.Recording, start.Host);
+                settings = start.Settings;
+                recording.Attach(host);
+                Action<Scene, double>? beforeFrame = null;
+                if (script is not null)
                 {
-                    bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
-                    if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
-                    log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                    try { beforeFrame = ScriptSource.Hook(script, host.Scene); }
+                    catch (ScriptException e)
+                    {
+                        log.Error($"{Printable.Quote(options.ScriptPath)}: {e.Message}");
+                        return 2;
+                    }
                 }
-                else new PlayLoop(window, host, notices, settings, statistics).Run();
+                var notices = new Notices(notice, save.Store, log);
+                PlayLoop? loop = null;
+                try
+                {
+                    if (options.Mode == RunMode.Screenshot)
+                    {
+                        bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
+                        if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
+                        log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                    }
+                    else (loop = new PlayLoop(window, host, notices, settings, statistics)).Run();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    recording.ReportCrash(e);
+                    return 1;
+                }
+                // The end is taken before the statistics are saved on the way out: a replay ends at the last frame too.
+                if (recording.Finish() is { } end)
+                {
+                    stdout.WriteLine(end.StateLine);
+                    stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
+                }
+                if (loop?.StartOverAsked != true)
+                {
+                    if (play) statistics.Save(save.Store);
+                    break;
+                }
+                string kept;
+                (start, kept) = StartOver.Run(start, options, options.Seed ?? (ulong)Random.Shared.NextInt64(), log);
+                start.BeginSound();
+                notice = $"A new game has begun. The old one was kept as {Printable.Quote(Path.GetFileName(kept))}.";
             }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                recording.ReportCrash(e);
-                return 1;
-            }
-            // The end is taken before the statistics are saved on the way out: a replay ends at the last frame too.
-            if (recording.Finish() is { } end)
-            {
-                stdout.WriteLine(end.StateLine);
-                stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
-            }
-            if (play) statistics.Save(save.Store);
         }
         return 0;
     }

@@ -26,6 +26,7 @@ internal sealed class GameStart : IDisposable
     public SessionRecording Recording { get; private set; } = null!;
     public GameHost Host { get; private set; } = null!;
     RaylibAudioSink? _sink;
+    bool _disposed;
 
     /// <summary>The largest label font size in the scene, in layout units: what the font is loaded to suit.</summary>
     public float LargestFontSize { get; private set; }
@@ -60,7 +61,7 @@ internal sealed class GameStart : IDisposable
             start.Host = SceneSource.Host(save.Store, seed, log, new Shop.ShopStart(options.AwaySeconds), mixer, play ? start.Statistics : null);
             // Rasterising glyphs and painting textures needs no window: done here, the first frame does not wait for them.
             start.LargestFontSize = SceneSource.LargestFontSize(start.Host.Scene);
-            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, start.LargestFontSize);
+            start.Font = PrepareFont(options, start.Settings.Fullscreen && play, start.LargestFontSize, log);
             PaintShownTextures(start.Host.Scene);
             return start;
         }
@@ -72,9 +73,9 @@ internal sealed class GameStart : IDisposable
         }
     }
 
-    static (string?, FontAtlas?) PrepareFont(Options options, bool fullscreenFromSettings, float largestFontSize)
+    static (string?, FontAtlas?) PrepareFont(Options options, bool fullscreenFromSettings, float largestFontSize, Log log)
     {
-        string? path = FontLocator.FindDejaVuSansBold();
+        string? path = FontLocator.FindDejaVuSansBold(log.Info);
         if (path is null || options.Fullscreen || fullscreenFromSettings) return (path, null);
         int pixels = Window.GameWindow.FontPixels(largestFontSize, Window.GameViewport.Fit(options.Width, options.Height).Height);
         return (path, FontAtlas.Rasterise(path, pixels, TextRenderer.Codepoints));
@@ -94,6 +95,8 @@ internal sealed class GameStart : IDisposable
     /// <summary>Ends the recording and the sound and frees glyphs the window did not take; the save stays open.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Recording?.Dispose();
         _sink?.Dispose();
         Font.Atlas?.Dispose();

@@ -28,7 +28,17 @@ internal static class Headless
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
         int code;
-        var save = SaveLocation.Open(options, log);
+        var directoryLock = SaveLocation.Lock(options, log);
+        try
+        {
+            if (options.ImportPath is { } import) SaveImport.Import(import, directoryLock, log);
+        }
+        catch
+        {
+            directoryLock.Dispose();
+            throw;
+        }
+        var save = SaveLocation.Open(directoryLock, log);
         try
         {
             ulong seed = options.Seed ?? 1;

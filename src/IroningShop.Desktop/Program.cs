@@ -1,5 +1,9 @@
 using IroningShop.Desktop;
+using IroningShop.Desktop.Cli;
 using IroningShop.Desktop.Window;
+
+// The Windows build has no console of its own: --help, --version and headless runs print to the terminal that started it.
+ParentConsole.Attach();
 
 // First, while this is the only thread of the game's: every window it opens reads keys only.
 ComposeTable.SkipForKeysOnlyInput();

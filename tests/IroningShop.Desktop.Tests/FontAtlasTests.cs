@@ -14,7 +14,7 @@ public sealed class FontAtlasTests : IDisposable
     [Fact]
     public async Task RasterisedOnAnotherThreadEveryCodepointHasItsGlyphInsideThePicture()
     {
-        string path = FontLocator.FindDejaVuSansBold() ?? throw new InvalidOperationException("DejaVu Sans Bold is not installed (.ci/run installs fonts-dejavu-core)");
+        string path = FontLocator.FindDejaVuSansBold(_ => { }) ?? throw new InvalidOperationException("the game ships DejaVu Sans Bold beside its executable, but it is not there");
         using var atlas = await Task.Run(() => FontAtlas.Rasterise(path, 56, TextRenderer.Codepoints));
         Assert.NotNull(atlas);
         Assert.Equal((56, TextRenderer.Codepoints.Length), (atlas.PixelSize, atlas.GlyphCount));
@@ -33,7 +33,7 @@ public sealed class FontAtlasTests : IDisposable
     [Fact]
     public void ShapesGetAWhiteTexelThatFilteringCannotDarkenAndNoGlyphTouches()
     {
-        string path = FontLocator.FindDejaVuSansBold() ?? throw new InvalidOperationException("DejaVu Sans Bold is not installed (.ci/run installs fonts-dejavu-core)");
+        string path = FontLocator.FindDejaVuSansBold(_ => { }) ?? throw new InvalidOperationException("the game ships DejaVu Sans Bold beside its executable, but it is not there");
         using var atlas = FontAtlas.Rasterise(path, 56, TextRenderer.Codepoints);
         Assert.NotNull(atlas);
         var white = Assert.NotNull(atlas.White);
@@ -61,5 +61,23 @@ public sealed class FontAtlasTests : IDisposable
         if (kind == "empty") File.WriteAllBytes(path, []);
         if (kind == "not a font") File.WriteAllText(path, new string('x', 4096));
         Assert.Null(FontAtlas.Rasterise(path, 40, TextRenderer.Codepoints));
+    }
+
+    [Fact]
+    public void TheFontBesideTheGameComesFirstThenABundlesResourcesThenTheSystems()
+    {
+        string exe = Path.Combine(_dir, "app", "Contents", "MacOS"), resources = Path.Combine(_dir, "app", "Contents", "Resources");
+        string system = Path.Combine(_dir, "system", FontLocator.FileName);
+        Directory.CreateDirectory(exe);
+        Directory.CreateDirectory(resources);
+        Directory.CreateDirectory(Path.GetDirectoryName(system)!);
+        string[] systems = [Path.Combine(_dir, "absent.ttf"), system];
+        Assert.Equal((null, ""), FontLocator.Find(exe, systems));
+        File.WriteAllText(system, "");
+        Assert.Equal((system, "the system's"), FontLocator.Find(exe, systems));
+        File.WriteAllText(Path.Combine(resources, FontLocator.FileName), "");
+        Assert.Equal((Path.Combine(resources, FontLocator.FileName), "shipped with the game"), FontLocator.Find(exe, systems));
+        File.WriteAllText(Path.Combine(exe, FontLocator.FileName), "");
+        Assert.Equal((Path.Combine(exe, FontLocator.FileName), "shipped with the game"), FontLocator.Find(exe, systems));
     }
 }

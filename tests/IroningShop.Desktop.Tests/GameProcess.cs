@@ -27,7 +27,7 @@ internal static class GameProcess
     /// its standard output lands in game.out there. The window opens at <paramref name="size"/> (null: wherever the game
     /// chooses), so clicks can be placed from <see cref="LiveShop"/>'s layout. The 3D view is drawn at full scale, so the automatic quality step does not change pictures between two shots. Returns the game's exit code and its standard error.
     /// </summary>
-    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "", string? size = "540x960")
+    public static (int Code, string Err) PlayInXvfb(string dataDir, string shots, string actions, string extraArgs = "", string? size = "540x960", IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(shots);
         string script = $$"""
@@ -53,6 +53,7 @@ internal static class GameProcess
         start.Environment["GAME"] = $"dotnet {Executable}";
         start.Environment["DATA"] = dataDir;
         start.Environment["SHOTS"] = shots;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var (code, _, err) = Run(start);
         string game = Path.Combine(shots, "game.err");
         return (code, (File.Exists(game) ? File.ReadAllText(game) : "") + err);

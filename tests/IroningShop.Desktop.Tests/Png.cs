@@ -66,9 +66,10 @@ internal sealed class Png
         return set.Count;
     }
 
-    public static Png Read(string path)
+    public static Png Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static Png Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         if (!data.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 })) throw new InvalidDataException("not a PNG");
         int pos = 8, width = 0, height = 0, channels = 0;
         var idat = new MemoryStream();

@@ -27,8 +27,9 @@ public class ProjectionTests
             var clip = Vector4.Transform(new Vector4(p, 1), vp);
             var screen = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * 540, (clip.Y / clip.W * 0.5f + 0.5f) * 960);
             var expected = cam.WorldToScreen(p);
-            Assert.Equal(expected.X, screen.X, 2);
-            Assert.Equal(expected.Y, screen.Y, 2);
+            // Within a hundredth of a pixel (rounding both to two places fails on a rounding boundary).
+            Assert.Equal(expected.X, screen.X, 0.01);
+            Assert.Equal(expected.Y, screen.Y, 0.01);
             // Depth grows with distance along the view, near plane at -1 and far plane at 1.
             float depth = (expected.Z - cam.Near) / (cam.Far - cam.Near) * 2 - 1;
             Assert.Equal(depth, clip.Z / clip.W, 3);

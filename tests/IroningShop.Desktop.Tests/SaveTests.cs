@@ -31,6 +31,64 @@ public sealed class SaveTests : IDisposable
         Assert.Equal(expected, DataDirectory.Resolve(dataDir, k => env.GetValueOrDefault(k)));
     }
 
+    // Windows' place comes from the shell's known folder: a HOME set by Git for Windows or MSYS must not move it.
+    [Theory]
+    [InlineData(DataDirectory.OsKind.Windows, null, "/msys/home/ann", @"C:\Users\ann\AppData\Local/Ironing Shop")]
+    [InlineData(DataDirectory.OsKind.Windows, "/data/home", null, @"C:\Users\ann\AppData\Local/Ironing Shop")]
+    [InlineData(DataDirectory.OsKind.MacOS, "/data/home", "/Users/ann", "/Users/ann/Library/Application Support/Ironing Shop")]
+    [InlineData(DataDirectory.OsKind.MacOS, null, null, "/Users/profile/Library/Application Support/Ironing Shop")]
+    [InlineData(DataDirectory.OsKind.Linux, null, null, "/Users/profile/.local/share/ironing-shop")]
+    public void EachSystemKeepsTheSaveInItsOwnPlace(DataDirectory.OsKind os, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        string Folder(Environment.SpecialFolder f) => f switch
+        {
+            Environment.SpecialFolder.LocalApplicationData => @"C:\Users\ann\AppData\Local",
+            Environment.SpecialFolder.UserProfile => "/Users/profile",
+            _ => "",
+        };
+        Assert.Equal(expected, DataDirectory.Resolve(null, k => env.GetValueOrDefault(k), os, Folder));
+        Assert.Equal("/srv/saves", DataDirectory.Resolve("/srv/saves", k => env.GetValueOrDefault(k), os, Folder));
+        // Where earlier versions put it on Windows and macOS; on Linux the place has not moved.
+        string? old = DataDirectory.OldPlace(k => env.GetValueOrDefault(k), os, Folder);
+        Assert.Equal(os == DataDirectory.OsKind.Linux ? null : Path.Combine(xdg ?? Path.Combine(home ?? "/Users/profile", ".local", "share"), "ironing-shop"), old);
+    }
+
+    [Fact]
+    public void ASaveAtTheOldPlaceMovesToTheNewOnceWithItsJournalAndCrashReportsAndIsSaidInOneLine()
+    {
+        string old = Path.Combine(_dir, "old"), now = Path.Combine(_dir, "Ironing Shop");
+        using (var save = Opener().Open(old)) save.Store.WriteInt("prefpara", 4321);
+        Directory.CreateDirectory(Path.Combine(old, "crash-1"));
+        File.WriteAllText(Path.Combine(old, "crash-1", "error.txt"), "boom");
+        File.WriteAllText(Path.Combine(old, SaveOpener.StoreFileName + "-wal"), "");
+
+        Assert.Equal(now, OldSaveMove.Run(old, now, new Log(_log)));
+        Assert.Single(_log.ToString().Trim().Split('\n'), l => l.Contains("the save was moved from"));
+        Assert.False(Directory.Exists(old));
+        Assert.Equal("boom", File.ReadAllText(Path.Combine(now, "crash-1", "error.txt")));
+        using (var again = Opener().Open(now)) Assert.Equal(4321, again.Store.ReadInt("prefpara", 0));
+
+        // A later start finds the new place holding the save: an old one made since is left alone.
+        using (var stray = Opener().Open(old)) stray.Store.WriteInt("prefpara", 1);
+        _log.GetStringBuilder().Clear();
+        Assert.Equal(now, OldSaveMove.Run(old, now, new Log(_log)));
+        Assert.Equal("", _log.ToString());
+        Assert.True(File.Exists(Path.Combine(old, SaveOpener.StoreFileName)));
+        using var kept = Opener().Open(now);
+        Assert.Equal(4321, kept.Store.ReadInt("prefpara", 0));
+    }
+
+    [Fact]
+    public void AnOldPlaceInUseByARunningGameIsRefusedAndNotMoved()
+    {
+        string old = Path.Combine(_dir, "old"), now = Path.Combine(_dir, "new");
+        using var running = Opener().Open(old);
+        Assert.Throws<DataDirectoryInUseException>(() => OldSaveMove.Run(old, now, new Log(_log)));
+        Assert.True(File.Exists(Path.Combine(old, SaveOpener.StoreFileName)));
+        Assert.False(File.Exists(Path.Combine(now, SaveOpener.StoreFileName)));
+    }
+
     [Fact]
     public void ProgressWrittenAndFlushedInOneSessionIsReadInTheNext()
     {

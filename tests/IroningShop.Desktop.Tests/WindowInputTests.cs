@@ -20,9 +20,9 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
 
     Png Shot(string name) => Png.Read(Path.Combine(_dir, name + ".png"));
 
-    void Play(string actions)
+    void Play(string actions, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var (code, err) = GameProcess.PlayInXvfb(Save, _dir, actions);
+        var (code, err) = GameProcess.PlayInXvfb(Save, _dir, actions, environment: environment);
         output.WriteLine(err);
         Assert.True(code == 0 && err.Contains("exit 0"), $"exit code {code}: {err}");
     }
@@ -109,6 +109,31 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
             at {open.At("speedbutonu")}; xdotool click --repeat 2 --delay 0 1; sleep 1
             """);
         Assert.Equal(22f, StoredFloat("prefspeed", 20f));
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void ThePictureDrawnAfterTheFrameThatReadAClickAlreadyShowsThePurchase()
+    {
+        SeedSave(100_000);
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        var money = open.Region("paratext");
+        var price = open.Region("speedtext");
+        Play($"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; {ShotWhen("open", open.Region("upgradelerekrani"), "-lt 38")}
+            sleep 0.5; shot before
+            at {open.At("speedbutonu")}; xdotool click 1; sleep 1; shot after
+            """, new Dictionary<string, string> { [TapShot.Variable] = _dir });
+        Assert.Equal(21f, StoredFloat("prefspeed", 20f));
+        // The money and the price change in the logic frame that reads the release; its picture must already show both.
+        var before = Shot("before");
+        var tap = Png.Read(Path.Combine(_dir, "tap-2.png"));
+        var after = Shot("after");
+        foreach (var r in new[] { money, price })
+        {
+            Assert.True(Png.ChangedShare(before, tap, r.X, r.Y, r.W, r.H) > 0.02, $"the first picture after the click still shows the old label at {r}");
+            Assert.True(Png.ChangedShare(tap, after, r.X, r.Y, r.W, r.H) < 0.02, $"the label at {r} changed again after the first picture");
+        }
     }
 
     /// <summary>Shell text: press at the centre of <paramref name="at"/> ("X Y"), drag left by 80 pixels in steps, release.</summary>

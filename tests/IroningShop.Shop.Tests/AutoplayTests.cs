@@ -82,4 +82,50 @@ public class AutoplayTests
         Assert.True(c.speed >= 20f);
         Assert.True(run.GarmentsEnded > 0 && run.OldestUnfinished < 90, run.State.ToString());
     }
+
+    [Fact]
+    public void AfterTimeAwayAutoplayCollectsThePanelAndThenBuys()
+    {
+        var store = new MemoryStore();
+        IroningShop.Shop.Storage.OwnKeys.Rate.Write(store, 0.5f);
+        IroningShop.Shop.Storage.OwnKeys.RateLevel.Write(store, 1);
+        var host = new GameHost(ShopScene.Builder(new ShopStart(3600)), store, 2);
+        var auto = new AutoPlayer();
+        host.Step();
+        Assert.True(host.Scene.Get("uzaktaykenpanel").ActiveSelf);
+        for (int f = 1; f < 10 * 60; f++)
+        {
+            auto.BeforeFrame(host.Scene, f / 60.0);
+            host.Step();
+        }
+        Assert.False(host.Scene.Get("uzaktaykenpanel").ActiveSelf);
+        Assert.Equal(1, host.Scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!.utu1acikmi);
+    }
+
+    [Fact]
+    public void AutoplaySavesForThePurchaseThatAddsMostPerCoinAndBuysNothingCheaperMeanwhile()
+    {
+        // Table 1 bought and a slow spawn: a stage with its table adds nothing, speed nothing; income (+0.5/s for 25)
+        // beats the rate step (+0.006/s for 10) per coin.
+        var store = new MemoryStore();
+        store.WriteInt("prefutu1", 1);
+        store.WriteInt("prefbirinciseviyeutuacildimi", 1);
+        store.WriteInt("prefpara", 20);
+        var run = new ShopRun(store, seed: 4);
+        var auto = new AutoPlayer();
+        Play(run, auto, 8);
+        Assert.Equal("parakazancbuton", auto.Goal);
+        Assert.Equal((0, 10), (auto.Purchases, run.Controller.ratefiyati));
+        Play(run, auto, 60, r => r.Controller.parakazanci > 1);
+        Assert.Equal((2, 10), (run.Controller.parakazanci, run.Controller.ratefiyati));
+
+        // Once the spawn outruns the one table, the next stage (counted with its table) pays; with the upgrades dear it
+        // is worth most, and it is bought with its table.
+        var c = run.Controller;
+        c.spawnInterval = 0.5f;
+        (c.ratefiyati, c.speedfiyati, c.parakazancfiyati) = (5000, 5000, 5000);
+        c.para = 200;
+        Play(run, auto, 30, r => r.Controller.utu2acikmi == 1);
+        Assert.Equal((1, 1, 2), (run.Controller.seviye2acikmi, run.Controller.utu2acikmi, run.Controller.kacseviyeacik));
+    }
 }

@@ -20,6 +20,7 @@ public static class FigureTable
         new("render", WindowFigures.Render),
         new("startup", WindowFigures.Startup),
         new("replay", ReplayFigures.Replay),
+        new("pacing", Pacing.PacingFigures.Pacing),
     ];
 
     /// <summary>Runs the sections named in <paramref name="args"/> (all by default) and prints the table; --help prints the usage.</summary>
@@ -35,7 +36,7 @@ public static class FigureTable
         }
         if (options is null)
         {
-            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N]");
+            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N] [--pacing-hours H] [--pacing-days D]");
             output.WriteLine("sections: " + string.Join(", ", Sections.Select(s => s.Name)));
             return help ? 0 : 2;
         }

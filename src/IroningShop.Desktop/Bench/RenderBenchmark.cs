@@ -18,9 +18,9 @@ internal static class RenderBenchmark
 
     public static int Run(Options options, Log log, TextWriter stdout)
     {
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return 1;
         }
         // Sound as in play: the busy shop's cues go through the mixer to the device thread (silent without a device).
@@ -69,7 +69,7 @@ internal static class RenderBenchmark
         readonly Stopwatch _frame = new();
         readonly double _end = WarmUpSeconds + seconds;
         bool _measuring;
-        long _a0, _b0, _t0;
+        long _a0, _t0;
 
         public readonly List<double> FrameMs = new(8192);
         public long LogicTicks, LogicBytes, DrawBytes, Triangles;
@@ -90,8 +90,6 @@ internal static class RenderBenchmark
         {
             _a0 = GC.GetAllocatedBytesForCurrentThread();
             host.Audio.InBackground = !Raylib_cs.Raylib.IsWindowFocused();
-            window.Prepare(host.Scene);
-            _b0 = GC.GetAllocatedBytesForCurrentThread();
             _t0 = Stopwatch.GetTimestamp();
         }
 
@@ -101,12 +99,13 @@ internal static class RenderBenchmark
         {
             long logicTicks = Stopwatch.GetTimestamp() - _t0;
             long b1 = GC.GetAllocatedBytesForCurrentThread();
-            window.Present();
-            long drawn = (_b0 - _a0) + (GC.GetAllocatedBytesForCurrentThread() - b1);
+            // As in play: the picture shows the state after this pass's logic frame.
+            window.DrawFrame(host.Scene);
+            long drawn = GC.GetAllocatedBytesForCurrentThread() - b1;
             if (!_measuring) return;
             FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
             LogicTicks += logicTicks;
-            LogicBytes += b1 - _b0;
+            LogicBytes += b1 - _a0;
             DrawBytes += drawn;
             if (drawn > 0) DrawAllocFrames++;
             Frames++;

@@ -10,7 +10,7 @@ public sealed record Options
 
     /// <summary>What to do.</summary>
     public RunMode Mode { get; init; } = RunMode.Play;
-    /// <summary>Save directory from <c>--data-dir</c>, or null for the XDG default.</summary>
+    /// <summary>Save directory from <c>--data-dir</c>, or null for this system's own place.</summary>
     public string? DataDir { get; init; }
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -44,6 +44,8 @@ public sealed record Options
     public string? RecordPath { get; init; }
     /// <summary>The recording <c>--replay</c> plays, or null.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>The save <c>--import-save</c> brings in before the run opens the save, or null.</summary>
+    public string? ImportPath { get; init; }
     /// <summary>Logic frames to play before the screenshot.</summary>
     public int Frames { get; init; }
 }

@@ -32,6 +32,7 @@ public static class OptionsParser
         new("--record", "FILE", (o, v) => o with { RecordPath = NonEmpty("--record", v) }),
         new("--replay", "FILE", (o, v) => o with { ReplayPath = NonEmpty("--replay", v) }),
         new("--export-sounds", "DIR", (o, v) => o with { ExportDir = NonEmpty("--export-sounds", v) }),
+        new("--import-save", "FILE", (o, v) => o with { ImportPath = NonEmpty("--import-save", v) }),
     ];
 
     /// <summary>Usage text printed by <c>--help</c>.</summary>
@@ -40,8 +41,9 @@ public static class OptionsParser
 
           --help                     show this text
           --version                  print the version
-          --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels) into DIR
-          --data-dir DIR             keep saves in DIR (default $XDG_DATA_HOME/ironing-shop, or ~/.local/share/ironing-shop)
+          --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels), .ico and .icns into DIR
+          --data-dir DIR             keep saves in DIR (default: Linux $XDG_DATA_HOME/ironing-shop or ~/.local/share/ironing-shop,
+                                     Windows %LOCALAPPDATA%\Ironing Shop, macOS ~/Library/Application Support/Ironing Shop)
           --size WxH                 window size in pixels (default: where the window was left, else
                                      85% of the screen's height; 540x960 for --screenshot)
           --fullscreen               start in borderless fullscreen
@@ -57,12 +59,16 @@ public static class OptionsParser
           --record FILE              record the session (window, screenshot or headless) to FILE for --replay
           --replay FILE              show a recording replayed in the window (its own copy of the save; yours is untouched)
               [--headless]           replay it without a window, as fast as it goes, and check it ends in the recorded state
+          --import-save FILE         put the save FILE (an exported one) in place of the save, after the checks a save
+                                     gets at start; the replaced save is kept beside it as ironing-shop.db.replaced-<time>
           --away SECONDS             start as if the game had been closed SECONDS ago (with any mode that plays)
           --bench-render SECONDS     draw the busiest shop for SECONDS and print frame statistics
           --export-sounds DIR        write every sound cue and one music loop as WAV files to DIR and exit
 
         Controls: left mouse taps, presses buttons and drags the view; the wheel zooms;
-        F11 or Alt+Enter toggles fullscreen; M mutes; Esc opens the menu (settings, statistics).
+        Space taps the shop; U opens the upgrades; Tab and the arrows move a focus ring, Enter presses;
+        with nothing focused Left and Right slide the view; + and - zoom;
+        F11 or Alt+Enter toggles fullscreen; M mutes; Esc opens the menu (settings, statistics, controls).
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="OptionsException"/> with a one-line message on any fault.</summary>
@@ -104,12 +110,13 @@ public static class OptionsParser
         bool replay = seen.Contains("--replay");
         if (replay)
         {
-            foreach (var other in (string[])["--seconds", "--script", "--autoplay", "--progress", "--away", "--seed", "--record", "--screenshot", "--frames", "--bench-render", "--export-sounds", "--data-dir"])
+            foreach (var other in (string[])["--seconds", "--script", "--autoplay", "--progress", "--away", "--seed", "--record", "--screenshot", "--frames", "--bench-render", "--export-sounds", "--data-dir", "--import-save"])
                 if (seen.Contains(other)) throw new OptionsException($"--replay takes everything from the recording; {other} cannot be used with it");
             if (headless && (seen.Contains("--size") || seen.Contains("--fullscreen") || seen.Contains("--render-scale")))
                 throw new OptionsException("--size, --fullscreen and --render-scale need a window; they cannot be used with --headless");
             return headless ? RunMode.Replay : RunMode.WatchReplay;
         }
+        if (seen.Contains("--import-save") && (bench || export)) throw new OptionsException("--import-save needs a mode that opens the save (the window, --screenshot or --headless)");
         if (seen.Contains("--record") && (bench || export)) throw new OptionsException("--record needs a mode that plays (the window, --screenshot or --headless)");
         Require(seen, "--seconds", headless, "--headless");
         Require(seen, "--autoplay", headless, "--headless");

@@ -54,30 +54,45 @@ internal static class IconPainter
         return rgba;
     }
 
-    /// <summary>Writes ironing-shop-N.png for every size in <see cref="Sizes"/> into <paramref name="dir"/>; returns the paths.</summary>
+    /// <summary>
+    /// Writes ironing-shop-N.png for every size in <see cref="Sizes"/> into <paramref name="dir"/>, and the same icon as
+    /// ironing-shop.ico (Windows) and ironing-shop.icns (macOS); returns the paths.
+    /// </summary>
     public static IReadOnlyList<string> Export(string dir)
     {
         Directory.CreateDirectory(dir);
         // Raylib would note each file written on standard output, where the paths are the answer.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var pngs = new Dictionary<int, byte[]>();
+        byte[] Png(int size) => pngs.TryGetValue(size, out var png) ? png : pngs[size] = Encode(size, Paint(size));
         var paths = new List<string>();
-        foreach (int size in Sizes)
+        void Write(string name, byte[] bytes)
         {
-            string path = Path.Combine(dir, $"ironing-shop-{size}.png");
-            Write(path, size, Paint(size));
+            string path = Path.Combine(dir, name);
+            File.WriteAllBytes(path, bytes);
             paths.Add(path);
         }
+        foreach (int size in Sizes) Write($"ironing-shop-{size}.png", Png(size));
+        Write("ironing-shop.ico", IconFiles.Ico([.. IconFiles.IcoSizes.Select(s => (s, Png(s)))]));
+        Write("ironing-shop.icns", IconFiles.Icns([.. IconFiles.IcnsEntries.Select(e => (e.Type, Png(e.Size)))]));
         return paths;
     }
 
+    /// <summary>The icon at <paramref name="size"/> pixels as a raylib image over <paramref name="rgba"/>; valid while the array is pinned.</summary>
+    public static unsafe Image AsImage(byte* rgba, int size) =>
+        new() { Data = rgba, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     // Raylib's image export encodes the PNG on the CPU: it needs no window, so it runs without a display too.
-    static unsafe void Write(string path, int size, byte[] rgba)
+    static unsafe byte[] Encode(int size, byte[] rgba)
     {
+        int length = 0;
+        byte* png;
         fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"the icon could not be written to {path}");
-        }
+        fixed (byte* type = ".png\0"u8)
+            png = Raylib.ExportImageToMemory(AsImage(pixels, size), (sbyte*)type, &length);
+        if (png == null || length <= 0) throw new IOException($"the {size}-pixel icon could not be encoded");
+        try { return new ReadOnlySpan<byte>(png, length).ToArray(); }
+        finally { Raylib.MemFree(png); }
     }
 
     static Vector4 Sample(Vector2 p)

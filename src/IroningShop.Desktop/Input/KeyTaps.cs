@@ -12,6 +12,9 @@ internal sealed class KeyTaps
     int _count;
     bool _altDown, _altWasDown;
 
+    /// <summary>True while a Shift key was down at this frame's read (Shift+Tab steps back).</summary>
+    public bool ShiftDown { get; private set; }
+
     /// <summary>Empties raylib's queue into this frame's taps.</summary>
     public void Read()
     {
@@ -20,6 +23,7 @@ internal sealed class KeyTaps
             if (_count < _keys.Length) _keys[_count++] = (KeyboardKey)k;
         _altWasDown = _altDown;
         _altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        ShiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
     }
 
     /// <summary>True when <paramref name="key"/> was pressed since the last drawn frame.</summary>

@@ -10,11 +10,12 @@ namespace IroningShop.Desktop.Input;
 /// that moment. raylib keeps only the button's state per poll, so a press and release delivered together (a touchpad's
 /// tap, <c>xdotool click</c>) never shows as pressed, and two clicks in one poll show as one. The window library's own
 /// button callback sees each event, but that library is linked into raylib's native build without exported symbols:
-/// its callback setter is found through the library's full symbol table and checked against where the library is
-/// loaded. Where that fails (another build or system) nothing is installed and the caller keeps raylib's flags, which
-/// on this build miss such clicks altogether (0 of 10 <c>xdotool click</c>s seen).
+/// on Linux its callback setter is found through the library's full symbol table and checked against where the library
+/// is loaded; on Windows the window's message procedure is wrapped instead (see the Windows half). Where that fails
+/// (another build or system, macOS) nothing is installed and the caller keeps raylib's flags, which on this build miss
+/// such clicks altogether (0 of 10 <c>xdotool click</c>s seen).
 /// </summary>
-internal static unsafe class MouseButtonHook
+internal static unsafe partial class MouseButtonHook
 {
     /// <summary>One button event: down or up, at a window position in pixels (origin top-left).</summary>
     public readonly record struct Event(bool Down, Vector2 Position);
@@ -47,7 +48,17 @@ internal static unsafe class MouseButtonHook
         return n;
     }
 
-    static string? TryInstall()
+    static string? TryInstall() =>
+        OperatingSystem.IsLinux() ? TryInstallOnGlfw()
+        : OperatingSystem.IsWindows() ? TryInstallOnWindowProcedure()
+        : "no event hook on this system";
+
+    static void Add(bool down, Vector2 at)
+    {
+        if (_count < Capacity) Events[_count++] = new Event(down, at);
+    }
+
+    static string? TryInstallOnGlfw()
     {
         if (GlfwSymbols.TryFind(["glfwSetMouseButtonCallback"], out var found) is { } failure) return failure;
         var window = (nint)Raylib.GetWindowHandle();
@@ -63,7 +74,7 @@ internal static unsafe class MouseButtonHook
     {
         // raylib's own callback first, so its button state stays what it would be without us.
         if (_previous != null) _previous(window, button, action, mods);
-        if (button != LeftButton || (action != Press && action != Release) || _count >= Capacity) return;
-        Events[_count++] = new Event(action == Press, Raylib.GetMousePosition());
+        if (button != LeftButton || (action != Press && action != Release)) return;
+        Add(action == Press, Raylib.GetMousePosition());
     }
 }

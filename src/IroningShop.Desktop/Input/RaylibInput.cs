@@ -101,6 +101,26 @@ internal sealed class RaylibInput
         }
     }
 
+    /// <summary>
+    /// A click at <paramref name="at"/> (game pixels) on behalf of a key: a press and a release there, which the game
+    /// and its UI take exactly as a mouse click; the pointer goes back to the mouse at the next poll. Refused (false)
+    /// while the mouse button is held.
+    /// </summary>
+    public bool ClickAt(Vector2 at)
+    {
+        if (_pointer.IsDown) return false;
+        _pointer.Down(at);
+        _pointer.Up(at);
+        return true;
+    }
+
+    /// <summary>Zooms as that many wheel notches would (positive zooms in).</summary>
+    public void Zoom(int notches)
+    {
+        _input.QueueWheel(notches);
+        _wheel.AddWheel(notches);
+    }
+
     /// <summary>Before each logic frame: this frame's touches, real ones or the wheel's pinch.</summary>
     public void BeforeLogicFrame(Scene scene)
     {

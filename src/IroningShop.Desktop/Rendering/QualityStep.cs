@@ -93,7 +93,7 @@ internal sealed class QualityStep
         if (_count < FramesPerDecision) return false;
         _count = 0;
         _decisions++;
-        Array.Sort(_times);
+        SmallSort.Sort(_times.AsSpan(), static (a, b) => a < b);
         double median = _times[FramesPerDecision / 2];
         float now = Scales[_index];
         int next = _index;

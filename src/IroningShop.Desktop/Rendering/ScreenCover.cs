@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace IroningShop.Desktop.Rendering;
 
 /// <summary>
@@ -69,7 +71,7 @@ internal sealed class ScreenCover
             if (b.Y0 > area.Y0 && b.Y0 < area.Y1) _edges.Add(b.Y0);
             if (b.Y1 > area.Y0 && b.Y1 < area.Y1) _edges.Add(b.Y1);
         }
-        _edges.Sort();
+        SmallSort.Sort(CollectionsMarshal.AsSpan(_edges), static (a, b) => a < b);
         int firstOfLastBand = 0;
         for (int e = 0; e + 1 < _edges.Count; e++)
         {
@@ -112,7 +114,7 @@ internal sealed class ScreenCover
             int s0 = Math.Max(b.X0, area.X0), s1 = Math.Min(b.X1, area.X1);
             if (s1 > s0) _spans.Add((s0, s1));
         }
-        _spans.Sort();
+        SmallSort.Sort(CollectionsMarshal.AsSpan(_spans), static (a, b) => a.X0 < b.X0);
         int n = 0;
         for (int i = 0; i < _spans.Count; i++)
         {

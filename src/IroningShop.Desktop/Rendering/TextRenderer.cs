@@ -42,7 +42,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             }
             Raylib.UnloadFont(font);
         }
-        log(fontPath is null ? "DejaVu Sans not found through fontconfig; using the built-in font" : $"font {fontPath} could not be loaded; using the built-in font");
+        // A missing font was said once where it was looked for; a file that fails to load is said here.
+        if (fontPath is not null) log($"font {fontPath} could not be loaded; using raylib's pixel font");
         Font = Raylib.GetFontDefault();
     }
 

@@ -15,9 +15,9 @@ internal static class WatchReplay
     public static int Run(string path, Cli.Options options, Log log, TextWriter stdout, TextWriter stderr)
     {
         if (ReplayRunner.Load(path, App.Version, stderr) is not { } recording) return ReplayRunner.Refused;
-        if (!Display.IsAvailable(Environment.GetEnvironmentVariable))
+        if (Display.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            log.Error(Display.MissingMessage);
+            log.Error(noDisplay);
             return ReplayRunner.Refused;
         }
         var host = ReplayRunner.Host(recording, out var player);

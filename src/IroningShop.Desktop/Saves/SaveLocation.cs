@@ -13,6 +13,7 @@ internal static class SaveLocation
     public static DataDirectoryLock Lock(Options options, Log log)
     {
         string dir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (options.DataDir is null) dir = OldSaveMove.Run(DataDirectory.OldPlace(Environment.GetEnvironmentVariable), dir, log);
         log.Info($"save directory {Printable.Quote(dir)} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
         return DataDirectoryLock.Acquire(dir);
     }
@@ -22,7 +23,7 @@ internal static class SaveLocation
     {
         var opener = new SaveOpener(
             // The game flushes after every payout; its logic thread should not wait for the disk.
-            path => new SqliteStore(path, commitInBackground: true),
+            path => new SqliteStore(path, commitInBackground: true, Game.GameKeys.Schema),
             e => e is StoreFormatException { Problem: StoreProblem.NotAStore or StoreProblem.Corrupt },
             log);
         return opener.Open(directoryLock);

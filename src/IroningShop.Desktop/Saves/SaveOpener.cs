@@ -63,12 +63,18 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
         }
     }
 
-    // The store itself may be missing when only its journal was left behind; whatever is there moves together.
-    string MoveAside(string path)
+    string MoveAside(string path) => SetAside(path, "corrupt", _utcNow());
+
+    /// <summary>
+    /// Moves the store at <paramref name="path"/> and its journal files (whichever exist; the store itself may be
+    /// missing when only its journal was left behind) to <c>&lt;path&gt;.&lt;label&gt;-&lt;UTC time&gt;</c>, never over
+    /// another file; returns where the store went. The caller holds the directory's lock and has the store closed.
+    /// </summary>
+    internal static string SetAside(string path, string label, DateTime utcNow)
     {
-        string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".corrupt-" + stamp;
-        for (int n = 1; Taken(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.{label}-{stamp}";
+        for (int n = 1; Taken(target); n++) target = $"{path}.{label}-{stamp}-{n}";
         if (File.Exists(path)) File.Move(path, target, overwrite: false);
         foreach (var suffix in CompanionSuffixes)
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix, overwrite: false);

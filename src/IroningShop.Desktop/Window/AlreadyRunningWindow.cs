@@ -28,7 +28,7 @@ internal static class AlreadyRunningWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
         MouseButtonHook.Install();
-        var text = new TextRenderer(FontLocator.FindDejaVuSansBold(), 30, _ => { });
+        var text = new TextRenderer(FontLocator.FindDejaVuSansBold(log.Info), 30, _ => { });
         Span<MouseButtonHook.Event> clicks = stackalloc MouseButtonHook.Event[8];
         string lines = string.Join('\n', FolderLines(Printable.Quote(folder, 400), LineChars, MaxFolderLines));
         log.Info("told the player in a window that the save folder is in use");

@@ -59,7 +59,7 @@ internal sealed class GameWindow : IDisposable
         var phase = Stopwatch.StartNew();
         _largestFontSize = largestFontSize;
         int fontPixels = FontPixelsFor(Viewport.Height);
-        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold();
+        _fontPath = font is { } found ? found.Path : FontLocator.FindDejaVuSansBold(_log.Info);
         if (font?.Atlas is { } atlas && atlas.PixelSize == fontPixels) UseFont(new TextRenderer(atlas, _fontPath, _log.Info), fontPixels);
         else
         {
@@ -177,8 +177,8 @@ internal sealed class GameWindow : IDisposable
         return Present(overlay, capturePath);
     }
 
-    /// <summary>Reads everything to draw from the scene. After this the scene may change (the next logic frame may run) while <see cref="Present"/> draws.</summary>
-    public void Prepare(Scene scene)
+    // Reads everything to draw from the scene (gather); Present then only submits it.
+    void Prepare(Scene scene)
     {
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
@@ -192,8 +192,8 @@ internal sealed class GameWindow : IDisposable
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> read, then <paramref name="overlay"/>, and shows the frame (waiting for the frame rate cap).</summary>
-    public bool Present(Action<GameViewport>? overlay = null, string? capturePath = null)
+    // Draws what Prepare read, then the overlay, and shows the frame (waiting for the frame rate cap).
+    bool Present(Action<GameViewport>? overlay = null, string? capturePath = null)
     {
         var vp = _preparedViewport;
         bool saved = false;
@@ -245,6 +245,7 @@ internal sealed class GameWindow : IDisposable
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
             _uiShading.Load();
             _scene.AfterFirstFrame();
+            _log.Info(WindowIcon.Set());
             AfterFirstFrame?.Invoke();
         }
         return saved;

@@ -19,8 +19,20 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly FixedStepClock _clock = new();
     readonly WindowOverlay _overlayUi = new(parent => new EscMenu(parent, settings, host.Audio, statistics, WindowMode.Instance));
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
+    readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
+
+    /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
+    public bool StartOverAsked { get; private set; }
+
+    /// <summary>Ends the loop after this pass so that a new game can begin in its place.</summary>
+    public void AskStartOver()
+    {
+        StartOverAsked = true;
+        _stopRequested = true;
+    }
 
     Stopwatch? _watch;
     double _last;
@@ -29,6 +41,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     public void Run()
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
+        _keyboard = new KeyboardPlay(_input);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -70,25 +83,25 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
         _overlayUi.Notice.Show(notices.Current);
         _overlayUi.FrameRate.Show(settings.ShowFrameRate, Raylib.GetFPS());
-        _input.Poll(vp, enabled: !menuWasOpen && !menu.IsOpen && replayFrames is null);
+        bool shopHasInput = !menuWasOpen && !menu.IsOpen && replayFrames is null;
+        _input.Poll(vp, enabled: shopHasInput);
+        if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
         if (replayFrames is { } end) due = (int)Math.Min(due, end - host.TotalFrames);
         return true;
     }
 
-    /// <summary>
-    /// The picture is read before the pass's logic frames and drawn after them, so the screen shows the state before
-    /// this draw's frames, one frame behind, as it always has.
-    /// </summary>
-    public void BeforeFrames(GameHost host) => window.Prepare(host.Scene);
+    public void BeforeFrames(GameHost host) { }
 
     public void BeforeFrame(GameHost host)
     {
+        _tapShot.FrameRan(host);
         if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
     }
 
-    public void AfterFrames(GameHost host) => window.Present(_overlay);
+    /// <summary>The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame.</summary>
+    public void AfterFrames(GameHost host) => _tapShot.AfterPass(host, _overlay);
 
     void Stop(PosixSignalContext context)
     {
@@ -127,5 +140,10 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         settings.ApplyTo(host.Audio);
     }
 
-    void DrawOverlay(GameViewport vp) => _overlayUi.Draw(vp, window.Text);
+    // The keyboard's focus ring goes over the overlay's notice, as it did, and is not drawn under an open menu.
+    void DrawOverlay(GameViewport vp)
+    {
+        _overlayUi.Draw(vp, window.Text);
+        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp);
+    }
 }

@@ -65,7 +65,7 @@ public sealed class AnimationCurve
         if (i >= Keys.Length - 1) return Keys[^1].Value;
         var a = Keys[i]; var b = Keys[i + 1];
         float u = b.Time > a.Time ? (t - a.Time) / (b.Time - a.Time) : 1f;
-        return Vector3.Lerp(a.Value, b.Value, u);
+        return Exact.Lerp(a.Value, b.Value, u);
     }
 
     /// <summary>The interpolated rotation at time <paramref name="t"/>.</summary>
@@ -77,7 +77,7 @@ public sealed class AnimationCurve
         if (i >= Keys.Length - 1) return r[^1];
         var a = Keys[i]; var b = Keys[i + 1];
         float u = b.Time > a.Time ? (t - a.Time) / (b.Time - a.Time) : 1f;
-        return Quaternion.Slerp(r[i], r[i + 1], u);
+        return Exact.Slerp(r[i], r[i + 1], u);
     }
 }
 

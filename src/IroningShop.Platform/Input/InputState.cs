@@ -46,6 +46,11 @@ public sealed class InputState
 
     float _pendingWheel;
 
+    /// <summary>Steps the view is asked to slide along the screen's width in this frame, by keys rather than a drag (positive: towards the right).</summary>
+    public float Pan { get; private set; }
+
+    float _pendingPan;
+
     /// <summary>Number of touches in this frame.</summary>
     public int TouchCount { get; private set; }
 
@@ -67,6 +72,9 @@ public sealed class InputState
 
     /// <summary>Adds wheel notches to be seen in the next frame.</summary>
     public void QueueWheel(float notches) => _pendingWheel += notches;
+
+    /// <summary>Adds view slide steps to be seen in the next frame (positive: towards the right of the screen).</summary>
+    public void QueuePan(float steps) => _pendingPan += steps;
 
     /// <summary>Sets the touches seen from the next snapshot on (at most <see cref="MaxTouches"/>); the host derives their phases.</summary>
     public void SetTouches(ReadOnlySpan<Touch> touches)
@@ -123,6 +131,8 @@ public sealed class InputState
         _pendingTouches.AsSpan(0, TouchCount).CopyTo(_touches);
         Wheel = _pendingWheel;
         _pendingWheel = 0f;
-        Listener?.SnapshotTaken(Wheel, _touches.AsSpan(0, TouchCount));
+        Pan = _pendingPan;
+        _pendingPan = 0f;
+        Listener?.SnapshotTaken(Wheel, Pan, _touches.AsSpan(0, TouchCount));
     }
 }

@@ -14,7 +14,7 @@ public static class Rotation
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
-        return Quaternion.Normalize(qy * qx * qz);
+        return Exact.Normalize(Exact.Multiply(Exact.Multiply(qy, qx), qz));
     }
 
     /// <summary>Builds the rotation from Euler angles in degrees (Z, then X, then Y).</summary>
@@ -23,7 +23,7 @@ public static class Rotation
     /// <summary>Decomposes a rotation into Euler angles in degrees, each in [0, 360), such that FromEuler gives it back.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        q = Exact.Normalize(q);
         // Rotation matrix terms for R = Ry * Rx * Rz (column-vector form).
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
         sinX = Math.Clamp(sinX, -1f, 1f);
@@ -47,18 +47,18 @@ public static class Rotation
     /// <summary>The angle in degrees between two rotations (0 when they are equal).</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        float dot = MathF.Min(MathF.Abs(Exact.Dot(a, b)), 1f);
         return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * RadToDeg;
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
+        float dot = MathF.Min(MathF.Abs(Exact.Dot(from, to)), 1f);
         if (dot > 0.999999f) return to;
         float angle = 2f * MathF.Acos(dot) * RadToDeg;
         if (angle == 0f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return Exact.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
     static float Wrap(float deg)

@@ -136,7 +136,7 @@ public sealed class ParticleEmitter : Component, ISlotted
         _emitDebt -= births;
 
         var rot = Transform.WorldRotation;
-        var dir = Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY;
+        var dir = Direction.LengthSquared() > 0f ? Exact.Normalize(Direction) : Vector3.UnitY;
         var side = Perpendicular(dir);
         float spread = Spread * (MathF.PI / 180f);
         for (int k = 0; k < births && _count < capacity; k++)
@@ -146,11 +146,11 @@ public sealed class ParticleEmitter : Component, ISlotted
             float age = (1f - f) * dt;
             float yaw = random.Range(0f, MathF.PI * 2f);
             float tilt = random.Range(0f, spread);
-            var cone = Quaternion.CreateFromAxisAngle(dir, yaw) * Quaternion.CreateFromAxisAngle(side, tilt);
-            var v = Vector3.Transform(Vector3.Transform(dir, cone), rot) * StartSpeed;
+            var cone = Exact.Multiply(Quaternion.CreateFromAxisAngle(dir, yaw), Quaternion.CreateFromAxisAngle(side, tilt));
+            var v = Exact.Rotate(Exact.Rotate(dir, cone), rot) * StartSpeed;
             _particles[_count++] = new Particle
             {
-                Position = Vector3.Lerp(from, origin, f) + v * age,
+                Position = Exact.Lerp(from, origin, f) + v * age,
                 Velocity = v,
                 Age = age,
                 Lifetime = Lifetime,
@@ -161,6 +161,6 @@ public sealed class ParticleEmitter : Component, ISlotted
     static Vector3 Perpendicular(Vector3 d)
     {
         var a = MathF.Abs(d.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
-        return Vector3.Normalize(Vector3.Cross(d, a));
+        return Exact.Normalize(Exact.Cross(d, a));
     }
 }

@@ -29,8 +29,8 @@ public sealed class Camera : Component
         get
         {
             // The inverse of a rotation and a translation: translate back, then rotate by the conjugate.
-            var rot = Quaternion.Normalize(Transform.WorldRotation);
-            return Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rot));
+            var rot = Exact.Normalize(Transform.WorldRotation);
+            return Exact.Multiply(Matrix4x4.CreateTranslation(-Transform.Position), Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rot)));
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class Camera : Component
     /// <summary>Projects with a view matrix fetched once by the caller, for loops over many points.</summary>
     internal Vector3 WorldToScreen(Vector3 world, in Matrix4x4 view)
     {
-        var v = Vector3.Transform(world, view);
+        var v = Exact.Transform(world, view);
         float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
         var s = Scene.ScreenSize;
         return new Vector3((v.X / halfW * 0.5f + 0.5f) * s.X, (v.Y / halfH * 0.5f + 0.5f) * s.Y, v.Z);
@@ -52,9 +52,9 @@ public sealed class Camera : Component
         var s = Scene.ScreenSize;
         float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
         var local = new Vector3((screen.X / s.X * 2f - 1f) * halfW, (screen.Y / s.Y * 2f - 1f) * halfH, Near);
-        var rot = Quaternion.Normalize(Transform.WorldRotation);
-        var origin = Transform.Position + Vector3.Transform(local, rot);
-        return new Ray(origin, Vector3.Transform(Vector3.UnitZ, rot));
+        var rot = Exact.Normalize(Transform.WorldRotation);
+        var origin = Transform.Position + Exact.Rotate(local, rot);
+        return new Ray(origin, Exact.Rotate(Vector3.UnitZ, rot));
     }
 }
 

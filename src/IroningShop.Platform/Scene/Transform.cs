@@ -89,8 +89,8 @@ public sealed class Transform
         {
             if (_parent is null) { LocalPosition = value; return; }
             // Under a zero-scaled parent every local position lands on the same point: keep the current one.
-            if (!Matrix4x4.Invert(_parent.LocalToWorld, out var inv)) return;
-            LocalPosition = Vector3.Transform(value, inv);
+            if (!Exact.Invert(_parent.LocalToWorld, out var inv)) return;
+            LocalPosition = Exact.Transform(value, inv);
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class Transform
         {
             LocalRotation = _parent is null
                 ? value
-                : Quaternion.Normalize(Quaternion.Inverse(_parent.WorldRotation) * value);
+                : Exact.Normalize(Exact.Multiply(Quaternion.Inverse(_parent.WorldRotation), value));
         }
     }
 
@@ -121,13 +121,13 @@ public sealed class Transform
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
     /// <summary>Maps a point from this object's space to world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Exact.Transform(local, LocalToWorld);
 
     /// <summary>Maps a world point into this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        Exact.Invert(LocalToWorld, out var inv);
+        return Exact.Transform(world, inv);
     }
 
     /// <summary>Sets position and rotation in world space at once.</summary>
@@ -167,19 +167,19 @@ public sealed class Transform
         var parentRot = Quaternion.Identity;
         if (_parent is not null)
         {
-            if (!Matrix4x4.Invert(_parent.LocalToWorld, out inverse)) return; // a zero-scaled parent: nothing to keep
+            if (!Exact.Invert(_parent.LocalToWorld, out inverse)) return; // a zero-scaled parent: nothing to keep
             parentRot = _parent.WorldRotation;
         }
-        _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRot) * worldRot);
-        _localPosition = Vector3.Transform(world.Translation, inverse);
+        _localRotation = Exact.Normalize(Exact.Multiply(Quaternion.Inverse(parentRot), worldRot));
+        _localPosition = Exact.Transform(world.Translation, inverse);
         // Scale along each local axis: the world image of the axis, brought back into the parent's space and
         // measured along the local rotation's axis.
-        var local = world * inverse;
+        var local = Exact.Multiply(world, inverse);
         var rot = Matrix4x4.CreateFromQuaternion(_localRotation);
         _localScale = new Vector3(
-            Vector3.Dot(Row(local, 0), Row(rot, 0)),
-            Vector3.Dot(Row(local, 1), Row(rot, 1)),
-            Vector3.Dot(Row(local, 2), Row(rot, 2)));
+            Exact.Dot(Row(local, 0), Row(rot, 0)),
+            Exact.Dot(Row(local, 1), Row(rot, 1)),
+            Exact.Dot(Row(local, 2), Row(rot, 2)));
     }
 
     static Vector3 Row(in Matrix4x4 m, int row) => row switch
@@ -264,7 +264,7 @@ public sealed class Transform
     {
         _worldRotation = _parent is null
             ? _localRotation
-            : Quaternion.Normalize(_parent.WorldRotation * _localRotation);
+            : Exact.Normalize(Exact.Multiply(_parent.WorldRotation, _localRotation));
         _rotationDirty = false;
     }
 
@@ -320,7 +320,7 @@ public sealed class Transform
         }
         else
         {
-            _world = Matrix4x4.Create(r1, r2, r3, r4) * parent!._world;
+            _world = Exact.Multiply(Matrix4x4.Create(r1, r2, r3, r4), parent!._world);
             _worldIsIdentity = false;
         }
         _dirty = false;

@@ -39,10 +39,10 @@ public abstract class UiElement : Component
     {
         var m = Transform.LocalToWorld;
         var h = Size * 0.5f;
-        corners[0] = Vector3.Transform(new Vector3(-h.X, -h.Y, 0), m);
-        corners[1] = Vector3.Transform(new Vector3(h.X, -h.Y, 0), m);
-        corners[2] = Vector3.Transform(new Vector3(h.X, h.Y, 0), m);
-        corners[3] = Vector3.Transform(new Vector3(-h.X, h.Y, 0), m);
+        corners[0] = Exact.Transform(new Vector3(-h.X, -h.Y, 0), m);
+        corners[1] = Exact.Transform(new Vector3(h.X, -h.Y, 0), m);
+        corners[2] = Exact.Transform(new Vector3(h.X, h.Y, 0), m);
+        corners[3] = Exact.Transform(new Vector3(-h.X, h.Y, 0), m);
     }
 
     /// <summary>The element's bounding rectangle on screen in pixels (origin bottom-left): min corner and max corner.</summary>
@@ -65,7 +65,7 @@ public abstract class UiElement : Component
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, 0f);
-            var p = Vector3.Transform(corner, m);
+            var p = Exact.Transform(corner, m);
             if (camera is not null) p = camera.WorldToScreen(p, view);
             var q = new Vector2(p.X, p.Y);
             min = Vector2.Min(min, q);

@@ -67,8 +67,8 @@ public static class ShopClips
     public static AnimatorController GarmentHang(Quaternion holderRotation, Quaternion lyingFlat, Quaternion hanging)
     {
         var inverse = Quaternion.Inverse(holderRotation);
-        var from = Rotation.ToEuler(Quaternion.Normalize(inverse * lyingFlat));
-        var to = Rotation.ToEuler(Quaternion.Normalize(inverse * hanging));
+        var from = Rotation.ToEuler(Exact.Normalize(Exact.Multiply(inverse, lyingFlat)));
+        var to = Rotation.ToEuler(Exact.Normalize(Exact.Multiply(inverse, hanging)));
         return Single("giysi", new AnimationClip("giysi_as", 0.5f,
             new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0f, from), new Keyframe(0.5f, to))));
     }

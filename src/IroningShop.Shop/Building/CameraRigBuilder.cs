@@ -20,7 +20,7 @@ internal static class CameraRigBuilder
     public static (GameObject Rig, GameObject Camera, GameObject Target) Build(Scene scene)
     {
         var rotation = Rotation.FromEuler(L.CameraEuler);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var forward = Exact.Rotate(Vector3.UnitZ, rotation);
         var at = L.CameraLookAt - forward * L.CameraDistance;
         var rig = Make.Child(scene, "kamerarig", null, new Vector3(at.X, at.Y, L.RigStartZ));
 

@@ -7,6 +7,8 @@ namespace IroningShop.Shop.Guidance;
 /// <summary>
 /// Glides the camera rig along the shop to a point, within the camera's pan bounds. The camera pans the rig only
 /// while the pointer is held, so a glide runs between presses; any press hands the view back to the player at once.
+/// Keys slide the view the same way (the input's <see cref="InputState.Pan"/> steps), without a press that would
+/// speed the shop up.
 /// </summary>
 public sealed class ViewGlide : Component
 {
@@ -16,6 +18,9 @@ public sealed class ViewGlide : Component
     /// <summary>Share of the remaining way covered per real second (exponential approach).</summary>
     public const float Pull = 6f;
     const float Arrived = 0.25f;
+
+    /// <summary>World units along the shop one slide step moves the view.</summary>
+    public const float PanStep = 60f;
 
     float _target;
 
@@ -29,11 +34,13 @@ public sealed class ViewGlide : Component
         Gliding = true;
     }
 
-    /// <summary>Moves the rig a step towards the target; stops on arrival or on any press.</summary>
+    /// <summary>Takes this frame's slide steps, then moves the rig a step towards the target; stops on arrival or on any press.</summary>
     protected override void FrameStep()
     {
-        if (!Gliding) return;
         var input = Scene.Input;
+        // A drag to the right moves the rig towards +Z, showing what lay to the left: the view's right is -Z.
+        if (input.Pan != 0) GlideTo((Gliding ? _target : camera.Transform.Parent!.Position.Z) - input.Pan * PanStep);
+        if (!Gliding) return;
         if (input.PointerPressed || input.PointerHeld) { Gliding = false; return; }
         var rig = camera.Transform.Parent!;
         var p = rig.Position;

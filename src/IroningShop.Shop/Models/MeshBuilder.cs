@@ -45,8 +45,8 @@ public sealed class MeshBuilder
     /// <summary>Adds one vertex in the current frame and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        _positions.Add(Vector3.Transform(position, Frame));
-        var n = Vector3.TransformNormal(normal, Frame);
+        _positions.Add(Exact.Transform(position, Frame));
+        var n = Exact.TransformNormal(normal, Frame);
         _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
         _uvs.Add(uv);
         _colors.Add(Tint);

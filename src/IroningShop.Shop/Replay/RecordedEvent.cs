@@ -19,6 +19,8 @@ public enum RecordedKind : byte
     Size,
     /// <summary>One reading of the wall clock, UTC ticks in Value.</summary>
     Clock,
+    /// <summary>View slide steps asked by keys, in X.</summary>
+    Pan,
 }
 
 /// <summary>One input a logic frame took in, with the frame (counted from 0 over the whole session) it was applied in.</summary>

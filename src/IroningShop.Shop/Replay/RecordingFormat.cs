@@ -20,6 +20,7 @@ namespace IroningShop.Shop.Replay;
 /// 12 size 540 960                  screen size from this frame on
 /// 12 move X Y | down X Y | up X Y  a pointer event the frame's input snapshot took, game pixels
 /// 12 wheel NOTCHES                 the wheel in this frame
+/// 12 pan STEPS                     the view slid by keys in this frame (positive: towards the right)
 /// 12 touches N X Y PHASE ...       the touches from this frame on (phase: began, moved, stationary, ended)
 /// 12 clock TICKS                   one reading of the wall clock (UTC ticks), in order
 /// ran 60                           every frame before 60 is complete (written at each flush)
@@ -63,6 +64,7 @@ public static class RecordingFormat
             case RecordedKind.Up: Pair(sb.Append(" up"), e); break;
             case RecordedKind.Size: Pair(sb.Append(" size"), e); break;
             case RecordedKind.Wheel: Num(sb.Append(" wheel "), e.X).Append('\n'); break;
+            case RecordedKind.Pan: Num(sb.Append(" pan "), e.X).Append('\n'); break;
             case RecordedKind.Clock: Num(sb.Append(" clock "), e.Value).Append('\n'); break;
             case RecordedKind.Touches:
                 Num(sb.Append(" touches "), e.Value);
@@ -195,6 +197,7 @@ public static class RecordingFormat
                 case "up": Want(p, 4, n); events.Add(new(f, RecordedKind.Up, Float(p[2], n), Float(p[3], n), 0)); break;
                 case "size": Want(p, 4, n); events.Add(new(f, RecordedKind.Size, Float(p[2], n), Float(p[3], n), 0)); break;
                 case "wheel": Want(p, 3, n); events.Add(new(f, RecordedKind.Wheel, Float(p[2], n), 0, 0)); break;
+                case "pan": Want(p, 3, n); events.Add(new(f, RecordedKind.Pan, Float(p[2], n), 0, 0)); break;
                 case "clock": Want(p, 3, n); events.Add(new(f, RecordedKind.Clock, 0, 0, Ticks(p[2], n))); break;
                 case "touches":
                     if (p.Length < 3) throw new RecordingException(n, "touches takes a count, then X Y PHASE for each.");

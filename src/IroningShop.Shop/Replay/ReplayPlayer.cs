@@ -61,6 +61,7 @@ public sealed class ReplayPlayer : IFrameObserver
                 case RecordedKind.Down: input.QueuePointerDown(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Up: input.QueuePointerUp(new Vector2(e.X, e.Y)); break;
                 case RecordedKind.Wheel: input.QueueWheel(e.X); break;
+                case RecordedKind.Pan: input.QueuePan(e.X); break;
                 case RecordedKind.Size: _size = new Vector2(e.X, e.Y); break;
                 case RecordedKind.Touches:
                     int n = (int)e.Value;

@@ -122,9 +122,10 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     }
 
     /// <inheritdoc />
-    public void SnapshotTaken(float wheel, ReadOnlySpan<Touch> touches)
+    public void SnapshotTaken(float wheel, float pan, ReadOnlySpan<Touch> touches)
     {
         if (wheel != 0) Add(new RecordedEvent(_frame, RecordedKind.Wheel, wheel, 0, 0));
+        if (pan != 0) Add(new RecordedEvent(_frame, RecordedKind.Pan, pan, 0, 0));
         if (_touchesKnown && touches.SequenceEqual(_touches.AsSpan(0, _touchCount))) return;
         _touchesKnown = true;
         touches.CopyTo(_touches);
