@@ -153,7 +153,8 @@ public static class App
     static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout)
     {
         bool play = options.Mode == RunMode.Play;
-        int targetFps = play ? 60 : 0;
+        // Play paces itself (PlayLoop sleeps between passes); screenshots and benchmarks draw as fast as they can.
+        int targetFps = 0;
         // A played window waits hidden for the save to say where it was left; a screenshot keeps its fixed size.
         bool place = play && !options.Fullscreen;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))

@@ -33,6 +33,8 @@ internal static class MenuPages
                 static m => m.Settings.MuteInBackground ? "yes" : "no"),
             new("Fullscreen", static (m, _) => m.Choose(MenuChoice.Fullscreen), static m => m.Window.IsFullscreen ? "on" : "off"),
             new("Show frame rate", static (m, _) => m.Settings.SetShowFrameRate(!m.Settings.ShowFrameRate), static m => m.Settings.ShowFrameRate ? "on" : "off"),
+            new("Frame rate", static (m, _) => m.Settings.NextFrameRateCap(), static m => m.Settings.FrameRateCap switch { 30 => "30", 60 => "60", _ => "display" }),
+            new("Slow when unfocused", static (m, _) => m.Settings.SetSlowWhenUnfocused(!m.Settings.SlowWhenUnfocused), static m => m.Settings.SlowWhenUnfocused ? "yes" : "no"),
             new("Back", static (m, _) => m.Back()),
         ]),
         new(Statistics, "Statistics", 0, [], Body: static (parent, m) => new StatisticsBody(parent, m)),
