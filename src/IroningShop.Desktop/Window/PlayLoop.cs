@@ -20,6 +20,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly FrameRateLabel _fps = new();
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    readonly SystemCursor _cursor = new();
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -70,6 +71,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
         bool shopHasInput = !menuWasOpen && !_menu.IsOpen && replayFrames is null;
         _input.Poll(vp, enabled: shopHasInput);
+        _cursor.Follow(host.Scene, shopHasInput);
         if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
