@@ -27,10 +27,11 @@ public class ControllerFrameBenchmark
     public void Setup()
     {
         var store = new MemoryStore { RecordReads = false };
-        for (int k = 2; k <= 6; k++) store.WriteInt("prefseviye" + k, 1);
-        for (int k = 1; k <= 6; k++) store.WriteInt("prefutu" + k, 1);
-        store.WriteInt("prefkacseviyeactik", 6);
-        store.WriteInt("prefpara", 123_456);
+        var level = GameKeys.Levels[0];
+        foreach (var flag in level.StageFlags) flag.Write(store, 1);
+        foreach (var flag in level.TableFlags) flag.Write(store, 1);
+        level.StageCount.Write(store, 6);
+        GameKeys.Money.Write(store, 123_456);
         _scene = new Scene(store);
         _controller = Build(_scene);
         _scene.Step(Frame);

@@ -19,8 +19,8 @@ public class ShopSceneBenchmark
     public void SetupBusyShop()
     {
         var store = new MemoryStore();
-        store.WriteInt("prefpara", 1_000_000);
-        store.WriteFloat("prefrate", 1.5f);
+        Game.GameKeys.Money.Write(store, 1_000_000);
+        Game.GameKeys.Levels[0].Rate.Write(store, 1.5f);
         _host = new GameHost(ShopScene.Build, store, 1);
         _host.RunFrames(2);
         foreach (var row in ShopLayout.Stages)

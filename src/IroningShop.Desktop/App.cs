@@ -134,6 +134,14 @@ public static class App
         {
             code = Play(options, log, starting, ref start, script, Console.Out);
         }
+        catch (Exception e) when (play && start is null && e is IOException or UnauthorizedAccessException)
+        {
+            // The save could not be opened: said on standard error and, once the game's window is gone, in a small
+            // window of its own, as a save in use is.
+            log.Error(Printable.Quote(e.Message, 400));
+            ShowRefusal(directoryLock.StorePath, e, log);
+            return 1;
+        }
         finally
         {
             start ??= Finished(starting);
@@ -141,6 +149,18 @@ public static class App
             start?.Save.Dispose();
         }
         return start?.Save.Unsaved == true && code == 0 ? 1 : code;
+    }
+
+    static void ShowRefusal(string store, Exception e, Log log)
+    {
+        var (heading, detail) = e is StoreFormatException { Problem: StoreProblem.NewerVersion } f
+            ? ("This save is from a newer\nIroning Shop than this one (" + Version + "):", f.Reason)
+            : ("Ironing Shop cannot open\nits save:", e is StoreFormatException s ? s.Reason : e.Message);
+        detail += detail.EndsWith('.') ? " Click or press a key to close this." : ". Click or press a key to close this.";
+        detail = detail.Length > 0 ? char.ToUpperInvariant(detail[0]) + detail[1..] : detail;
+        log.Info("told the player in a window that the save cannot be opened");
+        bool byPlayer = MessageWindow.Show(heading, store, detail, AlreadyRunningWindow.Seconds, log);
+        log.Info(byPlayer ? "the save window was closed by the player" : $"the save window closed by itself after {AlreadyRunningWindow.Seconds:0} s");
     }
 
     // The start-up work when it ended well, else null (it released what it made): waited for so nothing outlives the run.
@@ -153,53 +173,70 @@ public static class App
     static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout)
     {
         bool play = options.Mode == RunMode.Play;
-        int targetFps = play ? 60 : 0;
+        // Play paces itself (PlayLoop sleeps between passes); screenshots and benchmarks draw as fast as they can.
+        int targetFps = 0;
         // A played window waits hidden for the save to say where it was left; a screenshot keeps its fixed size.
         bool place = play && !options.Fullscreen;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))
         {
             start = starting.GetAwaiter().GetResult();
-            var (save, settings, statistics, recording, host) = (start.Save, start.Settings, start.Statistics, start.Recording, start.Host);
+            var settings = start.Settings;
             if (place) window.ShowAt(settings.WindowPlace, options.SizeGiven ? (options.Width, options.Height) : null);
             if (!options.Fullscreen && play && settings.Fullscreen) window.EnterFullscreen();
             // The cues are made and the audio device opened after the first frame: sound can wait, the first picture cannot.
             window.AfterFirstFrame += start.BeginSound;
-            recording.Attach(host);
-            Action<Scene, double>? beforeFrame = null;
-            if (script is not null)
-            {
-                try { beforeFrame = ScriptSource.Hook(script, host.Scene); }
-                catch (ScriptException e)
-                {
-                    log.Error($"{Printable.Quote(options.ScriptPath)}: {e.Message}");
-                    return 2;
-                }
-            }
             // A screenshot keeps the first scale it picks: the picture must not depend on how fast this machine drew.
             window.LoadResources(start.LargestFontSize, options.RenderScale, adapt: options.Mode == RunMode.Play, start.Font);
-            var notices = new Notices(save.Notice, save.Store, log);
-            try
+            string? notice = start.Save.Notice;
+            // Starting over ends one game and plays the next in the same window.
+            while (true)
             {
-                if (options.Mode == RunMode.Screenshot)
+                var (save, statistics, recording, host) = (start.Save, start.Statistics, start.Recording, start.Host);
+                settings = start.Settings;
+                recording.Attach(host);
+                Action<Scene, double>? beforeFrame = null;
+                if (script is not null)
                 {
-                    bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
-                    if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
-                    log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                    try { beforeFrame = ScriptSource.Hook(script, host.Scene); }
+                    catch (ScriptException e)
+                    {
+                        log.Error($"{Printable.Quote(options.ScriptPath)}: {e.Message}");
+                        return 2;
+                    }
                 }
-                else new PlayLoop(window, host, notices, settings, statistics).Run();
+                var notices = new Notices(notice, save.Store, log);
+                PlayLoop? loop = null;
+                try
+                {
+                    if (options.Mode == RunMode.Screenshot)
+                    {
+                        bool ok = ScreenshotRun.Run(window, host, options.Frames, beforeFrame, options.ScreenshotPath!, notices);
+                        if (!ok) { log.Error($"the screenshot {Printable.Quote(options.ScreenshotPath)} was not written"); return 1; }
+                        log.Info($"screenshot saved: {Printable.Quote(Path.GetFullPath(options.ScreenshotPath!))}");
+                    }
+                    else (loop = new PlayLoop(window, host, notices, settings, statistics)).Run();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    recording.ReportCrash(e);
+                    return 1;
+                }
+                // The end is taken before the statistics are saved on the way out: a replay ends at the last frame too.
+                if (recording.Finish() is { } end)
+                {
+                    stdout.WriteLine(end.StateLine);
+                    stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
+                }
+                if (loop?.StartOverAsked != true)
+                {
+                    if (play) statistics.Save(save.Store);
+                    break;
+                }
+                string kept;
+                (start, kept) = StartOver.Run(start, options, options.Seed ?? (ulong)Random.Shared.NextInt64(), log);
+                start.BeginSound();
+                notice = $"A new game has begun. The old one was kept as {Printable.Quote(Path.GetFileName(kept))}.";
             }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                recording.ReportCrash(e);
-                return 1;
-            }
-            // The end is taken before the statistics are saved on the way out: a replay ends at the last frame too.
-            if (recording.Finish() is { } end)
-            {
-                stdout.WriteLine(end.StateLine);
-                stdout.WriteLine(Shop.Replay.HashedState.HashLine(end.Hash));
-            }
-            if (play) statistics.Save(save.Store);
         }
         return 0;
     }

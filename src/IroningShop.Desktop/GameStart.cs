@@ -26,6 +26,7 @@ internal sealed class GameStart : IDisposable
     public SessionRecording Recording { get; private set; } = null!;
     public GameHost Host { get; private set; } = null!;
     RaylibAudioSink? _sink;
+    bool _disposed;
 
     /// <summary>The largest label font size in the scene, in layout units: what the font is loaded to suit.</summary>
     public float LargestFontSize { get; private set; }
@@ -94,6 +95,8 @@ internal sealed class GameStart : IDisposable
     /// <summary>Ends the recording and the sound and frees glyphs the window did not take; the save stays open.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Recording?.Dispose();
         _sink?.Dispose();
         Font.Atlas?.Dispose();

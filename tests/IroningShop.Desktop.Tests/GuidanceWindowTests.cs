@@ -5,6 +5,7 @@ using IroningShop.Shop;
 using IroningShop.Shop.Guidance;
 using IroningShop.Shop.Headless;
 using IroningShop.Shop.Statistics;
+using IroningShop.Shop.Storage;
 using Xunit.Abstractions;
 
 namespace IroningShop.Desktop.Tests;
@@ -96,7 +97,7 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
 
     static string Xvfb() => WindowTools.Require("xvfb-run");
 
-    static Start Away => new("away", [F(OwnKeys.Rate, 0.5f), I(OwnKeys.RateLevel, 1)], Away: 3600);
+    static Start Away => new("away", [F(OwnKeys.Rate.Name, 0.5f), I(OwnKeys.RateLevel.Name, 1)], Away: 3600);
     static Start Marker => new("marker", [I("prefpara", 60), .. TableOne]);
 
     [WindowFact]
@@ -139,7 +140,7 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
         new("screen-rich", [I("prefpara", 1500), .. TableOne], "0.5 press anasayfabutonu\n", 120),
         Away,
         new("question", [I("prefpara", 2500)], "0.5 press anasayfabutonu\n1.5 press nextlevelbuton\n", 150),
-        new("ending", [I("kacincileveldaa", 5), I("prefpara", 20_000_000), I(ShopStatistics.Prefix + "seconds", 151_380), I(ShopStatistics.Prefix + "pressed.lo", 48_210), I(ShopStatistics.Prefix + "earned.lo", 23_400_000)], "0.5 press anasayfabutonu\n1.5 press nextlevelbuton\n2 press nextlevelevet\n", 180),
+        new("ending", [I("kacincileveldaa", 5), I("prefpara", 20_000_000), I(OwnKeys.Statistics.Prefix + "seconds", 151_380), I(OwnKeys.Statistics.Prefix + "pressed.lo", 48_210), I(OwnKeys.Statistics.Prefix + "earned.lo", 23_400_000)], "0.5 press anasayfabutonu\n1.5 press nextlevelbuton\n2 press nextlevelevet\n", 180),
         new("need", [], "0.5 press birinciutumasasiacmabuton\n", 50),
     ];
 

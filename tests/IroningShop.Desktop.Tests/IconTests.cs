@@ -81,6 +81,6 @@ public sealed class IconTests : IDisposable
     {
         var stdout = new StringWriter();
         Assert.Equal(0, App.Run(["--version"], stdout, new StringWriter()));
-        Assert.Equal($"ironing-shop {PackagedGame.Version}", stdout.ToString().Trim());
+        Assert.Equal($"ironing-shop {Packages.Version}", stdout.ToString().Trim());
     }
 }

@@ -2,6 +2,7 @@ using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
 using IroningShop.Shop.Statistics;
+using IroningShop.Shop.Storage;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -35,8 +36,8 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(Save);
         using (var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName)))
         {
-            store.WriteFloat(GameSettings.EffectsKey, 7.5f);
-            store.WriteInt(GameSettings.FpsKey, 1);
+            GameSettings.EffectsKey.Write(store, 7.5f);
+            GameSettings.FpsKey.Write(store, 1);
             store.Flush();
         }
         string[] Run()
@@ -51,7 +52,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Run());
         using var after = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
         var s = GameSettings.Load(after, []);
-        Assert.Equal((GameSettings.DefaultEffects, true), (s.EffectsVolume, s.ShowFrameRate));
+        Assert.Equal((GameSettings.EffectsKey.Default, true), (s.EffectsVolume, s.ShowFrameRate));
     }
 
     [WindowFact("xdotool", "import")]

@@ -103,6 +103,29 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
+    public void ValuesNoPlayProducesAreResetWithOneNoticeAndTheOthersStayAsTheyAre()
+    {
+        // One row a key (the file's key is unique): the kept value of a key where the table has both.
+        var cases = Game.Tests.Saves.SavedValueCases.All.OrderByDescending(c => c.Kept).DistinctBy(c => c.Entry.Key).ToArray();
+        SaveMoney(_dir, 1);
+        StoreFiles.Sql(Db, "DELETE FROM entries; " + string.Concat(cases.Select(c =>
+            $"INSERT INTO entries VALUES ('{c.Entry.Key}', {(c.Entry.IsFloat ? 1 : 0)}, {c.Entry.Bits});")));
+        string[] refused = [.. cases.Where(c => !c.Kept).Select(c => c.Entry.Key).Order(StringComparer.Ordinal)];
+
+        // The game's own way in: the lock, then the store with the game's keys declared.
+        using (var save = SaveLocation.Open(DataDirectoryLock.Acquire(_dir), new Log(_log)))
+        {
+            Assert.Equal(SaveOpener.RepairNotice, save.Notice);
+            Assert.Equal(refused, ((SqliteStore)save.Store).RepairedKeys.Order(StringComparer.Ordinal));
+            foreach (var (e, kept) in cases.Where(c => c.Kept))
+                Assert.Equal(e, save.Store.Entries().Single(s => s.Key == e.Key));
+        }
+        using var again = SaveLocation.Open(DataDirectoryLock.Acquire(_dir), new Log(_log));
+        Assert.Null(again.Notice); // the repair was stored: said once
+        Assert.Equal(cases.Count(c => c.Kept), again.Store.Entries().Count);
+    }
+
+    [Fact]
     public void AReadOnlySavePlaysWithSavingOffAndTheCloseSaysInOneLineWhatWasNotSaved()
     {
         SaveMoney(_dir, 90);

@@ -1,6 +1,7 @@
 using IroningShop.Desktop.Settings;
 using IroningShop.Platform;
 using IroningShop.Shop.Sound;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Desktop.Tests;
 
@@ -18,9 +19,15 @@ public class SettingsTests
             using (var store = new SqliteStore(path))
             {
                 var s = GameSettings.Load(store, []);
-                Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, true, false, false),
+                Assert.Equal((GameSettings.EffectsKey.Default, GameSettings.MusicKey.Default, false, true, false, false),
                     (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
                 Assert.True(s.MusicVolume < s.EffectsVolume);
+                Assert.Equal((60, true), (s.FrameRateCap, s.SlowWhenUnfocused));
+                // The cap cycles through its choices: 60, the display's, 30.
+                s.NextFrameRateCap();
+                Assert.Equal(0, s.FrameRateCap);
+                s.NextFrameRateCap();
+                s.SetSlowWhenUnfocused(false);
                 s.SetEffectsVolume(0.3f);
                 Assert.False(store.HasUnflushedWrites);
                 s.SetMusicVolume(0.1f);
@@ -35,6 +42,7 @@ public class SettingsTests
                 var s = GameSettings.Load(again, damaged);
                 Assert.Empty(damaged);
                 Assert.Equal((0.3f, 0.1f, true, false, true, true), (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
+                Assert.Equal((30, false), (s.FrameRateCap, s.SlowWhenUnfocused));
                 var sink = new RecordingAudioSink();
                 var mixer = ShopSound.Mixer(sink);
                 s.ApplyTo(mixer);
@@ -51,13 +59,17 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(GameSettings.EffectsKey, "float", 7.5f)]
-    [InlineData(GameSettings.MusicKey, "float", float.NaN)]
-    [InlineData(GameSettings.MusicKey, "int", 1f)]
-    [InlineData(GameSettings.MutedKey, "int", 3f)]
-    [InlineData(GameSettings.FpsKey, "float", 1f)]
-    public void ADamagedEntryIsReadAsItsDefaultAndNamedOnce(string key, string kind, float value)
+    [InlineData("effects-volume", "float", 7.5f)]
+    [InlineData("music-volume", "float", float.NaN)]
+    [InlineData("music-volume", "int", 1f)]
+    [InlineData("muted", "int", 3f)]
+    [InlineData("show-frame-rate", "float", 1f)]
+    [InlineData("frame-rate-cap", "int", 45f)]
+    [InlineData("frame-rate-cap", "int", 144f)]
+    [InlineData("slow-when-unfocused", "int", 2f)]
+    public void ADamagedEntryIsReadAsItsDefaultAndNamedOnce(string name, string kind, float value)
     {
+        string key = OwnKeys.Settings.Key(name);
         var store = new MemoryStore();
         var good = GameSettings.Load(store, []);
         good.SetFullscreen(true);
@@ -66,11 +78,12 @@ public class SettingsTests
         var s = GameSettings.Load(store, damaged);
         Assert.Equal([key], damaged);
         Assert.True(s.Fullscreen); // the others still load
-        Assert.Equal((GameSettings.DefaultEffects, GameSettings.DefaultMusic, false, false), (s.EffectsVolume, s.MusicVolume, s.Muted, s.ShowFrameRate));
+        Assert.Equal((GameSettings.EffectsKey.Default, GameSettings.MusicKey.Default, false, false), (s.EffectsVolume, s.MusicVolume, s.Muted, s.ShowFrameRate));
         // Healed in the save: the next start reads the default without a word.
         var again = new List<string>();
         var next = GameSettings.Load(store, again);
         Assert.Empty(again);
         Assert.True(next.Fullscreen);
+        Assert.Equal((60, true), (next.FrameRateCap, next.SlowWhenUnfocused));
     }
 }

@@ -56,7 +56,7 @@ public sealed class WindowPlaceWindowTests(ITestOutputHelper output) : IDisposab
         // The monitor that place was on is gone (here: the place is moved off the screen).
         using (var store = new Platform.SqliteStore(Path.Combine(_dir, SaveOpener.StoreFileName)))
         {
-            store.WriteInt(GameSettings.WindowXKey, 3000);
+            GameSettings.WindowXKey.Write(store, 3000);
             store.Flush();
         }
         (code, stdout, err) = GameProcess.RunShellInXvfb(xvfb, "n=0\n" + Session(""));

@@ -1,6 +1,7 @@
 using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
 using IroningShop.Platform;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Desktop.Tests;
 
@@ -45,11 +46,12 @@ public class WindowPlacementTests
     }
 
     [Theory]
-    [InlineData(GameSettings.WindowWidthKey, 40)]
-    [InlineData(GameSettings.WindowHeightKey, -5)]
-    [InlineData(GameSettings.WindowMonitorKey, 999)]
-    public void AKeptPlaceComesBackAndADamagedPartOfItOpensTheWindowCentredOnce(string key, int bad)
+    [InlineData("window-width", 40)]
+    [InlineData("window-height", -5)]
+    [InlineData("window-monitor", 999)]
+    public void AKeptPlaceComesBackAndADamagedPartOfItOpensTheWindowCentredOnce(string name, int bad)
     {
+        string key = OwnKeys.Settings.Key(name);
         var store = new MemoryStore();
         GameSettings.Load(store, []).SetWindowPlace(new WindowPlace(-40, 12, 720, 1000, 1));
         Assert.Equal(new WindowPlace(-40, 12, 720, 1000, 1), GameSettings.Load(store, []).WindowPlace);

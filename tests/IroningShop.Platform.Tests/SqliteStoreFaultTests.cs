@@ -167,6 +167,33 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(500, again.ReadInt("prefpara", 0));
     }
 
+    [Fact]
+    public void ManyUnreadableRowsAreRepairedInOneOpenAndTheSchemaRefusesWhatItsKeysCannotHold()
+    {
+        var path = SavedStore("junk.db");
+        // 100,000 rows of junk: every kind of row the store cannot use, under keys of their own.
+        StoreFiles.Sql(path, """
+            WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < 99999)
+            INSERT INTO entries SELECT 'junk' || i, CASE i % 4 WHEN 0 THEN 1 WHEN 1 THEN 7 ELSE 0 END,
+                CASE i % 4 WHEN 0 THEN 2143289344 WHEN 1 THEN 3 WHEN 2 THEN 4294967296 ELSE 'text' END FROM n;
+            """);
+        StoreFiles.Sql(path, "INSERT INTO entries VALUES (x'00ff', 0, 1), (x'0102', 0, 1);");
+        var schema = new StoreSchema([new IntKey("prefpara", 0, 0, 400), new FloatKey("prefspeed", 20f, 20f)]);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using (var store = new SqliteStore(path, schema: schema))
+        {
+            output.WriteLine($"opened over 100,002 unreadable rows in {watch.ElapsedMilliseconds} ms");
+            Assert.Equal(100_003, store.RepairedKeys.Count);
+            Assert.Equal(0, store.ReadInt("prefpara", 0)); // 500 is outside the declared 0..400
+            Assert.Equal(26f, store.ReadFloat("prefspeed", 20f));
+            Assert.Equal(-0.5f, store.ReadFloat("prefrate", 4f)); // not declared: kept
+        }
+        using var again = new SqliteStore(path, schema: schema);
+        Assert.Empty(again.RepairedKeys);
+        Assert.Equal(["prefrate", "prefspeed"], again.Entries().Select(e => e.Key));
+    }
+
     public static TheoryData<string, string> UnreadableTables => new()
     {
         { "other columns", "DROP TABLE entries; CREATE TABLE entries (name TEXT PRIMARY KEY, data BLOB); INSERT INTO entries VALUES ('prefpara', x'01');" },

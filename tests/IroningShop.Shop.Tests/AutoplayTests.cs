@@ -87,8 +87,8 @@ public class AutoplayTests
     public void AfterTimeAwayAutoplayCollectsThePanelAndThenBuys()
     {
         var store = new MemoryStore();
-        store.WriteFloat(IroningShop.Shop.Guidance.OwnKeys.Rate, 0.5f);
-        store.WriteInt(IroningShop.Shop.Guidance.OwnKeys.RateLevel, 1);
+        IroningShop.Shop.Storage.OwnKeys.Rate.Write(store, 0.5f);
+        IroningShop.Shop.Storage.OwnKeys.RateLevel.Write(store, 1);
         var host = new GameHost(ShopScene.Builder(new ShopStart(3600)), store, 2);
         var auto = new AutoPlayer();
         host.Step();

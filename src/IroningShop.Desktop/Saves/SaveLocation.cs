@@ -23,7 +23,7 @@ internal static class SaveLocation
     {
         var opener = new SaveOpener(
             // The game flushes after every payout; its logic thread should not wait for the disk.
-            path => new SqliteStore(path, commitInBackground: true),
+            path => new SqliteStore(path, commitInBackground: true, Game.GameKeys.Schema),
             e => e is StoreFormatException { Problem: StoreProblem.NotAStore or StoreProblem.Corrupt },
             log);
         return opener.Open(directoryLock);

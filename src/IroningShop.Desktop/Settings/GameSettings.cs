@@ -10,30 +10,45 @@ namespace IroningShop.Desktop.Settings;
 /// </summary>
 internal sealed class GameSettings
 {
-    /// <summary>The area "settings" in the "area:name" scheme of the values kept beside the game's; the replay's digest leaves it out by this one name.</summary>
-    public const string Prefix = Shop.Replay.HashedState.WindowSettingsPrefix;
-    public const string EffectsKey = Prefix + "effects-volume", MusicKey = Prefix + "music-volume", MutedKey = Prefix + "muted",
-        BackgroundKey = Prefix + "mute-in-background", FullscreenKey = Prefix + "fullscreen", FpsKey = Prefix + "show-frame-rate";
-
-    /// <summary>The window's last place when it was not fullscreen: client area corner and size in screen pixels, and the monitor.</summary>
-    public const string WindowXKey = Prefix + "window-x", WindowYKey = Prefix + "window-y", WindowWidthKey = Prefix + "window-width",
-        WindowHeightKey = Prefix + "window-height", WindowMonitorKey = Prefix + "window-monitor";
-
     // Far beyond any desktop, and small enough that a corner plus a size never overflows.
     const int MaxCoordinate = 1 << 20, MaxMonitor = 63;
 
-    public const float DefaultEffects = 0.8f, DefaultMusic = 0.4f;
+    static readonly KeyArea Area = OwnKeys.Settings;
+    public static readonly FloatKey EffectsKey = Area.Float("effects-volume", 0.8f, 0f, 1f), MusicKey = Area.Float("music-volume", 0.4f, 0f, 1f);
+    public static readonly IntKey MutedKey = Flag("muted", false), BackgroundKey = Flag("mute-in-background", true),
+        FullscreenKey = Flag("fullscreen", false), FpsKey = Flag("show-frame-rate", false),
+        SlowUnfocusedKey = Flag("slow-when-unfocused", true);
+
+    /// <summary>The frame-rate caps the player chooses from, frames per second; 0 is the display's own rate.</summary>
+    public static readonly int[] FrameRateCaps = [30, 60, 0];
+
+    /// <summary>Most frames drawn a second while focused; a value in range but not among <see cref="FrameRateCaps"/> counts as damaged.</summary>
+    public static readonly IntKey FrameRateCapKey = Area.Int("frame-rate-cap", 60, 0, 60);
+
+    /// <summary>The window's last place when it was not fullscreen: client area corner and size in screen pixels, and the monitor.</summary>
+    /// <remarks>A width of 0 means no place is kept; the corner's and height's defaults lie outside their ranges, so an absent one is seen.</remarks>
+    public static readonly IntKey WindowXKey = Area.Int("window-x", int.MinValue, -MaxCoordinate, MaxCoordinate),
+        WindowYKey = Area.Int("window-y", int.MinValue, -MaxCoordinate, MaxCoordinate),
+        WindowWidthKey = Area.Int("window-width", 0, 0, MaxCoordinate),
+        WindowHeightKey = Area.Int("window-height", -1, Window.WindowPlacement.MinHeight, MaxCoordinate),
+        WindowMonitorKey = Area.Int("window-monitor", 0, 0, MaxMonitor);
 
     readonly IKeyValueStore _store;
 
     GameSettings(IKeyValueStore store) => _store = store;
 
-    public float EffectsVolume { get; private set; } = DefaultEffects;
-    public float MusicVolume { get; private set; } = DefaultMusic;
+    public float EffectsVolume { get; private set; } = EffectsKey.Default;
+    public float MusicVolume { get; private set; } = MusicKey.Default;
     public bool Muted { get; private set; }
     public bool MuteInBackground { get; private set; } = true;
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
+
+    /// <summary>Most frames drawn a second while the window has the focus: 30, 60 or 0 for the display's rate.</summary>
+    public int FrameRateCap { get; private set; } = FrameRateCapKey.Default;
+
+    /// <summary>True when a window shown but not focused draws only a few frames a second.</summary>
+    public bool SlowWhenUnfocused { get; private set; } = true;
 
     /// <summary>Where the window was when the game last closed, or null when no place was kept (or part of it was damaged).</summary>
     public Window.WindowPlace? WindowPlace { get; private set; }
@@ -43,12 +58,14 @@ internal sealed class GameSettings
     {
         var s = new GameSettings(store)
         {
-            EffectsVolume = OwnEntries.ReadFloat(store, EffectsKey, DefaultEffects, 0f, 1f, damaged),
-            MusicVolume = OwnEntries.ReadFloat(store, MusicKey, DefaultMusic, 0f, 1f, damaged),
-            Muted = OwnEntries.ReadInt(store, MutedKey, 0, 0, 1, damaged) == 1,
-            MuteInBackground = OwnEntries.ReadInt(store, BackgroundKey, 1, 0, 1, damaged) == 1,
-            Fullscreen = OwnEntries.ReadInt(store, FullscreenKey, 0, 0, 1, damaged) == 1,
-            ShowFrameRate = OwnEntries.ReadInt(store, FpsKey, 0, 0, 1, damaged) == 1,
+            EffectsVolume = EffectsKey.Read(store, damaged),
+            MusicVolume = MusicKey.Read(store, damaged),
+            Muted = MutedKey.Read(store, damaged) == 1,
+            MuteInBackground = BackgroundKey.Read(store, damaged) == 1,
+            Fullscreen = FullscreenKey.Read(store, damaged) == 1,
+            ShowFrameRate = FpsKey.Read(store, damaged) == 1,
+            FrameRateCap = ReadCap(store, damaged),
+            SlowWhenUnfocused = SlowUnfocusedKey.Read(store, damaged) == 1,
         };
         s.WindowPlace = ReadPlace(store, damaged);
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
@@ -60,11 +77,21 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            FrameRateCapKey.Write(store, s.FrameRateCap);
+            s.Write(SlowUnfocusedKey, s.SlowWhenUnfocused);
             if (s.WindowPlace is { } place) s.WritePlace(place);
             else s.Write(WindowWidthKey, 0);
             store.Flush();
         }
         return s;
+    }
+
+    static int ReadCap(IKeyValueStore store, List<string> damaged)
+    {
+        int cap = FrameRateCapKey.Read(store, damaged);
+        if (Array.IndexOf(FrameRateCaps, cap) >= 0) return cap;
+        damaged.Add(FrameRateCapKey.Name);
+        return FrameRateCapKey.Default;
     }
 
     /// <summary>Brings <paramref name="mixer"/> in line with the sound settings.</summary>
@@ -82,6 +109,15 @@ internal sealed class GameSettings
     public void SetMuteInBackground(bool v) { MuteInBackground = v; Store(BackgroundKey, v); }
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
+    public void SetSlowWhenUnfocused(bool v) { SlowWhenUnfocused = v; Store(SlowUnfocusedKey, v); }
+
+    /// <summary>Moves to the next frame-rate cap of <see cref="FrameRateCaps"/> (after the last, the first).</summary>
+    public void NextFrameRateCap()
+    {
+        FrameRateCap = FrameRateCaps[(Array.IndexOf(FrameRateCaps, FrameRateCap) + 1) % FrameRateCaps.Length];
+        FrameRateCapKey.Write(_store, FrameRateCap);
+        _store.Flush();
+    }
 
     /// <summary>Keeps the window's place for the next start, in one group.</summary>
     public void SetWindowPlace(Window.WindowPlace place)
@@ -96,33 +132,35 @@ internal sealed class GameSettings
     {
         int before = damaged.Count;
         // A width of 0 (or none) means no place is kept: the other four are then not looked at.
-        int w = OwnEntries.ReadInt(store, WindowWidthKey, 0, 0, MaxCoordinate, damaged);
+        int w = WindowWidthKey.Read(store, damaged);
         if (w == 0) return null;
-        if (w < Window.WindowPlacement.MinWidth) { damaged.Add(WindowWidthKey); return null; }
-        int h = OwnEntries.ReadInt(store, WindowHeightKey, -1, Window.WindowPlacement.MinHeight, MaxCoordinate, damaged);
-        int x = OwnEntries.ReadInt(store, WindowXKey, int.MinValue, -MaxCoordinate, MaxCoordinate, damaged);
-        int y = OwnEntries.ReadInt(store, WindowYKey, int.MinValue, -MaxCoordinate, MaxCoordinate, damaged);
-        int m = OwnEntries.ReadInt(store, WindowMonitorKey, 0, 0, MaxMonitor, damaged);
+        if (w < Window.WindowPlacement.MinWidth) { damaged.Add(WindowWidthKey.Name); return null; }
+        int h = WindowHeightKey.Read(store, damaged);
+        int x = WindowXKey.Read(store, damaged);
+        int y = WindowYKey.Read(store, damaged);
+        int m = WindowMonitorKey.Read(store, damaged);
         // Half a place is no place: the window then opens centred.
         return damaged.Count > before || h < 0 || x == int.MinValue || y == int.MinValue ? null : new Window.WindowPlace(x, y, w, h, m);
     }
 
     void WritePlace(Window.WindowPlace p)
     {
-        _store.WriteInt(WindowXKey, Math.Clamp(p.X, -MaxCoordinate, MaxCoordinate));
-        _store.WriteInt(WindowYKey, Math.Clamp(p.Y, -MaxCoordinate, MaxCoordinate));
-        _store.WriteInt(WindowWidthKey, Math.Clamp(p.Width, Window.WindowPlacement.MinWidth, MaxCoordinate));
-        _store.WriteInt(WindowHeightKey, Math.Clamp(p.Height, Window.WindowPlacement.MinHeight, MaxCoordinate));
-        _store.WriteInt(WindowMonitorKey, Math.Clamp(p.Monitor, 0, MaxMonitor));
+        WindowXKey.Write(_store, Math.Clamp(p.X, WindowXKey.Min, WindowXKey.Max));
+        WindowYKey.Write(_store, Math.Clamp(p.Y, WindowYKey.Min, WindowYKey.Max));
+        WindowWidthKey.Write(_store, Math.Clamp(p.Width, Window.WindowPlacement.MinWidth, WindowWidthKey.Max));
+        WindowHeightKey.Write(_store, Math.Clamp(p.Height, WindowHeightKey.Min, WindowHeightKey.Max));
+        WindowMonitorKey.Write(_store, Math.Clamp(p.Monitor, WindowMonitorKey.Min, WindowMonitorKey.Max));
     }
 
-    void Store(string key, float v) { Write(key, v); _store.Flush(); }
+    void Store(FloatKey key, float v) { Write(key, v); _store.Flush(); }
 
-    void Store(string key, bool v) { Write(key, v); _store.Flush(); }
+    void Store(IntKey key, bool v) { Write(key, v); _store.Flush(); }
 
-    void Write(string key, float v) => _store.WriteFloat(key, v);
+    void Write(FloatKey key, float v) => key.Write(_store, v);
 
-    void Write(string key, int v) => _store.WriteInt(key, v);
+    void Write(IntKey key, int v) => key.Write(_store, v);
 
-    void Write(string key, bool v) => _store.WriteInt(key, v ? 1 : 0);
+    void Write(IntKey key, bool v) => key.Write(_store, v ? 1 : 0);
+
+    static IntKey Flag(string name, bool fallback) => Area.Int(name, fallback ? 1 : 0, 0, 1);
 }

@@ -42,9 +42,9 @@ public sealed partial class oyunkodburda
         Tables[s.K - 1].OpenButton(this).SetActive(true);
         s.OpenButton(this).SetActive(false);
         s.Flag(this) = 1;
-        if (!TryLevelPrefix(out var p)) return;
-        Scene.Store.WriteInt(p + s.Key, 1);
-        Scene.Store.WriteInt(p + "kacseviyeactik", kacseviyeacik);
+        if (!TryLevelKeys(out var keys)) return;
+        keys.Stage(s.K).Write(Scene.Store, 1);
+        keys.StageCount.Write(Scene.Store, kacseviyeacik);
         EndPurchaseGroup();
     }
 
@@ -58,9 +58,9 @@ public sealed partial class oyunkodburda
         t.Hanger(this).SetActive(true);
         t.OpenButton(this).SetActive(false);
         t.Flag(this) = 1;
-        if (!TryLevelPrefix(out var p)) return;
-        Scene.Store.WriteInt(p + t.FlagKey, 1);
-        Scene.Store.WriteInt(p + t.GarmentFlagKey, 1);
+        if (!TryLevelKeys(out var keys)) return;
+        keys.TableFlags[t.K - 1].Write(Scene.Store, 1);
+        keys.GarmentTableFlags[t.K - 1].Write(Scene.Store, 1);
         EndPurchaseGroup();
     }
 
@@ -71,9 +71,9 @@ public sealed partial class oyunkodburda
         Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Rate, 0, ratefiyati, ratearttirmabutonu));
         spawnInterval = spawnInterval + RateStep;
         ratefiyati = GrownPrice(ratefiyati);
-        if (!TryLevelPrefix(out var p)) return;
-        Scene.Store.WriteFloat(p + "rate", spawnInterval);
-        Scene.Store.WriteInt(p + "ratefiyati", ratefiyati);
+        if (!TryLevelKeys(out var keys)) return;
+        keys.Rate.Write(Scene.Store, spawnInterval);
+        keys.RatePrice.Write(Scene.Store, ratefiyati);
         EndPurchaseGroup();
     }
 
@@ -87,10 +87,10 @@ public sealed partial class oyunkodburda
         speed += 1f;
         animhizi += 0.05f;
         speedfiyati = GrownPrice(speedfiyati);
-        if (!TryLevelPrefix(out var p)) return;
-        Scene.Store.WriteFloat(p + "speed", speed);
-        Scene.Store.WriteFloat(p + "animhizi", animhizi);
-        Scene.Store.WriteInt(p + "speedfiyati", speedfiyati);
+        if (!TryLevelKeys(out var keys)) return;
+        keys.Speed.Write(Scene.Store, speed);
+        keys.AnimationSpeed.Write(Scene.Store, animhizi);
+        keys.SpeedPrice.Write(Scene.Store, speedfiyati);
         EndPurchaseGroup();
     }
 
@@ -101,9 +101,9 @@ public sealed partial class oyunkodburda
         Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.Income, 0, parakazancfiyati, parakazancbuton));
         parakazanci = Saturating.Add(parakazanci, 1);
         parakazancfiyati = GrownPrice(parakazancfiyati);
-        if (!TryLevelPrefix(out var p)) return;
-        Scene.Store.WriteInt(p + "parakazanci", parakazanci);
-        Scene.Store.WriteInt(p + "parakazancfiyati", parakazancfiyati);
+        if (!TryLevelKeys(out var keys)) return;
+        keys.Income.Write(Scene.Store, parakazanci);
+        keys.IncomePrice.Write(Scene.Store, parakazancfiyati);
         EndPurchaseGroup();
     }
 
@@ -113,8 +113,8 @@ public sealed partial class oyunkodburda
         kacincilevelda += 1;
         para = Saturating.Subtract(para, nextlevelfiyat);
         Scene.Events.Raise(ShopEvent.PurchaseMade(PurchaseKind.NextLevel, kacincilevelda, nextlevelfiyat, nextlevelbuton));
-        Scene.Store.WriteInt(LevelKey, kacincilevelda);
-        Scene.Store.WriteInt(MoneyKey, para);
+        GameKeys.Level.Write(Scene.Store, kacincilevelda);
+        GameKeys.Money.Write(Scene.Store, para);
         Scene.Store.Flush();
         Scene.RequestLoad(0);
     }
@@ -150,15 +150,16 @@ public sealed partial class oyunkodburda
     /// </summary>
     void EndPurchaseGroup()
     {
-        Scene.Store.WriteInt(MoneyKey, para);
+        GameKeys.Money.Write(Scene.Store, para);
         Scene.Store.Flush();
     }
 
-    /// <summary>The key prefix of the level being played; false for a level without saved progress, which stores nothing.</summary>
-    bool TryLevelPrefix(out string prefix)
+    /// <summary>The keys of the level being played; false for a level without saved progress, which stores nothing.</summary>
+    bool TryLevelKeys(out LevelKeys keys)
     {
-        if (!IsStoredLevel(kacincilevelda)) { prefix = ""; return false; }
-        prefix = Levels[kacincilevelda - 1].Prefix;
+        keys = null!;
+        if (!IsStoredLevel(kacincilevelda)) return false;
+        keys = Levels[kacincilevelda - 1].Keys;
         return true;
     }
 }

@@ -5,8 +5,6 @@ namespace IroningShop.Game;
 
 public sealed partial class oyunkodburda
 {
-    const string LevelKey = "kacincileveldaa";
-    const string MoneyKey = "prefpara";
     const float NextLevelLabelY = 354.2f;
 
     /// <summary>Sets the built-in prices, loads the stored level and its progress, shows its floor and wires the garment template.</summary>
@@ -23,8 +21,8 @@ public sealed partial class oyunkodburda
         baslangicacisi = new Vector3(-65f, 180f, -451f);
 
         var store = Scene.Store;
-        kacincilevelda = store.ReadInt(LevelKey, 1);
-        para = store.ReadInt(MoneyKey, 0);
+        kacincilevelda = GameKeys.Level.Read(store);
+        para = GameKeys.Money.Read(store);
 
         // Past the fifth level (or any number without saved progress) the shop starts over at level 1 in full,
         // so its purchases write level 1's keys from values read from them. The stored number stays as it is.
@@ -33,7 +31,7 @@ public sealed partial class oyunkodburda
 
         nextlevelfiyat = level.NextLevelPrice;
         nextleveltext.Transform.LocalPosition = new Vector3(level.NextLevelLabelX, NextLevelLabelY, 0f);
-        LoadProgress(store, level);
+        LoadProgress(store, level.Keys);
 
         if (nextlevelfiyat >= 1000) nextleveltext.SetText(ShortNumber.Format(nextlevelfiyat));
 
@@ -50,23 +48,22 @@ public sealed partial class oyunkodburda
         for (int i = 0; i < Tables.Length; i++) Tables[i].Price(this) = level.TablePrices[i];
     }
 
-    void LoadProgress(IKeyValueStore store, LevelRow level)
+    void LoadProgress(IKeyValueStore store, LevelKeys keys)
     {
-        string p = level.Prefix;
-        parakazancfiyati = store.ReadInt(p + "parakazancfiyati", level.IncomePrice);
-        speedfiyati = store.ReadInt(p + "speedfiyati", level.SpeedPrice);
-        ratefiyati = store.ReadInt(p + "ratefiyati", level.RatePrice);
-        kacseviyeacik = store.ReadInt(p + "kacseviyeactik", 1);
-        foreach (var s in Stages) s.Flag(this) = store.ReadInt(p + s.Key, 0);
+        parakazancfiyati = keys.IncomePrice.Read(store);
+        speedfiyati = keys.SpeedPrice.Read(store);
+        ratefiyati = keys.RatePrice.Read(store);
+        kacseviyeacik = keys.StageCount.Read(store);
+        foreach (var s in Stages) s.Flag(this) = keys.Stage(s.K).Read(store);
         foreach (var t in Tables)
         {
-            t.Flag(this) = store.ReadInt(p + t.FlagKey, 0);
-            t.GarmentFlag(this) = store.ReadInt(p + t.GarmentFlagKey, 0);
+            t.Flag(this) = keys.TableFlags[t.K - 1].Read(store);
+            t.GarmentFlag(this) = keys.GarmentTableFlags[t.K - 1].Read(store);
         }
-        animhizi = store.ReadFloat(p + "animhizi", 1f);
-        speed = store.ReadFloat(p + "speed", 20f);
-        spawnInterval = store.ReadFloat(p + "rate", 4f);
-        parakazanci = store.ReadInt(p + "parakazanci", 1);
+        animhizi = keys.AnimationSpeed.Read(store);
+        speed = keys.Speed.Read(store);
+        spawnInterval = keys.Rate.Read(store);
+        parakazanci = keys.Income.Read(store);
     }
 
     /// <summary>Every garment is a copy of the template, so references set here travel with each copy.</summary>

@@ -19,8 +19,6 @@ public sealed class parakod : Component
     public GameObject oyunkodburda;
     public GameObject paralar;
 
-    const string MoneyKey = "prefpara";
-
     /// <summary>The payout containers in the order they are scanned: machines first, then hangers 1..6.</summary>
     static readonly FieldRef<parakod, GameObject>[] Containers =
     {
@@ -71,7 +69,7 @@ public sealed class parakod : Component
                 Replay.FromStart(pararesim);
                 Replay.FromStart(canvaspara);
                 Scene.Destroy(payout);
-                Scene.Store.WriteInt(MoneyKey, controller.para);
+                GameKeys.Money.Write(Scene.Store, controller.para);
                 Scene.Store.Flush();
             }
         }

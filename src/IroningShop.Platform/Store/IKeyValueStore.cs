@@ -24,6 +24,17 @@ public interface IKeyValueStore
     /// <summary>True while some write has not been made durable by a flush.</summary>
     bool HasUnflushedWrites => false;
 
+    /// <summary>The value under <paramref name="key"/> with its kind, or false when the key is absent.</summary>
+    bool TryGet(string key, out StoreEntry entry)
+    {
+        // A present value reads the same whatever default is offered.
+        if (ReadInt(key, 0) == ReadInt(key, 1)) { entry = new StoreEntry(key, false, ReadInt(key, 0)); return true; }
+        int bits = BitConverter.SingleToInt32Bits(ReadFloat(key, 0f));
+        if (bits == BitConverter.SingleToInt32Bits(ReadFloat(key, 1f))) { entry = new StoreEntry(key, true, bits); return true; }
+        entry = default;
+        return false;
+    }
+
     /// <summary>Every value the store holds now, ordered by key (ordinal), as reads would see them.</summary>
     IReadOnlyList<StoreEntry> Entries() => throw new NotSupportedException($"{GetType().Name} cannot list its entries.");
 }

@@ -59,6 +59,32 @@ public sealed class MemoryStore : IKeyValueStore
     }
 
     /// <inheritdoc />
+    public bool TryGet(string key, out StoreEntry entry)
+    {
+        if (RecordReads) Reads.Add(key);
+        if (_ints.TryGetValue(key, out var i)) { entry = new StoreEntry(key, false, i); return true; }
+        if (_floats.TryGetValue(key, out var f)) { entry = new StoreEntry(key, true, BitConverter.SingleToInt32Bits(f)); return true; }
+        entry = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Takes in <paramref name="entries"/> as a save that opens would: those <paramref name="schema"/> does not accept
+    /// are left out (their keys read as defaults) and their keys returned, as a durable store repairs them. Not logged.
+    /// </summary>
+    public IReadOnlyList<string> Load(IEnumerable<StoreEntry> entries, StoreSchema schema)
+    {
+        var repaired = new List<string>();
+        foreach (var e in entries)
+        {
+            if (!schema.Accepts(e)) { repaired.Add(e.Key); continue; }
+            if (e.IsFloat) { _ints.Remove(e.Key); _floats[e.Key] = e.Float; }
+            else { _floats.Remove(e.Key); _ints[e.Key] = e.Bits; }
+        }
+        return repaired;
+    }
+
+    /// <inheritdoc />
     public void WriteInt(string key, int value)
     {
         _floats.Remove(key);

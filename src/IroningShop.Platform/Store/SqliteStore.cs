@@ -31,6 +31,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     readonly Dictionary<string, (int Kind, int Bits)> _scratch = new(StringComparer.Ordinal);
     readonly List<string> _repaired = new();
+    readonly List<string> _repairedRows = new();
+    bool _repairedUntyped;
+    readonly StoreSchema _schema;
     SqliteConnection _connection;
     readonly SqliteCommand _upsert;
     readonly SqliteParameter _key, _kind, _value;
@@ -44,11 +47,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// Opens the store at <paramref name="path"/>, creating it when the file does not exist. With
     /// <paramref name="commitInBackground"/>, a flush hands its values to a thread of the store's own, which commits
     /// them at once, so the flushing thread never waits on the disk; <see cref="WaitForCommits"/> waits for them.
+    /// Values that <paramref name="schema"/> does not accept are left out and listed in <see cref="RepairedKeys"/>.
     /// </summary>
     /// <exception cref="StoreFormatException">The file is not a store of ours, is damaged, or cannot be opened.</exception>
-    public SqliteStore(string path, bool commitInBackground = false)
+    public SqliteStore(string path, bool commitInBackground = false, StoreSchema? schema = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        _schema = schema ?? StoreSchema.None;
         Path = System.IO.Path.GetFullPath(path);
         var header = CheckFile(Path);
         bool fresh = header is null;
@@ -137,7 +142,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// </summary>
     public StoreWriteFailure? WriteFailure => Volatile.Read(ref _failure);
 
-    /// <summary>Keys whose stored value could not be read (out of its type's range, not finite, of an unknown kind); they read as absent and were removed from the file.</summary>
+    /// <summary>Keys whose stored value could not be read (out of its type's range, not finite, of an unknown kind, refused by the schema); they read as absent and were removed from the file.</summary>
     public IReadOnlyList<string> RepairedKeys => _repaired;
 
     /// <inheritdoc />
@@ -152,6 +157,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         return _values.TryGetValue(key, out var v) && v.Kind == KindFloat ? BitConverter.Int32BitsToSingle(v.Bits) : defaultValue;
+    }
+
+    /// <inheritdoc />
+    public bool TryGet(string key, out StoreEntry entry)
+    {
+        ThrowIfDisposed();
+        bool found = _values.TryGetValue(key, out var v);
+        entry = found ? new StoreEntry(key, v.Kind == KindFloat, v.Bits) : default;
+        return found;
     }
 
     /// <inheritdoc />
@@ -289,6 +303,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _ => StoreProblem.Corrupt,
     };
 
+    /// <summary>
+    /// Looks at the file at <paramref name="path"/> without opening it as a database or changing it; throws
+    /// <see cref="StoreFormatException"/> when it could not be opened as a store of ours as it is (not a regular file,
+    /// not ours, written by a newer version, unreadable). Nothing there, or an empty file, passes: it would become a new store.
+    /// </summary>
+    public static void Check(string path) => CheckFile(System.IO.Path.GetFullPath(path));
+
     // Returns the header of an existing store, or null when there is nothing at the path yet (or only an empty file,
     // which holds nothing to lose). Anything else must already look like one of our files before SQLite may open it;
     // what is not a regular file is never opened (a pipe would block the game for good).
@@ -324,13 +345,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         int appId = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(68, 4));
         if (appId != ApplicationId)
             throw new StoreFormatException(path, StoreProblem.NotAStore, "the file is another program's SQLite database.");
-        int version = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4));
-        if (version > FormatVersion)
-            throw new StoreFormatException(path, StoreProblem.NotAStore,
-                $"the file was written by a newer version of the game (format {version}, this one reads {FormatVersion}).");
+        CheckVersion(path, BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4)));
         if (header[19] > 2) // read version: no SQLite of ours can read the pages
             throw new StoreFormatException(path, StoreProblem.Corrupt, $"the file's header marks a page format this game cannot read ({header[19]}).");
         return header;
+    }
+
+    // Refused before anything could change the file: this version would drop or reset what it does not know.
+    static void CheckVersion(string path, long version)
+    {
+        if (version > FormatVersion)
+            throw new StoreFormatException(path, StoreProblem.NewerVersion,
+                $"it was written by a newer version of the game (save format {version}; this version reads format {FormatVersion} and older). Update the game to go on with this save; it was left as it is.");
     }
 
     // An empty or missing store beside a write-ahead log that holds data: SQLite would drop the log as stale, and the
@@ -382,6 +408,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         if (Convert.ToInt64(Scalar("PRAGMA application_id;")) != ApplicationId)
             throw new StoreFormatException(Path, StoreProblem.NotAStore, "the file is another program's SQLite database.");
+        // The header can lag behind a log the newer game did not move into the file yet.
+        CheckVersion(Path, Convert.ToInt64(Scalar("PRAGMA user_version;")));
         if (Scalar("PRAGMA quick_check;") is not string check || check != "ok")
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "the file is damaged.");
         if (Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'entries';")) != 1)
@@ -392,7 +420,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     // A row the game cannot use (a value outside 32 bits, a float that is not finite, an unknown kind, a key or value
-    // of the wrong type) is left out, so its key reads as its default; the rest of the save loads as it is.
+    // of the wrong type, a value no play produces under a declared key) is left out, so its key reads as its default; the rest of the save loads as it is.
     void Load()
     {
         using var cmd = _connection.CreateCommand();
@@ -400,14 +428,24 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.GetInt64(3) == 0) { _repaired.Add(""); continue; }
+            if (reader.GetInt64(3) == 0)
+            {
+                _repaired.Add("");
+                _repairedUntyped = true;
+                continue;
+            }
             string key = reader.GetString(0);
-            if (reader.GetInt64(4) == 0) { _repaired.Add(key); continue; }
-            long kind = reader.GetInt64(1), value = reader.GetInt64(2);
-            bool usable = kind is KindInt or KindFloat && value is >= int.MinValue and <= int.MaxValue
-                && (kind == KindInt || float.IsFinite(BitConverter.Int32BitsToSingle((int)value)));
-            if (usable) _values[key] = ((int)kind, (int)value);
-            else _repaired.Add(key);
+            bool usable = false;
+            if (reader.GetInt64(4) == 1)
+            {
+                long kind = reader.GetInt64(1), value = reader.GetInt64(2);
+                usable = kind is KindInt or KindFloat && value is >= int.MinValue and <= int.MaxValue
+                    && _schema.Accepts(new StoreEntry(key, kind == KindFloat, (int)value));
+                if (usable) _values[key] = ((int)kind, (int)value);
+            }
+            if (usable) continue;
+            _repaired.Add(key);
+            _repairedRows.Add(key);
         }
     }
 
@@ -419,9 +457,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             using var tx = _connection.BeginTransaction();
             using var cmd = _connection.CreateCommand();
             cmd.Transaction = tx;
-            cmd.CommandText = "DELETE FROM entries WHERE typeof(key) <> 'text' OR key = $key;";
+            if (_repairedUntyped)
+            {
+                cmd.CommandText = "DELETE FROM entries WHERE typeof(key) <> 'text';";
+                cmd.ExecuteNonQuery();
+            }
+            // One look-up by the primary key each: a condition beside it would make every delete scan the table.
+            cmd.CommandText = "DELETE FROM entries WHERE key = $key;";
             var p = cmd.Parameters.Add("$key", SqliteType.Text);
-            foreach (var key in _repaired)
+            foreach (var key in _repairedRows)
             {
                 p.Value = key;
                 cmd.ExecuteNonQuery();

@@ -1,5 +1,6 @@
 using IroningShop.Game;
 using IroningShop.Platform;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Shop.Guidance;
 
@@ -18,7 +19,6 @@ public sealed class PlayRecord : Component, IShopEventListener
     /// <summary>When set, the start counts as this many seconds after closing, whatever the stored last-seen time says.</summary>
     public double? forcedAwaySeconds;
 
-    const string MoneyKey = "prefpara";
     const float BucketSeconds = 10f;
     const int Buckets = 30; // five minutes of game time
     const int BucketsForRate = 6; // at least a minute measured before the stored rate is replaced
@@ -85,11 +85,11 @@ public sealed class PlayRecord : Component, IShopEventListener
     public void Save()
     {
         var store = Scene.Store;
-        store.WriteInt(OwnKeys.LastSeen, AwayRule.ToStamp(Scene.WallClock()));
+        OwnKeys.LastSeen.Write(store, AwayRule.ToStamp(Scene.WallClock()));
         if (_filled >= BucketsForRate)
         {
-            store.WriteFloat(OwnKeys.Rate, MeasuredRate);
-            store.WriteInt(OwnKeys.RateLevel, _level);
+            OwnKeys.Rate.Write(store, MeasuredRate);
+            OwnKeys.RateLevel.Write(store, _level);
         }
         store.Flush();
     }
@@ -102,15 +102,15 @@ public sealed class PlayRecord : Component, IShopEventListener
         int now = AwayRule.ToStamp(Scene.WallClock());
         AwaySeconds = forcedAwaySeconds is { } forced
             ? AwayRule.GapSeconds(forced)
-            : AwayRule.AwaySeconds(store.ReadInt(OwnKeys.LastSeen, 0), now);
-        float rate = store.ReadInt(OwnKeys.RateLevel, 0) == _level ? store.ReadFloat(OwnKeys.Rate, 0f) : 0f;
+            : AwayRule.AwaySeconds(OwnKeys.LastSeen.Read(store), now);
+        float rate = OwnKeys.RateLevel.Read(store) == _level ? OwnKeys.Rate.Read(store) : 0f;
         AwayRate = rate;
         AwayPaid = AwayRule.Amount(rate, AwaySeconds);
         if (AwayPaid > 0)
         {
             controller.para = Saturating.Add(controller.para, AwayPaid);
-            store.WriteInt(MoneyKey, controller.para);
-            store.WriteInt(OwnKeys.LastSeen, now);
+            GameKeys.Money.Write(store, controller.para);
+            OwnKeys.LastSeen.Write(store, now);
             store.Flush();
             // Every digit: this is the one moment the player reads the amount, and "+1K" for 1,584 undersold it.
             awayAmount.SetText("+" + AwayPaid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));

@@ -1,5 +1,6 @@
 using IroningShop.Platform;
 using IroningShop.Shop.Headless;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Shop.Replay;
 
@@ -7,15 +8,13 @@ namespace IroningShop.Shop.Replay;
 public static class HashedState
 {
     /// <summary>
-    /// Keys left out of the digest: the window's preferences, which its menu writes between frames and no frame reads;
-    /// a replay has no menu, so they would differ without the game being in another state.
+    /// The digest of the host's current scene and of its store's entries, less the window's settings: its menu writes
+    /// them between frames and no frame reads them; a replay has no menu, so they would differ without the game being
+    /// in another state.
     /// </summary>
-    public const string WindowSettingsPrefix = "settings:";
-
-    /// <summary>The digest of the host's current scene and of its store's entries (less the window's preferences).</summary>
     public static ulong Of(GameHost host)
     {
-        var entries = host.Store.Entries().Where(e => !e.Key.StartsWith(WindowSettingsPrefix, StringComparison.Ordinal)).ToList();
+        var entries = host.Store.Entries().Where(e => !OwnKeys.Settings.Holds(e.Key)).ToList();
         return StateHash.Of(host.Scene, entries);
     }
 

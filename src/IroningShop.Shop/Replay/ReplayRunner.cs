@@ -127,8 +127,8 @@ public static class ReplayRunner
     {
         var h = recording.Header;
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
-        foreach (var e in h.Entries) e.WriteTo(store);
-        store.ClearLog();
+        // As the game's own save would open them: a value no play writes reads as its default here too.
+        store.Load(h.Entries, Game.GameKeys.Schema);
         ShopStatistics? statistics = null;
         if (h.Statistics)
         {

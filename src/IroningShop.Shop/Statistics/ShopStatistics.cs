@@ -11,9 +11,6 @@ namespace IroningShop.Shop.Statistics;
 /// </summary>
 public sealed class ShopStatistics
 {
-    /// <summary>The start of every statistics entry's name: the area "statistics" in the "area:name" scheme of the values kept beside the game's.</summary>
-    public const string Prefix = "statistics:";
-
     /// <summary>Minutes the chart looks back.</summary>
     public const int ChartMinutes = 60;
 
@@ -21,6 +18,15 @@ public sealed class ShopStatistics
     public const int Levels = 5;
 
     const float MinuteSeconds = 60f;
+
+    static readonly KeyArea Area = OwnKeys.Statistics;
+    static readonly IntKey SecondsKey = Area.Int("seconds", 0, 0);
+    static readonly IntKey[] LevelSecondsKeys = [.. Enumerable.Range(1, Levels).Select(l => Area.Int("seconds.level" + l, 0, 0))];
+    static readonly CountKey PressedKey = Area.Count("pressed"), HungKey = Area.Count("hung"), EarnedKey = Area.Count("earned"),
+        PurchasesKey = Area.Count("purchases"), BestMinuteKey = Area.Count("best-minute"), MinutesKey = Area.Count("minutes"),
+        ThisMinuteKey = Area.Count("this-minute");
+    static readonly FloatKey MinuteSecondsKey = Area.Float("this-minute.seconds", 0f, 0f, MinuteSeconds);
+    static readonly CountKey[] MinuteKeys = [.. Enumerable.Range(0, ChartMinutes).Select(m => Area.Count("minute" + m))];
 
     readonly double[] _levelSeconds = new double[Levels];
     readonly long[] _minutes = new long[ChartMinutes];
@@ -70,36 +76,33 @@ public sealed class ShopStatistics
     /// <summary>Reads the stored statistics; damaged entries start again from 0 and are listed in <paramref name="damaged"/>.</summary>
     public void Load(IKeyValueStore store, List<string> damaged)
     {
-        _seconds = OwnEntries.ReadInt(store, Prefix + "seconds", 0, 0, int.MaxValue, damaged);
-        for (int l = 0; l < Levels; l++)
-            _levelSeconds[l] = OwnEntries.ReadInt(store, Prefix + "seconds.level" + (l + 1), 0, 0, int.MaxValue, damaged);
-        Pressed = OwnEntries.ReadCount(store, Prefix + "pressed", damaged);
-        Hung = OwnEntries.ReadCount(store, Prefix + "hung", damaged);
-        Earned = OwnEntries.ReadCount(store, Prefix + "earned", damaged);
-        Purchases = OwnEntries.ReadCount(store, Prefix + "purchases", damaged);
-        BestMinute = OwnEntries.ReadCount(store, Prefix + "best-minute", damaged);
-        _minuteCount = OwnEntries.ReadCount(store, Prefix + "minutes", damaged);
-        _thisMinute = OwnEntries.ReadCount(store, Prefix + "this-minute", damaged);
-        _minuteSeconds = OwnEntries.ReadFloat(store, Prefix + "this-minute.seconds", 0f, 0f, MinuteSeconds, damaged);
-        for (int m = 0; m < ChartMinutes; m++)
-            _minutes[m] = OwnEntries.ReadCount(store, Prefix + "minute" + m, damaged);
+        _seconds = SecondsKey.Read(store, damaged);
+        for (int l = 0; l < Levels; l++) _levelSeconds[l] = LevelSecondsKeys[l].Read(store, damaged);
+        Pressed = OwnEntries.ReadCount(store, PressedKey, damaged);
+        Hung = OwnEntries.ReadCount(store, HungKey, damaged);
+        Earned = OwnEntries.ReadCount(store, EarnedKey, damaged);
+        Purchases = OwnEntries.ReadCount(store, PurchasesKey, damaged);
+        BestMinute = OwnEntries.ReadCount(store, BestMinuteKey, damaged);
+        _minuteCount = OwnEntries.ReadCount(store, MinutesKey, damaged);
+        _thisMinute = OwnEntries.ReadCount(store, ThisMinuteKey, damaged);
+        _minuteSeconds = MinuteSecondsKey.Read(store, damaged);
+        for (int m = 0; m < ChartMinutes; m++) _minutes[m] = OwnEntries.ReadCount(store, MinuteKeys[m], damaged);
     }
 
     /// <summary>Writes everything as one group with one flush.</summary>
     public void Save(IKeyValueStore store)
     {
-        store.WriteInt(Prefix + "seconds", (int)Math.Min(_seconds, int.MaxValue));
-        for (int l = 0; l < Levels; l++)
-            store.WriteInt(Prefix + "seconds.level" + (l + 1), (int)Math.Min(_levelSeconds[l], int.MaxValue));
-        OwnEntries.WriteCount(store, Prefix + "pressed", Pressed);
-        OwnEntries.WriteCount(store, Prefix + "hung", Hung);
-        OwnEntries.WriteCount(store, Prefix + "earned", Earned);
-        OwnEntries.WriteCount(store, Prefix + "purchases", Purchases);
-        OwnEntries.WriteCount(store, Prefix + "best-minute", BestMinute);
-        OwnEntries.WriteCount(store, Prefix + "minutes", _minuteCount);
-        OwnEntries.WriteCount(store, Prefix + "this-minute", _thisMinute);
-        store.WriteFloat(Prefix + "this-minute.seconds", (float)_minuteSeconds);
-        for (int m = 0; m < ChartMinutes; m++) OwnEntries.WriteCount(store, Prefix + "minute" + m, _minutes[m]);
+        SecondsKey.Write(store, (int)Math.Min(_seconds, int.MaxValue));
+        for (int l = 0; l < Levels; l++) LevelSecondsKeys[l].Write(store, (int)Math.Min(_levelSeconds[l], int.MaxValue));
+        OwnEntries.WriteCount(store, PressedKey, Pressed);
+        OwnEntries.WriteCount(store, HungKey, Hung);
+        OwnEntries.WriteCount(store, EarnedKey, Earned);
+        OwnEntries.WriteCount(store, PurchasesKey, Purchases);
+        OwnEntries.WriteCount(store, BestMinuteKey, BestMinute);
+        OwnEntries.WriteCount(store, MinutesKey, _minuteCount);
+        OwnEntries.WriteCount(store, ThisMinuteKey, _thisMinute);
+        MinuteSecondsKey.Write(store, (float)_minuteSeconds);
+        for (int m = 0; m < ChartMinutes; m++) OwnEntries.WriteCount(store, MinuteKeys[m], _minutes[m]);
         store.Flush();
         Saves++;
     }

@@ -2,6 +2,7 @@ using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Guidance;
 using IroningShop.Shop.Headless;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Shop.Tests.Guidance;
 
@@ -53,9 +54,9 @@ public sealed class AwayTests : IDisposable
         Save(s =>
         {
             s.WriteInt("prefpara", 100);
-            if (secondsAgo is { } ago) s.WriteInt(OwnKeys.LastSeen, AwayRule.ToStamp(Now.AddSeconds(-ago)));
-            s.WriteFloat(OwnKeys.Rate, rate);
-            s.WriteInt(OwnKeys.RateLevel, rateLevel);
+            if (secondsAgo is { } ago) s.WriteInt(OwnKeys.LastSeen.Name, AwayRule.ToStamp(Now.AddSeconds(-ago)));
+            s.WriteFloat(OwnKeys.Rate.Name, rate);
+            s.WriteInt(OwnKeys.RateLevel.Name, rateLevel);
         });
         using (var store = new SqliteStore(File))
         {
@@ -68,7 +69,7 @@ public sealed class AwayTests : IDisposable
         }
         using var reopened = new SqliteStore(File);
         Assert.Equal(100 + earned, reopened.ReadInt("prefpara", -1));
-        if (earned > 0) Assert.Equal(AwayRule.ToStamp(Now), reopened.ReadInt(OwnKeys.LastSeen, 0));
+        if (earned > 0) Assert.Equal(AwayRule.ToStamp(Now), reopened.ReadInt(OwnKeys.LastSeen.Name, 0));
     }
 
     [Fact]
@@ -76,13 +77,13 @@ public sealed class AwayTests : IDisposable
     {
         var store = new MemoryStore();
         store.WriteInt("prefpara", 7);
-        store.WriteInt(OwnKeys.LastSeen, AwayRule.ToStamp(Now.AddHours(-2)));
-        store.WriteFloat(OwnKeys.Rate, 0.25f);
-        store.WriteInt(OwnKeys.RateLevel, 1);
+        store.WriteInt(OwnKeys.LastSeen.Name, AwayRule.ToStamp(Now.AddHours(-2)));
+        store.WriteFloat(OwnKeys.Rate.Name, 0.25f);
+        store.WriteInt(OwnKeys.RateLevel.Name, 1);
         store.Log.Clear();
         var (c, _, _) = Start(store);
         Assert.Equal(7 + 1800, c.para);
-        Assert.Equal(new[] { "int prefpara=1807", $"int {OwnKeys.LastSeen}={AwayRule.ToStamp(Now)}", "flush" },
+        Assert.Equal(new[] { "int prefpara=1807", $"int {OwnKeys.LastSeen.Name}={AwayRule.ToStamp(Now)}", "flush" },
             store.Log.Select(e => e.ToString()));
         var (again, _, _) = Start(store);
         Assert.Equal(1807, again.para);
@@ -98,19 +99,19 @@ public sealed class AwayTests : IDisposable
         run.RunSeconds(150);
         int earned = run.Controller.para - money0;
         double perSecond = earned / (run.Scene.Clock.Time - t0);
-        float stored = run.Store.ReadFloat(OwnKeys.Rate, -1f);
+        float stored = run.Store.ReadFloat(OwnKeys.Rate.Name, -1f);
         Assert.True(earned > 0);
         Assert.InRange(stored, perSecond * 0.6, perSecond * 1.5);
-        Assert.Equal(1, run.Store.ReadInt(OwnKeys.RateLevel, 0));
-        Assert.Equal(AwayRule.ToStamp(Now), run.Store.ReadInt(OwnKeys.LastSeen, 0));
+        Assert.Equal(1, run.Store.ReadInt(OwnKeys.RateLevel.Name, 0));
+        Assert.Equal(AwayRule.ToStamp(Now), run.Store.ReadInt(OwnKeys.LastSeen.Name, 0));
     }
 
     [Fact]
     public void HeadlessAwayPaysAtTheStartOfTheRun()
     {
         var store = new MemoryStore();
-        store.WriteFloat(OwnKeys.Rate, 1.5f);
-        store.WriteInt(OwnKeys.RateLevel, 1);
+        store.WriteFloat(OwnKeys.Rate.Name, 1.5f);
+        store.WriteInt(OwnKeys.RateLevel.Name, 1);
         var output = new StringWriter();
         Assert.Equal(HeadlessRunner.Ok, HeadlessRunner.Run(new HeadlessOptions(0.1, null, false, false, AwaySeconds: 3600), store, 1, output, new StringWriter()));
         Assert.Contains("away=3600s rate=1.5/s earned=5400", output.ToString());

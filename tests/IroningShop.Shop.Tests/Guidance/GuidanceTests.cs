@@ -225,9 +225,9 @@ public class GuidanceTests
     {
         var store = Saved(20_000_100, level: 5);
         // A run that counts no statistics of its own shows the ones the save holds.
-        OwnEntries.WriteCount(store, ShopStatistics.Prefix + "pressed", 1234);
-        OwnEntries.WriteCount(store, ShopStatistics.Prefix + "earned", 45_000_000);
-        store.WriteInt(ShopStatistics.Prefix + "seconds", 7260);
+        OwnEntries.WriteCount(store, OwnKeys.Statistics.Count("pressed"), 1234);
+        OwnEntries.WriteCount(store, OwnKeys.Statistics.Count("earned"), 45_000_000);
+        store.WriteInt(OwnKeys.Statistics.Key("seconds"), 7260);
         var run = new ShopRun(store);
         run.Run(2);
         OpenNextLevelQuestion(run);

@@ -2,6 +2,7 @@ using IroningShop.Game;
 using IroningShop.Platform;
 using IroningShop.Shop.Sound;
 using IroningShop.Shop.Statistics;
+using IroningShop.Shop.Storage;
 
 namespace IroningShop.Shop.Tests.Statistics;
 
@@ -15,7 +16,7 @@ public class StatisticsTests
     {
         int n = 0;
         for (int i = 1; i < store.Log.Count; i++)
-            if (store.Log[i].Kind == StoreEventKind.Flush && store.Log[i - 1].Key?.StartsWith(ShopStatistics.Prefix) == true) n++;
+            if (store.Log[i].Kind == StoreEventKind.Flush && store.Log[i - 1].Key?.StartsWith(OwnKeys.Statistics.Prefix) == true) n++;
         return n;
     }
 
