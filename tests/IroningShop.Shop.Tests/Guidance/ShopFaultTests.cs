@@ -130,8 +130,8 @@ public class ShopFaultTests
     public void TheAwayPanelShowsEveryDigitOfWhatWasEarned()
     {
         var store = Saved(0);
-        store.WriteFloat(OwnKeys.Rate, 0.5f);
-        store.WriteInt(OwnKeys.RateLevel, 1);
+        IroningShop.Shop.Storage.OwnKeys.Rate.Write(store, 0.5f);
+        IroningShop.Shop.Storage.OwnKeys.RateLevel.Write(store, 1);
         var host = new GameHost(ShopScene.Builder(new ShopStart(3168)), store, 1);
         host.Step();
         Assert.Equal("+1,584", host.Scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
