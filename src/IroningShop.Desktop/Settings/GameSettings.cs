@@ -26,6 +26,9 @@ internal sealed class GameSettings
         WindowHeightKey = Area.Int("window-height", -1, Window.WindowPlacement.MinHeight, MaxCoordinate),
         WindowMonitorKey = Area.Int("window-monitor", 0, 0, MaxMonitor);
 
+    /// <summary>How much larger the HUD, panels and menu are drawn: 1 (100 %) to 2 (200 %).</summary>
+    public static readonly FloatKey UiScaleKey = Area.Float("ui-scale", 1f, 1f, 2f);
+
     readonly IKeyValueStore _store;
 
     GameSettings(IKeyValueStore store) => _store = store;
@@ -36,6 +39,7 @@ internal sealed class GameSettings
     public bool MuteInBackground { get; private set; } = true;
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
+    public float UiScale { get; private set; } = UiScaleKey.Default;
 
     /// <summary>Where the window was when the game last closed, or null when no place was kept (or part of it was damaged).</summary>
     public Window.WindowPlace? WindowPlace { get; private set; }
@@ -51,6 +55,7 @@ internal sealed class GameSettings
             MuteInBackground = BackgroundKey.Read(store, damaged) == 1,
             Fullscreen = FullscreenKey.Read(store, damaged) == 1,
             ShowFrameRate = FpsKey.Read(store, damaged) == 1,
+            UiScale = UiScaleKey.Read(store, damaged),
         };
         s.WindowPlace = ReadPlace(store, damaged);
         // The defaults replace what could not be read, in one group, so the next start has nothing to report.
@@ -62,6 +67,7 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            s.Write(UiScaleKey, s.UiScale);
             if (s.WindowPlace is { } place) s.WritePlace(place);
             else s.Write(WindowWidthKey, 0);
             store.Flush();
@@ -84,6 +90,8 @@ internal sealed class GameSettings
     public void SetMuteInBackground(bool v) { MuteInBackground = v; Store(BackgroundKey, v); }
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
+    /// <summary>Sets the UI scale, kept to 1..2 in steps of a tenth (100 % to 200 %).</summary>
+    public void SetUiScale(float v) { UiScale = MathF.Round(Math.Clamp(v, 1f, 2f) * 10f) / 10f; Store(UiScaleKey, UiScale); }
 
     /// <summary>Keeps the window's place for the next start, in one group.</summary>
     public void SetWindowPlace(Window.WindowPlace place)

@@ -42,6 +42,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
         _keyboard = new KeyboardPlay(_input);
+        _input.Map = (p, press) => window.Lens.ToGame(host.Scene, p, press);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -66,6 +67,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
+        window.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !Raylib.IsWindowFocused();
         _input.Read();
@@ -133,7 +135,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
-        if (!_menu.IsOpen) _keyboard!.Draw(vp);
+        if (!_menu.IsOpen) _keyboard!.Draw(vp, window.Lens);
         _menu.Draw(vp, window.Text);
         if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
     }
