@@ -20,6 +20,16 @@ public sealed class PackageFactAttribute : FactAttribute
     public static bool Required => Environment.GetEnvironmentVariable(Variable) == "1";
 }
 
+/// <summary>A table of package cases, run and skipped as <see cref="PackageFactAttribute"/> is.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class PackageTheoryAttribute : TheoryAttribute
+{
+    public PackageTheoryAttribute()
+    {
+        if (!PackageFactAttribute.Required) Skip = $"packaging compiles the game; set {PackageFactAttribute.Variable}=1 to run it (.ci/run does)";
+    }
+}
+
 /// <summary>The archives build/package makes, each made once a test run into a temporary folder and unpacked there.</summary>
 public static class Packages
 {

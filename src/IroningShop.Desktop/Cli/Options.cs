@@ -10,7 +10,7 @@ public sealed record Options
 
     /// <summary>What to do.</summary>
     public RunMode Mode { get; init; } = RunMode.Play;
-    /// <summary>Save directory from <c>--data-dir</c>, or null for the XDG default.</summary>
+    /// <summary>Save directory from <c>--data-dir</c>, or null for this system's own place.</summary>
     public string? DataDir { get; init; }
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = DefaultWidth;

@@ -41,8 +41,9 @@ public static class OptionsParser
 
           --help                     show this text
           --version                  print the version
-          --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels) into DIR
-          --data-dir DIR             keep saves in DIR (default $XDG_DATA_HOME/ironing-shop, or ~/.local/share/ironing-shop)
+          --export-icon DIR          write the game's icon as PNGs (16 to 512 pixels), .ico and .icns into DIR
+          --data-dir DIR             keep saves in DIR (default: Linux $XDG_DATA_HOME/ironing-shop or ~/.local/share/ironing-shop,
+                                     Windows %LOCALAPPDATA%\Ironing Shop, macOS ~/Library/Application Support/Ironing Shop)
           --size WxH                 window size in pixels (default: where the window was left, else
                                      85% of the screen's height; 540x960 for --screenshot)
           --fullscreen               start in borderless fullscreen

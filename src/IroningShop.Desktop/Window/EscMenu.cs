@@ -20,7 +20,7 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
 
     public enum Page { Main, Settings, Statistics }
 
-    enum Item { Continue, Settings, Statistics, Fullscreen, Quit, Effects, Music, Mute, MuteInBackground, FrameRate, Back }
+    enum Item { Continue, Settings, Statistics, Fullscreen, Quit, Effects, Music, Mute, MuteInBackground, FrameRate, FrameRateCap, SlowUnfocused, Back }
 
     static readonly (string Label, Item Item)[] MainItems =
     [
@@ -31,7 +31,8 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
     static readonly (string Label, Item Item)[] SettingsItems =
     [
         ("Effects", Item.Effects), ("Music", Item.Music), ("Sound (M)", Item.Mute), ("Mute in background", Item.MuteInBackground),
-        ("Fullscreen", Item.Fullscreen), ("Show frame rate", Item.FrameRate), ("Back", Item.Back),
+        ("Fullscreen", Item.Fullscreen), ("Show frame rate", Item.FrameRate), ("Frame rate", Item.FrameRateCap),
+        ("Slow when unfocused", Item.SlowUnfocused), ("Back", Item.Back),
     ];
 
     const float VolumeStep = 0.1f;
@@ -131,6 +132,8 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
             case Item.Mute: settings.SetMuted(!settings.Muted); mixer.Muted = settings.Muted; break;
             case Item.MuteInBackground: settings.SetMuteInBackground(!settings.MuteInBackground); mixer.MuteInBackground = settings.MuteInBackground; break;
             case Item.FrameRate: settings.SetShowFrameRate(!settings.ShowFrameRate); break;
+            case Item.FrameRateCap: settings.NextFrameRateCap(); break;
+            case Item.SlowUnfocused: settings.SetSlowWhenUnfocused(!settings.SlowWhenUnfocused); break;
         }
         return Choice.None;
     }
@@ -192,6 +195,8 @@ internal sealed class EscMenu(GameSettings settings, AudioMixer mixer, ShopStati
         Item.MuteInBackground => settings.MuteInBackground ? "yes" : "no",
         Item.Fullscreen when Current == Page.Settings => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off",
         Item.FrameRate => settings.ShowFrameRate ? "on" : "off",
+        Item.FrameRateCap => settings.FrameRateCap switch { 30 => "30", 60 => "60", _ => "display" },
+        Item.SlowUnfocused => settings.SlowWhenUnfocused ? "yes" : "no",
         _ => null,
     };
 

@@ -9,7 +9,8 @@ namespace IroningShop.Desktop.Window;
 
 /// <summary>
 /// Plays the game in the window until it is closed or quit from the menu: logic frames at 60 per second of real time,
-/// one draw per displayed frame, mouse mapped into the input model. Watching a replay (<paramref name="replayFrames"/>
+/// drawing at the player's frame-rate cap while focused, slower while unfocused and not at all while minimised (the loop
+/// sleeps between passes rather than waiting in the drawing library), mouse mapped into the input model. Watching a replay (<paramref name="replayFrames"/>
 /// set), the player's pointer and wheel do not reach the game and the loop ends once that many frames have run.
 /// </summary>
 internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices, Settings.GameSettings settings, Shop.Statistics.ShopStatistics statistics,
@@ -24,6 +25,9 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
 
+    readonly DrawPace _pace = new();
+    static readonly string[] SightNames = ["focused", "shown without the focus", "minimised or hidden"];
+    DrawPace.Sight _sight = DrawPace.Sight.Focused;
     /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
     public bool StartOverAsked { get; private set; }
 
@@ -35,7 +39,9 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     }
 
     Stopwatch? _watch;
-    double _last;
+    double _last, _real, _drawRate, _nextPass, _displayFps, _displayCheckedAt = double.NegativeInfinity;
+    // Raylib reads the window's events when a frame is shown; a pass that drew nothing reads them itself, once.
+    bool _drew;
     WindowPlace? _place;
 
     public void Run()
@@ -60,16 +66,25 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     public bool BeginPass(GameHost host, out int due)
     {
         due = 0;
+        if (!_drew) Raylib.PollInputEvents();
         if (window.CloseRequested || _stopRequested || host.TotalFrames >= replayFrames) return false;
         double now = _watch!.Elapsed.TotalSeconds;
-        double real = now - _last;
+        double real = _real = now - _last;
         _last = now;
+        bool focused = Raylib.IsWindowFocused();
+        var sight = DrawPace.Of(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), focused);
+        _drawRate = DrawPace.DrawRate(sight, settings.FrameRateCap, DisplayFps(now), settings.SlowWhenUnfocused);
+        if (sight != _sight)
+        {
+            _sight = sight;
+            window.Log.Info($"window {SightNames[(int)sight]}: drawing {_drawRate:0.#} frames a second");
+        }
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
         window.UiScale = settings.UiScale;
 
-        host.Audio.InBackground = !Raylib.IsWindowFocused();
+        host.Audio.InBackground = !focused;
         _input.Read();
         // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
         bool menuWasOpen = _menu.IsOpen;
@@ -97,8 +112,33 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (replayFrames is null) _input.BeforeLogicFrame(host.Scene);
     }
 
-    /// <summary>The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame.</summary>
-    public void AfterFrames(GameHost host) => _tapShot.AfterPass(host, _overlay);
+    /// <summary>
+    /// The picture is read after the pass's logic frames, so a tap taken in by them shows in this very frame; then the
+    /// loop sleeps until the next pass is due.
+    /// </summary>
+    public void AfterFrames(GameHost host)
+    {
+        _drew = _pace.ShouldDraw(_real, _drawRate);
+        if (_drew) _tapShot.AfterPass(host, _overlay);
+        else _tapShot.FrameRan(host);
+        double step = DrawPace.PassSeconds(_drawRate);
+        double now = _watch!.Elapsed.TotalSeconds;
+        // Passes keep to whole steps from the start; after a stall the next one is due a step from now.
+        _nextPass = Math.Max(_nextPass + step, now);
+        double wait = _nextPass - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromMilliseconds(wait * 1000));
+    }
+
+    // The display's refresh rate, asked once a second (the window may have moved to another display).
+    double DisplayFps(double now)
+    {
+        if (now - _displayCheckedAt >= 1)
+        {
+            _displayCheckedAt = now;
+            _displayFps = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        return _displayFps;
+    }
 
     void Stop(PosixSignalContext context)
     {
