@@ -56,6 +56,9 @@ internal sealed class RaylibInput
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _buttons[_buttonCount++] = new(false, at);
     }
 
+    /// <summary>This drawn frame's button events, oldest first, in window pixels.</summary>
+    public ReadOnlySpan<MouseButtonHook.Event> Buttons => _buttons.AsSpan(0, _buttonCount);
+
     /// <summary>True when the button went down or up in this drawn frame (read from flags, a click shorter than a poll shows only as a release).</summary>
     public bool Clicked() => _buttonCount > 0;
 

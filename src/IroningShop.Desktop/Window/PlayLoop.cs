@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using IroningShop.Desktop.Input;
+using IroningShop.Desktop.Overlay;
 using IroningShop.Desktop.Rendering;
 using IroningShop.Platform;
 using Raylib_cs;
@@ -17,8 +18,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     long? replayFrames = null) : IRunOutput
 {
     readonly FixedStepClock _clock = new();
-    readonly EscMenu _menu = new(settings, host.Audio, statistics);
-    readonly FrameRateLabel _fps = new();
+    readonly WindowOverlay _overlayUi = new(parent => new EscMenu(parent, settings, host.Audio, statistics, WindowMode.Instance));
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
     KeyboardPlay? _keyboard;
@@ -87,15 +87,20 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         host.Audio.InBackground = !focused;
         _input.Read();
         // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
-        bool menuWasOpen = _menu.IsOpen;
+        var menu = _overlayUi.Menu!;
+        bool menuWasOpen = menu.IsOpen;
+        _overlayUi.Feed(vp, Raylib.GetMousePosition(), _input.Buttons);
         Shortcuts();
-        var choice = _menu.Update(vp, _input, real);
-        if (choice == EscMenu.Choice.Quit) return false;
-        if (choice == EscMenu.Choice.Continue) _menu.Close();
-        if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
+        _overlayUi.Step(real);
+        var choice = menu.Update(MenuKeys(), real);
+        if (choice == MenuChoice.Quit) return false;
+        if (choice == MenuChoice.Continue) menu.Close();
+        if (choice == MenuChoice.Fullscreen) { menu.Close(); ToggleFullscreen(); }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-        bool shopHasInput = !menuWasOpen && !_menu.IsOpen && replayFrames is null;
+        _overlayUi.Notice.Show(notices.Current);
+        _overlayUi.FrameRate.Show(settings.ShowFrameRate, Raylib.GetFPS());
+        bool shopHasInput = !menuWasOpen && !menu.IsOpen && replayFrames is null;
         _input.Poll(vp, enabled: shopHasInput);
         if (shopHasInput) _keyboard!.Update(host, real);
 
@@ -153,11 +158,16 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (keys.Tapped(KeyboardKey.F11) || keys.TappedWithAlt(KeyboardKey.Enter)) ToggleFullscreen();
         // Each tap counts: two quick taps of M leave the sound as it was.
         for (int i = keys.Count(KeyboardKey.M); i > 0; i--) ToggleMute();
-        for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--)
-        {
-            if (_menu.IsOpen) _menu.Close();
-            else _menu.Open();
-        }
+        for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--) _overlayUi.Menu!.Escape();
+    }
+
+    MenuKeys MenuKeys()
+    {
+        var keys = _input.Keys;
+        bool enter = (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter))
+            || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
+        return new(Up: keys.Tapped(KeyboardKey.Up), Down: keys.Tapped(KeyboardKey.Down), Left: keys.Tapped(KeyboardKey.Left),
+            Right: keys.Tapped(KeyboardKey.Right), Enter: enter, Back: keys.Tapped(KeyboardKey.Backspace));
     }
 
     void ToggleFullscreen()
@@ -169,14 +179,13 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void ToggleMute()
     {
         settings.SetMuted(!settings.Muted);
-        host.Audio.Muted = settings.Muted;
+        settings.ApplyTo(host.Audio);
     }
 
+    // The keyboard's focus ring goes over the overlay's notice, as it did, and is not drawn under an open menu.
     void DrawOverlay(GameViewport vp)
     {
-        if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
-        if (!_menu.IsOpen) _keyboard!.Draw(vp, window.Lens);
-        _menu.Draw(vp, window.Text);
-        if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
+        _overlayUi.Draw(vp, window.Text);
+        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp, window.Lens);
     }
 }
