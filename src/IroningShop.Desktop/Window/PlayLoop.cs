@@ -49,6 +49,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
         _keyboard = new KeyboardPlay(_input);
+        _input.Map = (p, press) => window.Lens.ToGame(host.Scene, p, press);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -82,6 +83,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
+        window.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !focused;
         _input.Read();
@@ -186,6 +188,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         _overlayUi.Draw(vp, window.Text);
-        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp);
+        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp, window.Lens);
     }
 }
