@@ -21,6 +21,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly WindowOverlay _overlayUi = new(parent => new EscMenu(parent, settings, host.Audio, statistics, WindowMode.Instance));
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    readonly SystemCursor _cursor = new();
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -48,6 +49,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
         _keyboard = new KeyboardPlay(_input);
+        _input.Map = (p, press) => window.Lens.ToGame(host.Scene, p, press);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -81,6 +83,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
+        window.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !focused;
         _input.Read();
@@ -100,6 +103,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         _overlayUi.FrameRate.Show(settings.ShowFrameRate, Raylib.GetFPS());
         bool shopHasInput = !menuWasOpen && !menu.IsOpen && replayFrames is null;
         _input.Poll(vp, enabled: shopHasInput);
+        _cursor.Follow(host.Scene, shopHasInput);
         if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
@@ -184,6 +188,6 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void DrawOverlay(GameViewport vp)
     {
         _overlayUi.Draw(vp, window.Text);
-        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp);
+        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp, window.Lens);
     }
 }
