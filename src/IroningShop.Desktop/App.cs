@@ -91,7 +91,7 @@ public static class App
                 log.Error($"{shown}: {e.Message}");
                 return 2;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (NamedFile.CannotRead(e))
             {
                 log.Error($"cannot read the script {shown}: {Printable.Quote(e.Message, 400)}");
                 return 2;
@@ -134,6 +134,14 @@ public static class App
         {
             code = Play(options, log, starting, ref start, script, Console.Out);
         }
+        catch (Exception e) when (play && start is null && e is IOException or UnauthorizedAccessException)
+        {
+            // The save could not be opened: said on standard error and, once the game's window is gone, in a small
+            // window of its own, as a save in use is.
+            log.Error(Printable.Quote(e.Message, 400));
+            ShowRefusal(directoryLock.StorePath, e, log);
+            return 1;
+        }
         finally
         {
             start ??= Finished(starting);
@@ -141,6 +149,18 @@ public static class App
             start?.Save.Dispose();
         }
         return start?.Save.Unsaved == true && code == 0 ? 1 : code;
+    }
+
+    static void ShowRefusal(string store, Exception e, Log log)
+    {
+        var (heading, detail) = e is StoreFormatException { Problem: StoreProblem.NewerVersion } f
+            ? ("This save is from a newer\nIroning Shop than this one (" + Version + "):", f.Reason)
+            : ("Ironing Shop cannot open\nits save:", e is StoreFormatException s ? s.Reason : e.Message);
+        detail += detail.EndsWith('.') ? " Click or press a key to close this." : ". Click or press a key to close this.";
+        detail = detail.Length > 0 ? char.ToUpperInvariant(detail[0]) + detail[1..] : detail;
+        log.Info("told the player in a window that the save cannot be opened");
+        bool byPlayer = MessageWindow.Show(heading, store, detail, AlreadyRunningWindow.Seconds, log);
+        log.Info(byPlayer ? "the save window was closed by the player" : $"the save window closed by itself after {AlreadyRunningWindow.Seconds:0} s");
     }
 
     // The start-up work when it ended well, else null (it released what it made): waited for so nothing outlives the run.
@@ -153,7 +173,8 @@ public static class App
     static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout)
     {
         bool play = options.Mode == RunMode.Play;
-        int targetFps = play ? 60 : 0;
+        // Play paces itself (PlayLoop sleeps between passes); screenshots and benchmarks draw as fast as they can.
+        int targetFps = 0;
         // A played window waits hidden for the save to say where it was left; a screenshot keeps its fixed size.
         bool place = play && !options.Fullscreen;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))

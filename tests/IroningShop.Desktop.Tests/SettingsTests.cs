@@ -22,6 +22,12 @@ public class SettingsTests
                 Assert.Equal((GameSettings.EffectsKey.Default, GameSettings.MusicKey.Default, false, true, false, false),
                     (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
                 Assert.True(s.MusicVolume < s.EffectsVolume);
+                Assert.Equal((60, true), (s.FrameRateCap, s.SlowWhenUnfocused));
+                // The cap cycles through its choices: 60, the display's, 30.
+                s.NextFrameRateCap();
+                Assert.Equal(0, s.FrameRateCap);
+                s.NextFrameRateCap();
+                s.SetSlowWhenUnfocused(false);
                 s.SetEffectsVolume(0.3f);
                 Assert.False(store.HasUnflushedWrites);
                 s.SetMusicVolume(0.1f);
@@ -36,6 +42,7 @@ public class SettingsTests
                 var s = GameSettings.Load(again, damaged);
                 Assert.Empty(damaged);
                 Assert.Equal((0.3f, 0.1f, true, false, true, true), (s.EffectsVolume, s.MusicVolume, s.Muted, s.MuteInBackground, s.Fullscreen, s.ShowFrameRate));
+                Assert.Equal((30, false), (s.FrameRateCap, s.SlowWhenUnfocused));
                 var sink = new RecordingAudioSink();
                 var mixer = ShopSound.Mixer(sink);
                 s.ApplyTo(mixer);
@@ -57,6 +64,9 @@ public class SettingsTests
     [InlineData("music-volume", "int", 1f)]
     [InlineData("muted", "int", 3f)]
     [InlineData("show-frame-rate", "float", 1f)]
+    [InlineData("frame-rate-cap", "int", 45f)]
+    [InlineData("frame-rate-cap", "int", 144f)]
+    [InlineData("slow-when-unfocused", "int", 2f)]
     public void ADamagedEntryIsReadAsItsDefaultAndNamedOnce(string name, string kind, float value)
     {
         string key = OwnKeys.Settings.Key(name);
@@ -74,5 +84,6 @@ public class SettingsTests
         var next = GameSettings.Load(store, again);
         Assert.Empty(again);
         Assert.True(next.Fullscreen);
+        Assert.Equal((60, true), (next.FrameRateCap, next.SlowWhenUnfocused));
     }
 }

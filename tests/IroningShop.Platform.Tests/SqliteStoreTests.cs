@@ -185,6 +185,8 @@ public sealed class SqliteStoreTests : IDisposable
         var before = File.ReadAllBytes(path);
         var ex = Assert.Throws<StoreFormatException>(() => new SqliteStore(path));
         Assert.Contains("newer version", ex.Message);
+        Assert.Equal(StoreProblem.NewerVersion, ex.Problem); // never set aside as damaged
+        Assert.Equal(ex.Message, Assert.Throws<StoreFormatException>(() => SqliteStore.Check(path)).Message);
         Assert.Equal(before, File.ReadAllBytes(path));
     }
 

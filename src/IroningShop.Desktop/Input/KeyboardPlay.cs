@@ -103,10 +103,10 @@ internal sealed class KeyboardPlay(RaylibInput input)
     }
 
     /// <summary>Draws the focus ring round the focused button: a bright line on a dark one, seen on any colour.</summary>
-    public void Draw(GameViewport vp)
+    public void Draw(GameViewport vp, Rendering.UiLens lens)
     {
         if (Ring.Focused is not { IsActiveAndEnabled: true } b) return;
-        var (min, max) = b.GetScreenRect();
+        var (min, max) = lens.Rect(b, out _);
         var topLeft = vp.ToWindow(new Vector2(min.X, max.Y));
         float k = vp.Height / 960f;
         float grow = 5f * k;

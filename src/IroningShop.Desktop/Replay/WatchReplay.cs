@@ -22,7 +22,7 @@ internal static class WatchReplay
         }
         var host = ReplayRunner.Host(recording, out var player);
         var settings = GameSettings.Load(host.Store, new List<string>());
-        using var window = new GameWindow(options.Width, options.Height, options.Fullscreen, 60, log);
+        using var window = new GameWindow(options.Width, options.Height, options.Fullscreen, 0, log);
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
         ReplayRunner.Begin(recording, stdout);
         var watch = Stopwatch.StartNew();

@@ -34,7 +34,7 @@ public static class SaveImport
             // A save copied from a running game may hold its newest values in the log beside it.
             if (File.Exists(source + "-wal")) File.Copy(source + "-wal", copy + "-wal");
             IReadOnlyList<string> repaired;
-            using (var check = new SqliteStore(copy)) repaired = check.RepairedKeys.ToArray();
+            using (var check = new SqliteStore(copy, schema: Game.GameKeys.Schema)) repaired = check.RepairedKeys.ToArray();
             if (repaired.Count > 0) log.Info($"the imported save held {repaired.Count} value(s) that could not be read; they now hold their defaults: {Printable.Quote(string.Join(", ", repaired), 400)}");
         }
         catch (StoreFormatException e)

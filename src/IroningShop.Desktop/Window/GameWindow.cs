@@ -77,12 +77,18 @@ internal sealed class GameWindow : IDisposable
         _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
     }
 
+    /// <summary>How much larger the overlay UI is drawn (1 to 2); its pointer mapping is <see cref="Lens"/>.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Where the overlay UI is drawn at <see cref="UiScale"/>, brought up to date as each frame is read.</summary>
+    public UiLens Lens { get; } = new();
+
     /// <summary>The log the window writes its start-up facts to.</summary>
     public Log Log => _log;
 
     // Labels are sized for a 1920-pixel-high layout: the font is loaded as large as the viewport shows it, and loaded
     // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
-    int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize, viewportHeight);
+    int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize * UiScale, viewportHeight);
 
     /// <summary>
     /// The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a
@@ -187,7 +193,8 @@ internal sealed class GameWindow : IDisposable
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         // The UI first: its opaque panels tell the 3D view what it need not draw.
         _cover.Clear();
-        _ui.Gather(scene, _preparedViewport, _cover);
+        Lens.Update(scene, UiScale);
+        _ui.Gather(scene, _preparedViewport, _cover, Lens);
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }

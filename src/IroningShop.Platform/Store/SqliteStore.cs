@@ -303,6 +303,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _ => StoreProblem.Corrupt,
     };
 
+    /// <summary>
+    /// Looks at the file at <paramref name="path"/> without opening it as a database or changing it; throws
+    /// <see cref="StoreFormatException"/> when it could not be opened as a store of ours as it is (not a regular file,
+    /// not ours, written by a newer version, unreadable). Nothing there, or an empty file, passes: it would become a new store.
+    /// </summary>
+    public static void Check(string path) => CheckFile(System.IO.Path.GetFullPath(path));
+
     // Returns the header of an existing store, or null when there is nothing at the path yet (or only an empty file,
     // which holds nothing to lose). Anything else must already look like one of our files before SQLite may open it;
     // what is not a regular file is never opened (a pipe would block the game for good).
@@ -338,13 +345,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         int appId = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(68, 4));
         if (appId != ApplicationId)
             throw new StoreFormatException(path, StoreProblem.NotAStore, "the file is another program's SQLite database.");
-        int version = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4));
-        if (version > FormatVersion)
-            throw new StoreFormatException(path, StoreProblem.NotAStore,
-                $"the file was written by a newer version of the game (format {version}, this one reads {FormatVersion}).");
+        CheckVersion(path, BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4)));
         if (header[19] > 2) // read version: no SQLite of ours can read the pages
             throw new StoreFormatException(path, StoreProblem.Corrupt, $"the file's header marks a page format this game cannot read ({header[19]}).");
         return header;
+    }
+
+    // Refused before anything could change the file: this version would drop or reset what it does not know.
+    static void CheckVersion(string path, long version)
+    {
+        if (version > FormatVersion)
+            throw new StoreFormatException(path, StoreProblem.NewerVersion,
+                $"it was written by a newer version of the game (save format {version}; this version reads format {FormatVersion} and older). Update the game to go on with this save; it was left as it is.");
     }
 
     // An empty or missing store beside a write-ahead log that holds data: SQLite would drop the log as stale, and the
@@ -396,6 +408,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         if (Convert.ToInt64(Scalar("PRAGMA application_id;")) != ApplicationId)
             throw new StoreFormatException(Path, StoreProblem.NotAStore, "the file is another program's SQLite database.");
+        // The header can lag behind a log the newer game did not move into the file yet.
+        CheckVersion(Path, Convert.ToInt64(Scalar("PRAGMA user_version;")));
         if (Scalar("PRAGMA quick_check;") is not string check || check != "ok")
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "the file is damaged.");
         if (Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'entries';")) != 1)

@@ -9,11 +9,15 @@ public sealed class StoreFormatException : IOException
     {
         FilePath = path;
         Problem = problem;
+        Reason = reason;
     }
+
+    /// <summary>Why, as a phrase for the player, without the path.</summary>
+    public string Reason { get; }
 
     /// <summary>The file that was refused.</summary>
     public string FilePath { get; }
 
-    /// <summary>What is wrong with it; a host sets aside only <see cref="StoreProblem.NotAStore"/> and <see cref="StoreProblem.Corrupt"/> files.</summary>
+    /// <summary>What is wrong with it; a host sets aside only <see cref="StoreProblem.NotAStore"/> and <see cref="StoreProblem.Corrupt"/> files, never a newer version's.</summary>
     public StoreProblem Problem { get; }
 }

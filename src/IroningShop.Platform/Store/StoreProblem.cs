@@ -3,8 +3,10 @@ namespace IroningShop.Platform;
 /// <summary>Why a save store could not be opened.</summary>
 public enum StoreProblem
 {
-    /// <summary>The file exists but is not a store of ours (another program's file, or a newer format); it was left untouched.</summary>
+    /// <summary>The file exists but is not a store of ours (another program's file); it was left untouched.</summary>
     NotAStore,
+    /// <summary>A store of ours written by a newer version of the game, in a format this one cannot read; it was left untouched.</summary>
+    NewerVersion,
     /// <summary>The file is a store of ours but its contents (or its table, or its journal) cannot be read; it was left as it was found.</summary>
     Corrupt,
     /// <summary>The file could not be opened or read at all (permissions, missing folder, locked by another writer).</summary>
