@@ -97,7 +97,7 @@ internal static class GuidanceBuilder
         var badges = c.GameObject.AddComponent<LevelBadges>();
         badges.controller = controller;
         var level = UiMake.Image(scene, "levelrozet", c, new Vector2(-395f, 880f), new Vector2(270f, 84f), Dark);
-        badges.levelText = UiMake.Label(scene, "levelrozetyazi", level.Transform, Vector2.Zero, new Vector2(240f, 70f), "LEVEL 1 / 5", 48f);
+        badges.levelText = UiMake.Label(scene, "levelrozetyazi", level.Transform, Vector2.Zero, new Vector2(240f, 70f), LevelBadges.LevelText(1), 48f);
         badges.boostBadge = UiMake.Image(scene, "hizrozet", c, new Vector2(395f, 880f), new Vector2(270f, 84f), Color.FromHex(0x8a2a0f));
         badges.boostText = UiMake.Label(scene, "hizrozetyazi", badges.boostBadge.Transform, Vector2.Zero, new Vector2(240f, 70f), "×2", 48f);
         badges.boostBadge.SetActive(false);
