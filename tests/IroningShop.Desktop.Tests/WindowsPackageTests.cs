@@ -97,6 +97,8 @@ public sealed class WindowsPackageTests(WinePrefix prefix, ITestOutputHelper out
             sleep 3
             import -window "$WIN" -depth 8 "PNG24:$OUT/after.png"
             """;
+        // A Wine server left from an earlier run still serves the display that run had (or none): a window would die on it.
+        prefix.Wine.StopAll();
         var start = GameProcess.Command(WindowTools.Require("xvfb-run"), ["-a", "-s", "-screen 0 1280x1200x24", "sh", "-c", script]);
         prefix.Wine.Apply(start);
         start.Environment["OUT"] = dir;

@@ -58,6 +58,7 @@ internal static class RenderBenchmark
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
         stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
+        stdout.WriteLine($"memory: {m.FirstResident / 1e6:F1} MB resident after the warm-up, {m.LastResident / 1e6:F1} MB at the end, at most {m.MostResident / 1e6:F1} MB; {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2 collections");
         return 0;
     }
 
@@ -74,6 +75,9 @@ internal static class RenderBenchmark
         public readonly List<double> FrameMs = new(8192);
         public long LogicTicks, LogicBytes, DrawBytes, Triangles;
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
+        // Resident memory sampled once a second of measuring: a leak shows as growth from the first sample to the last.
+        public long FirstResident, LastResident, MostResident;
+        double _nextSample;
 
         public bool BeginPass(GameHost host, out int due)
         {
@@ -109,6 +113,15 @@ internal static class RenderBenchmark
             DrawBytes += drawn;
             if (drawn > 0) DrawAllocFrames++;
             Frames++;
+            double t = _total.Elapsed.TotalSeconds;
+            if (t >= _nextSample)
+            {
+                _nextSample = t + 1;
+                long rss = Environment.WorkingSet;
+                if (FirstResident == 0) FirstResident = rss;
+                LastResident = rss;
+                MostResident = Math.Max(MostResident, rss);
+            }
             GarmentsMin = Math.Min(GarmentsMin, WorstCase.CountGarments(host.Scene));
             Instances = window.LastInstanceCount;
             Calls = window.LastDrawCalls;

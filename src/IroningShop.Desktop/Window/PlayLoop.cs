@@ -21,6 +21,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly WindowOverlay _overlayUi = new(parent => new EscMenu(parent, settings, host.Audio, statistics, WindowMode.Instance));
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    readonly SystemCursor _cursor = new();
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -104,6 +105,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         _overlayUi.FrameRate.Show(settings.ShowFrameRate, Raylib.GetFPS());
         bool shopHasInput = !menuWasOpen && !menu.IsOpen && replayFrames is null;
         _input.Poll(vp, enabled: shopHasInput);
+        _cursor.Follow(host.Scene, shopHasInput);
         if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);

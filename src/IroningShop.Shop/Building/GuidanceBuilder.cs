@@ -35,6 +35,7 @@ internal static class GuidanceBuilder
         finger.controller = controller;
         finger.hint = scene.Get("parmakanim");
 
+        BuildSoundToast(scene, c);
         BuildBackings(scene);
         var record = BuildAwayPanel(scene, c, controller, start);
         BuildNextLevelQuestion(scene, c, controller, record);
@@ -67,12 +68,19 @@ internal static class GuidanceBuilder
         answers.noteText = UiMake.Label(scene, "eksikyazi", answers.note.Transform, Vector2.Zero, new Vector2(420f, 80f), "", 50f, color: UiMake.Gold);
     }
 
+    static void BuildSoundToast(Scene scene, Transform c)
+    {
+        var toast = c.GameObject.AddComponent<SoundToast>();
+        toast.toast = UiMake.Image(scene, "sesnot", c, new Vector2(0f, 480f), new Vector2(420f, 110f), Dark);
+        toast.toastText = UiMake.Label(scene, "sesnotyazi", toast.toast.Transform, Vector2.Zero, new Vector2(400f, 90f), "SOUND OFF", 56f);
+    }
+
     static void BuildBadges(Scene scene, Transform c, oyunkodburda controller)
     {
         var badges = c.GameObject.AddComponent<LevelBadges>();
         badges.controller = controller;
         var level = UiMake.Image(scene, "levelrozet", c, new Vector2(-395f, 880f), new Vector2(270f, 84f), Dark);
-        badges.levelText = UiMake.Label(scene, "levelrozetyazi", level.Transform, Vector2.Zero, new Vector2(240f, 70f), "LEVEL 1 / 5", 48f);
+        badges.levelText = UiMake.Label(scene, "levelrozetyazi", level.Transform, Vector2.Zero, new Vector2(240f, 70f), LevelBadges.LevelText(1), 48f);
         badges.boostBadge = UiMake.Image(scene, "hizrozet", c, new Vector2(395f, 880f), new Vector2(270f, 84f), Color.FromHex(0x8a2a0f));
         badges.boostText = UiMake.Label(scene, "hizrozetyazi", badges.boostBadge.Transform, Vector2.Zero, new Vector2(240f, 70f), "×2", 48f);
         badges.boostBadge.SetActive(false);
@@ -195,6 +203,7 @@ internal static class GuidanceBuilder
     {
         var backdrop = UiMake.Image(scene, name, c, Vector2.Zero, new Vector2(1080f, 1920f), Backdrop, raycast: true);
         backdrop.GetComponent<Image>()!.CornerRadius = 0f;
+        backdrop.GetComponent<Image>()!.HoldsDrags = true;
         UiMake.Image(scene, name + "kutu", backdrop.Transform, Vector2.Zero, size, Dark, raycast: true);
         backdrop.SetActive(false);
         return backdrop;

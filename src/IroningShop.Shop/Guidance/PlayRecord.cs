@@ -112,7 +112,10 @@ public sealed class PlayRecord : Component, IShopEventListener
             GameKeys.Money.Write(store, controller.para);
             OwnKeys.LastSeen.Write(store, now);
             store.Flush();
-            awayAmount.SetText("+" + ShortNumber.Format(AwayPaid));
+            // Every digit: this is the one moment the player reads the amount, and "+1K" for 1,584 undersold it.
+            awayAmount.SetText("+" + AwayPaid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+            // Up to "+28,800" fits the panel at its size; millions get a smaller one.
+            if (awayAmount.Value.Length > 7) awayAmount.FontSize = 80f;
             awayDetail.SetText(FormattableString.Invariant($"{Duration(AwaySeconds)} AT {rate:0.##} A SECOND"));
             awayPanel.SetActive(true);
         }

@@ -15,7 +15,7 @@ public sealed class ShopStatistics
     public const int ChartMinutes = 60;
 
     /// <summary>Levels with a time of their own.</summary>
-    public const int Levels = 5;
+    public const int Levels = Game.oyunkodburda.LevelCount;
 
     const float MinuteSeconds = 60f;
 
