@@ -103,7 +103,7 @@ public static class App
                 log.Error($"{shown}: {e.Message}");
                 return 2;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (NamedFile.CannotRead(e))
             {
                 log.Error($"cannot read the script {shown}: {Printable.Quote(e.Message, 400)}");
                 return 2;

@@ -8,9 +8,6 @@ namespace IroningShop.Desktop;
 /// <summary>The scene the executable plays: the authored shop.</summary>
 internal static class SceneSource
 {
-    /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene) => ShopScene.Build(scene);
-
     /// <summary>
     /// A host over the shop with its listeners (sounding through <paramref name="audio"/>, counting into
     /// <paramref name="statistics"/>), logging how long the first build took; the first load begins as <paramref name="start"/> says.

@@ -71,7 +71,7 @@ public static class ShopScene
 
     static void BuildFloors(Scene scene)
     {
-        for (int level = 1; level <= 5; level++)
+        for (int level = 1; level <= oyunkodburda.LevelCount; level++)
         {
             var floor = Make.Child(scene, $"level{level}zemin", null, FloorCentre);
             // Stretched along the shop so that panned to either end at the widest zoom the view still shows floor.

@@ -105,7 +105,7 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
     {
         string xvfb = Xvfb();
         var (png, scene) = Shoot(xvfb, Away);
-        Assert.Equal("+1K", scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
+        Assert.Equal("+1,800", scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
         var panel = PixelRect(scene.Get("uzaktaykenpanelkutu").GetComponent<UiElement>()!);
         Assert.True(Share(png, panel, DarkPanel) > 0.5, "the panel is not on screen");
         var amount = PixelRect(scene.Get("uzaktaykenmiktar").GetComponent<UiElement>()!);

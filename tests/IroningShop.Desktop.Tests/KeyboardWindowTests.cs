@@ -17,11 +17,13 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
         if (Directory.Exists(_dir) && Environment.GetEnvironmentVariable("KEEP_SHOTS") is null) Directory.Delete(_dir, recursive: true);
     }
 
-    // How many pixels of the focus ring's yellow lie in a band just outside the named button's rectangle (the coin on
-    // the button is yellow too).
-    static int RingPixels(Png png, LiveShop shop, string name)
+    // How many pixels of the focus ring's yellow lie in a band just outside the named button's rectangle as drawn (the
+    // coin on the button is yellow too).
+    static int RingPixels(Png png, LiveShop shop, string name, float uiScale = 1f)
     {
-        var (min, max) = shop.Scene.Get(name).GetComponent<UiElement>()!.GetScreenRect();
+        var lens = new Rendering.UiLens();
+        lens.Update(shop.Scene, uiScale);
+        var (min, max) = lens.Rect(shop.Scene.Get(name).GetComponent<UiElement>()!, out _);
         int n = 0;
         for (int y = (int)(LiveShop.Height - max.Y) - 12; y <= (int)(LiveShop.Height - min.Y) + 12; y++)
             for (int x = (int)min.X - 12; x <= (int)max.X + 12; x++)
@@ -73,5 +75,44 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
         var (replayed, stdout, replayErr) = GameProcess.RunWithoutDisplay("--headless", "--replay", record);
         output.WriteLine(stdout + replayErr);
         Assert.Equal(0, replayed);
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void AtTwiceTheUiScaleTheRingFollowsTheGrownButtonAndAClickOnWhatIsDrawnPressesIt()
+    {
+        string save = Path.Combine(_dir, "save");
+        Directory.CreateDirectory(save);
+        using (var store = new SqliteStore(Path.Combine(save, Saves.SaveOpener.StoreFileName)))
+        {
+            Settings.GameSettings.UiScaleKey.Write(store, 2f);
+            store.Flush();
+        }
+        var shop = new LiveShop();
+        var lens = new Rendering.UiLens();
+        lens.Update(shop.Scene, 2f);
+        var home = shop.Scene.Get("anasayfabutonu").GetComponent<UiElement>()!;
+        var (min, max) = home.GetScreenRect();
+        var (gmin, gmax) = lens.Rect(home, out float grow);
+        Assert.True(grow > 1.1f, $"the home button grows by {grow}");
+        // A spot on the drawn button above where the button lies unscaled.
+        int x = (int)((gmin.X + gmax.X) / 2), y = (int)(LiveShop.Height - (gmax.Y - 3));
+        Assert.True(LiveShop.Height - y > max.Y);
+        var (code, err) = GameProcess.PlayInXvfb(save, _dir, $"""
+            shot plain
+            xdotool key --window "$WIN" Tab Tab; sleep 0.5; shot ring
+            at {x} {y}; xdotool click 1; sleep 1.5; shot opened
+            """);
+        output.WriteLine(err);
+        Assert.Equal(0, code);
+        Assert.True(RingPixels(Png.Read(Path.Combine(_dir, "ring.png")), shop, "anasayfabutonu", 2f) > 300, "no focus ring round the grown home button");
+        // The money counter is drawn twice as large: its panel's dark reaches where, unscaled, the shop's wall shows.
+        var plain = Png.Read(Path.Combine(_dir, "plain.png"));
+        var (cmin, _) = lens.Rect(shop.Scene.Get("canvaspara").GetComponent<UiElement>()!, out _);
+        var below = plain.Mean(0.5, 1 - (cmin.Y + 10) / LiveShop.Height, 0.02, 0.01);
+        Assert.True(below.R + below.G + below.B < 200, $"the grown counter is not drawn: {below}");
+        // The click opened the upgrade screen: its panel covers the middle of the shop.
+        var opened = Png.Read(Path.Combine(_dir, "opened.png")).Mean(0.3, 0.45, 0.1, 0.05);
+        var before = plain.Mean(0.3, 0.45, 0.1, 0.05);
+        Assert.True(opened.R + opened.G + opened.B < before.R + before.G + before.B - 150, $"the upgrade screen did not open: {opened} vs {before}");
     }
 }

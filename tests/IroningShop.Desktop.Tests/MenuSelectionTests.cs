@@ -1,3 +1,4 @@
+using IroningShop.Desktop.Overlay;
 using IroningShop.Desktop.Window;
 
 namespace IroningShop.Desktop.Tests;

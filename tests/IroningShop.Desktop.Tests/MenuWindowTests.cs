@@ -1,3 +1,4 @@
+using IroningShop.Desktop.Overlay;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Settings;
 using IroningShop.Desktop.Window;
@@ -69,13 +70,13 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
             stats.Played(61f, 1, store);
             stats.Save(store);
         }
-        var frameRateRow = EscMenu.ItemRect(Vp, EscMenu.Page.Settings, 5);
+        var frameRateRow = EscMenu.ItemRect(Vp, MenuPages.Settings, 5);
         var (code, err) = GameProcess.PlayInXvfb(Save, _dir, $"""
             at 270 150; xdotool key Escape; sleep 0.6
-            at {Centre(EscMenu.ItemRect(Vp, EscMenu.Page.Main, 1))}; xdotool click 1; sleep 0.6; shot settings
+            at {Centre(EscMenu.ItemRect(Vp, MenuPages.Main, 1))}; xdotool click 1; sleep 0.6; shot settings
             at {Centre(frameRateRow)}; xdotool click 1; sleep 0.6; shot framerate
-            xdotool key Escape; sleep 0.4; xdotool key Escape; sleep 0.6
-            at {Centre(EscMenu.ItemRect(Vp, EscMenu.Page.Main, 2))}; xdotool click 1; sleep 1.5; shot statistics
+            xdotool key Escape; sleep 0.6
+            at {Centre(EscMenu.ItemRect(Vp, MenuPages.Main, 2))}; xdotool click 1; sleep 1.5; shot statistics
             xdotool key Escape; sleep 0.4; xdotool key m; sleep 0.4
             """);
         output.WriteLine(err);
@@ -85,7 +86,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         var statistics = Png.Read(Path.Combine(_dir, "statistics.png"));
 
         // The settings page: its taller cream panel below the last row, and its rows in blue.
-        var panel = EscMenu.SettingsPanelRect(Vp);
+        var panel = EscMenu.PanelRect(Vp, MenuPages.Settings);
         var below = Fraction(panel, 0.1, 0.93, 0.8, 0.03);
         var cream = settings.Mean(below.X, below.Y, below.W, below.H);
         Assert.True(Math.Min(cream.R, Math.Min(cream.G, cream.B)) > 220, $"no settings panel: {cream}");

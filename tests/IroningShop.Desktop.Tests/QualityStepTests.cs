@@ -18,30 +18,39 @@ public class QualityStepTests
         Assert.Equal(scale, QualityStep.Automatic(width * height, height).Scale);
 
     [Theory]
-    [InlineData(1920, 0.2f)]
-    [InlineData(960, 0.25f)]
-    [InlineData(640, 0.42f)]
-    [InlineData(356, 0.7f)]
+    [InlineData(3840, 0.2f)]
+    [InlineData(1920, 0.25f)]
+    [InlineData(960, 0.5f)]
+    [InlineData(640, 0.85f)]
+    [InlineData(356, 1f)]
     public void SlowFramesGoNoLowerThanKeepsTheLeastRows(int height, float lowest)
     {
         var step = Feed(QualityStep.Automatic(height * 9 / 16 * height, height), 100, decisions: 3);
         Assert.Equal(lowest, step.Scale);
-        Assert.True(step.Scale * height >= QualityStep.MinRows);
+        Assert.True(step.Scale * height >= QualityStep.MinRows || step.Scale == 1f);
     }
 
     [Fact]
     public void AWindowMadeSmallerLiftsTheScaleToItsFloorAtOnce()
     {
         var step = Feed(QualityStep.Automatic(1080 * 1920, 1920), 100, decisions: 3);
-        Assert.Equal(0.2f, step.Scale);
-        step.FitRows(960);
         Assert.Equal(0.25f, step.Scale);
+        step.FitRows(960);
+        Assert.Equal(0.5f, step.Scale);
+    }
+
+    // A 2160 × 3840 window starts at the last scale; fast frames climb it one step a decision while it settles.
+    static QualityStep Climbed(float to)
+    {
+        var step = QualityStep.Automatic(2160 * 3840, 3840);
+        while (step.Scale < to) Feed(step, 0.2 * QualityStep.TargetMs);
+        return step;
     }
 
     [Fact]
     public void SlowFramesJumpDownAsFarAsThePixelsSayFastOnesClimbOneStepAtATime()
     {
-        var step = QualityStep.Automatic(540 * 960, 960);
+        var step = Climbed(0.5f);
         // Four times the target: a quarter of the pixels, half the width, in one decision.
         Feed(step, 4 * QualityStep.TargetMs);
         Assert.Equal(0.25f, step.Scale);
@@ -50,22 +59,46 @@ public class QualityStepTests
     }
 
     [Fact]
-    public void AScaleFoundTooSlowIsNotClimbedBackToUntilAMinuteHasPassed()
+    public void OnceSettledTheScaleChangesAtMostOnceAMinuteAndARetryThatFailsWaitsLonger()
     {
-        var step = QualityStep.Automatic(540 * 960, 960);
-        Feed(step, 1.2 * QualityStep.TargetMs);
-        Assert.Equal(0.42f, step.Scale);
-        Feed(step, 0.5 * QualityStep.TargetMs, decisions: QualityStep.RetryAfterDecisions - 1);
-        Assert.Equal(0.42f, step.Scale);
-        Feed(step, 0.5 * QualityStep.TargetMs, decisions: 2);
-        Assert.Equal(0.5f, step.Scale);
+        var step = Climbed(0.42f);
+        // Just under the target, where a larger picture would not fit: the step stays and settles.
+        Feed(step, 0.9 * QualityStep.TargetMs, decisions: QualityStep.SettleDecisions);
+        // Eight minutes of a load the step's guess gets wrong: 0.42 fits well, 0.5 runs a little over the target.
+        var changes = new List<int>();
+        for (int d = 0; d < 8 * QualityStep.SettledGapDecisions; d++)
+        {
+            float before = step.Scale;
+            Feed(step, before > 0.45f ? 1.3 * QualityStep.TargetMs : 0.5 * QualityStep.TargetMs);
+            if (step.Scale != before) changes.Add(d);
+        }
+        for (int i = 1; i < changes.Count; i++)
+            Assert.True(changes[i] - changes[i - 1] >= QualityStep.SettledGapDecisions, $"changes at decisions {string.Join(", ", changes)}");
+        // Each failed try doubles the next wait: 1, 2 and 4 minutes leave room for at most three tries in eight.
+        Assert.InRange(changes.Count / 2, 1, 3);
+    }
+
+    [Fact]
+    public void FramesAtTwiceTheTargetMoveDownEvenWhenSettledAndAResizeSettlesAgain()
+    {
+        var step = Climbed(0.5f);
+        Feed(step, 0.9 * QualityStep.TargetMs, decisions: QualityStep.SettleDecisions);
+        Feed(step, 2.5 * QualityStep.TargetMs);
+        float dropped = step.Scale;
+        Assert.True(dropped < 0.5f, $"still at {dropped}");
+        // Just over the target right after a change: a settled step waits.
+        Feed(step, 1.3 * QualityStep.TargetMs);
+        Assert.Equal(dropped, step.Scale);
+        step.FitRows(3000);
+        Feed(step, 1.3 * QualityStep.TargetMs);
+        Assert.True(step.Scale < dropped, $"a resize lets the step find its scale again at once: {step.Scale}");
     }
 
     [Fact]
     public void FramesJustUnderTheTargetStayWhereTheyAre()
     {
-        var step = Feed(QualityStep.Automatic(540 * 960, 960), 0.9 * QualityStep.TargetMs, decisions: 5);
-        Assert.Equal(0.5f, step.Scale);
+        var step = Feed(Climbed(0.42f), 0.9 * QualityStep.TargetMs, decisions: 5);
+        Assert.Equal(0.42f, step.Scale);
     }
 
     [Fact]

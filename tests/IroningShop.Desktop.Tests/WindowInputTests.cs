@@ -1,3 +1,4 @@
+using IroningShop.Desktop.Overlay;
 using IroningShop.Desktop.Saves;
 using IroningShop.Desktop.Window;
 using Xunit.Abstractions;
@@ -170,5 +171,104 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
         double tableDrag = Png.ChangedShare(Shot("table-before"), Shot("table-after"), floor.X, floor.Y, floor.W, floor.H);
         Assert.True(screenDrag < 0.02, $"the shop moved under the upgrade screen: {screenDrag:P0} of the floor changed");
         Assert.True(tableDrag > 0.1, $"a drag from the table's button did not slide the view: {tableDrag:P0} of the floor changed");
+    }
+
+    void SeedTableOne(int money)
+    {
+        SeedSave(money);
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        store.WriteInt("prefutu1", 1);
+        store.WriteInt("prefbirinciseviyeutuacildimi", 1);
+        store.Flush();
+    }
+
+    int StoredInt(string key)
+    {
+        using var store = new Platform.SqliteStore(Path.Combine(Save, SaveOpener.StoreFileName));
+        return store.ReadInt(key, 0);
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void WithTheUpgradeScreenUpAClickOnTheStageButtonShowingBesideItBuysNothing()
+    {
+        SeedTableOne(981);
+        // Dragging the floor 190 pixels left slides the view 0.16 units a pixel: about 30 units, which brings stage 2's
+        // button partly into view right of where the screen stands. Where it is then, the headless shop says.
+        var store = new Platform.MemoryStore();
+        store.WriteInt("prefpara", 981);
+        store.WriteInt("prefutu1", 1);
+        store.WriteInt("prefbirinciseviyeutuacildimi", 1);
+        var shop = new LiveShop(store);
+        var rig = shop.Scene.MainCamera!.Transform.Parent!;
+        rig.Position = rig.Position with { Z = rig.Position.Z - 0.16f * 190 };
+        var open = shop.WithUpgradeScreenOpen();
+        var (bMin, bMax) = shop.Scene.Get("ikinciseviyeacmabuton").GetComponent<Platform.UiElement>()!.GetScreenRect();
+        var (_, sMax) = shop.Scene.Get("upgradelerekrani").GetComponent<Platform.UiElement>()!.GetScreenRect();
+        int x = (int)((sMax.X + LiveShop.Width) / 2), y = LiveShop.Height - (int)((bMin.Y + bMax.Y) / 2);
+        Assert.True(bMin.X < x - 15 && bMax.X > x + 15, $"the button spans {bMin.X:F0}..{bMax.X:F0}, not around {x}");
+        string drag = "at 430 300; xdotool mousedown 1; sleep 0.1; "
+            + string.Concat(Enumerable.Range(1, 10).Select(i => $"at {430 - 19 * i} 300; sleep 0.03; ")) + "xdotool mouseup 1; sleep 0.5";
+        Play($"""
+            {drag}
+            at {new LiveShop().At("anasayfabutonu")}; xdotool click 1; {ShotWhen("open", open.Region("upgradelerekrani"), "-lt 38")}
+            at {x} {y}; xdotool click 1; sleep 0.8; shot clicked
+            """);
+        Assert.Equal(0, StoredInt("prefseviye2"));
+        // The same drag and click with the screen down does reach the button: the first click landed where it was meant to.
+        Play($"""
+            {drag}
+            at {x} {y}; xdotool click 1; sleep 0.8
+            """);
+        Assert.Equal(1, StoredInt("prefseviye2"));
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void AClickOnAnUpgradeRowTheMoneyDoesNotCoverAnswersOnThatRowLeavingTheRowAboveAsItWas()
+    {
+        SeedSave(2);
+        var shop = new LiveShop();
+        var open = new LiveShop().WithUpgradeScreenOpen();
+        Play($"""
+            at {shop.At("anasayfabutonu")}; xdotool click 1; {ShotWhen("open", open.Region("upgradelerekrani"), "-lt 38")}; sleep 0.5; shot before
+            at {open.At("speedbutonu")}; xdotool click 1; sleep 0.3; shot answered
+            """);
+        var above = open.Region("ratearttirmabutonudetay");
+        var row = open.Region("speedbutonu");
+        double aboveChanged = Png.ChangedShare(Shot("before"), Shot("answered"), above.X, above.Y, above.W, above.H);
+        double rowChanged = Png.ChangedShare(Shot("before"), Shot("answered"), row.X, row.Y, row.W, row.H);
+        Assert.True(aboveChanged < 0.02, $"{aboveChanged:P0} of the rate row's detail line changed");
+        Assert.True(rowChanged > 0.1, $"only {rowChanged:P0} of the tapped row changed: no answer on it");
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void ADragFromTheUpgradesButtonOrTheTapBannerSlidesTheViewAndOpensNothing()
+    {
+        var shop = new LiveShop();
+        var floor = (X: 0.0, Y: 0.9, W: 0.25, H: 0.1);
+        var screen = new LiveShop().WithUpgradeScreenOpen().Region("upgradelerekrani");
+        Play($"""
+            sleep 0.5; shot before
+            {DragLeft(shop.At("anasayfabutonu"))}; sleep 1; shot after-home
+            {DragLeft(shop.At("tapyazi"))}; shot after-banner
+            """);
+        double home = Png.ChangedShare(Shot("before"), Shot("after-home"), floor.X, floor.Y, floor.W, floor.H);
+        double banner = Png.ChangedShare(Shot("after-home"), Shot("after-banner"), floor.X, floor.Y, floor.W, floor.H);
+        Assert.True(home > 0.1, $"a drag from UPGRADES did not slide the view: {home:P0} of the floor changed");
+        Assert.True(banner > 0.1, $"a drag from the tap banner did not slide the view: {banner:P0} of the floor changed");
+        // The drag was no tap: the upgrade screen stayed down.
+        Assert.True(Brightness(Shot("after-banner").Mean(screen.X, screen.Y, screen.W, screen.H)) > 100, "the upgrade screen opened");
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void PressingMSaysSoundOffThenSoundOn()
+    {
+        var toast = new LiveShop().Region("sesnot");
+        Play("""
+            sleep 0.5; shot before; xdotool key m; sleep 0.4; shot off; sleep 2.5; shot gone; xdotool key m; sleep 0.4; shot on
+            """);
+        double Dark(string name) => Brightness(Shot(name).Mean(toast.X, toast.Y, toast.W, toast.H));
+        Assert.True(Dark("off") < Dark("before") - 30, $"no notice after M: {Dark("off"):F0} against {Dark("before"):F0}");
+        Assert.True(Dark("gone") > Dark("off") + 30, "the notice stayed");
+        Assert.True(Dark("on") < Dark("gone") - 30, "no notice after the second M");
     }
 }

@@ -125,19 +125,32 @@ public class UiDragTests
         Assert.Single(log.Of(ShopEventKind.TapRefused));
     }
 
-    [Fact]
-    public void ADragOnTheOverlayDoesNotPanTheWorldButADragOnTheWorldDoes()
+    [Theory]
+    [InlineData(false, 80f)] // a HUD button: the view slides once the press is a drag
+    [InlineData(true, 0f)]   // a panel that holds its drags (an open screen): the world stays put
+    public void ADragOnTheOverlayPansTheWorldUnlessItBeganOnWhatHoldsDrags(bool holds, float panned)
     {
         var f = Make(540);
-        Press(f.Scene, f.OverlayAt, new Vector2(40, 0), new Vector2(80, 0));
+        f.Overlay.HoldsDrags = holds;
+        Press(f.Scene, f.OverlayAt, new Vector2(4, 0)); // within the tap threshold: a tap, the world does not move
         Assert.Equal(0f, f.World.Panned);
+        Assert.Equal(1, f.Shop.Bought);
+        Press(f.Scene, f.OverlayAt, new Vector2(40, 0), new Vector2(80, 0));
+        Assert.Equal(panned, f.World.Panned);
         Assert.False(f.Scene.Input.PointerCapturedByUi);
+        Assert.Equal(1, f.Shop.Bought);
+    }
+
+    [Fact]
+    public void ADragOnTheWorldPansIt()
+    {
+        var f = Make(540);
         Press(f.Scene, f.SignAt, new Vector2(40, 0), new Vector2(80, 0)); // on a world-space button: the view slides
         Assert.Equal(80f, f.World.Panned);
         Press(f.Scene, new Vector2(500, 100), new Vector2(-30, 0));       // on empty floor
         Assert.Equal(50f, f.World.Panned);
         Assert.Equal(0, f.Shop.Bought);
-        Assert.Equal(3, f.Shop.Presses);
+        Assert.Equal(2, f.Shop.Presses);
     }
 
     [Fact]

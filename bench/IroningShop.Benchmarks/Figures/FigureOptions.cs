@@ -3,7 +3,7 @@ using System.Globalization;
 namespace IroningShop.Benchmarks.Figures;
 
 /// <summary>Options of the figures command.</summary>
-public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int Frames, double PacingHours = 300, double PacingDays = 365)
+public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int Frames, double PacingHours = 300, double PacingDays = 365, double MemoryMinutes = 10)
 {
     /// <summary>Parses the arguments after "figures"; null when they are not understood.</summary>
     public static FigureOptions? Parse(string[] args)
@@ -11,7 +11,7 @@ public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int
         var only = new HashSet<string>(StringComparer.Ordinal);
         double busy = 300;
         int frames = 600;
-        double hours = 300, days = 365;
+        double hours = 300, days = 365, memory = 10;
         for (int i = 0; i < args.Length; i++)
         {
             string? next = i + 1 < args.Length ? args[i + 1] : null;
@@ -33,10 +33,13 @@ public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int
                 case "--pacing-days" when double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out days) && days >= 1:
                     i++;
                     break;
+                case "--memory-minutes" when double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out memory) && memory > 0:
+                    i++;
+                    break;
                 default:
                     return null;
             }
         }
-        return new FigureOptions(only, busy, frames, hours, days);
+        return new FigureOptions(only, busy, frames, hours, days, memory);
     }
 }

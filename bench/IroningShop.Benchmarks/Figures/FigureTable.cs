@@ -19,6 +19,8 @@ public static class FigureTable
         new("store", StoreFigures.Flushes),
         new("render", WindowFigures.Render),
         new("startup", WindowFigures.Startup),
+        new("rest", RestFigures.Rest),
+        new("memory", WindowFigures.Memory),
         new("replay", ReplayFigures.Replay),
         new("pacing", Pacing.PacingFigures.Pacing),
     ];
@@ -36,7 +38,7 @@ public static class FigureTable
         }
         if (options is null)
         {
-            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N] [--pacing-hours H] [--pacing-days D]");
+            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N] [--pacing-hours H] [--pacing-days D] [--memory-minutes M]");
             output.WriteLine("sections: " + string.Join(", ", Sections.Select(s => s.Name)));
             return help ? 0 : 2;
         }

@@ -10,8 +10,9 @@ namespace IroningShop.Benchmarks.Figures;
 
 /// <summary>
 /// Recording and replaying the busy shop: what the recorder costs a logic frame (time and allocation), how large a
-/// recording grows per minute of play, and how fast a headless replay runs. Two kinds of play: the autoplayer's taps
-/// only, and the same with the pointer moving in every frame (a window session with the mouse always moving, the most
+/// recording grows per minute of play, and how fast a headless replay runs. Two kinds of play: a tap on the shop floor
+/// every second (the speed-up tap; nothing is bought, so the shop stays the busy one rather than moving on to a fresh
+/// level), and the same with the pointer moving in every frame (a window session with the mouse always moving, the most
 /// a mouse sends).
 /// </summary>
 public static class ReplayFigures
@@ -20,10 +21,11 @@ public static class ReplayFigures
     {
         foreach (bool moving in new[] { false, true })
         {
-            string kind = moving ? "moving pointer" : "autoplay taps";
+            string kind = moving ? "moving pointer" : "taps";
             int frames = (int)Math.Round(o.BusySeconds * 60);
             var plain = Play(frames, moving, record: false, out _, out long plainAllocated, out _);
             var recorded = Play(frames, moving, record: true, out string text, out long allocated, out var end);
+            yield return new Figure($"replay, {kind}: garments alive at the end", Garments, "", double.NaN, "the busy shop");
             double minutes = frames / 3600.0;
             yield return new Figure($"replay, {kind}: frame median, not recorded", plain.Percentile(50), "ms", 1.0, "1 ms target");
             yield return new Figure($"replay, {kind}: frame median, recorded", recorded.Percentile(50), "ms", 1.0, "1 ms target");
@@ -41,6 +43,8 @@ public static class ReplayFigures
         }
     }
 
+    static int Garments;
+
     static FrameWatch Play(int frames, bool moving, bool record, out string text, out long allocated, out RecordingEnd end)
     {
         var store = ShopSaves.EverythingBought(BusyShop.SpawnInterval);
@@ -50,18 +54,19 @@ public static class ReplayFigures
         var recorder = record ? new SessionRecorder("figures", 1, null, false, store.Entries(), file) : null;
         var host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, 1, audio: ShopSound.Mixer(new RecordingAudioSink()));
         recorder?.Attach(host);
-        var auto = new AutoPlayer();
+
         var watch = new FrameWatch();
         allocated = 0;
         long start = 0;
         for (int f = 0; f < frames; f++)
         {
             if (f == frames / 2) start = GC.GetAllocatedBytesForCurrentThread();
-            auto.BeforeFrame(host.Scene, f / 60.0);
+            if (f % 60 == 30) Gestures.Tap(host.Scene);
             if (moving) host.Input.QueuePointerMove(new Vector2(540 + 300 * MathF.Sin(f * 0.05f), 900 + 200 * MathF.Cos(f * 0.031f)));
             watch.Step(host);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        Garments = BusyShop.CountGarments(host.Scene);
         end = recorder?.Finish() ?? new RecordingEnd(0, 0, "");
         text = file.ToString();
         return watch;

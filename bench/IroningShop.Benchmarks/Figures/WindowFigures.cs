@@ -5,14 +5,14 @@ namespace IroningShop.Benchmarks.Figures;
 
 /// <summary>
 /// Drawing and start-up of the shipped game in a real window: the render benchmark at the default and the full-HD
-/// portrait size against the 60 Hz frame, and the first frame against the minimal Raylib-cs program's, run in turns.
+/// portrait size against the 60 Hz frame and against a C program that only clears and presents the same window with the
+/// same library, and the first frame against the minimal Raylib-cs program's and that C program's, run in turns.
 /// </summary>
 public static class WindowFigures
 {
     const double RenderSeconds = 8;
     const int Runs = 3, StartupRuns = 9;
-    // The same first frame from a C raylib program on this kind of machine, measured once (not re-run here).
-    const double CFloorMs = 121;
+    const double FloorSeconds = 4;
 
     static readonly (int W, int H)[] Sizes = [(540, 960), (1080, 1920)];
     static readonly Dictionary<string, string> NoComposeTable = new() { ["XCOMPOSEFILE"] = "/dev/null" };
@@ -26,8 +26,10 @@ public static class WindowFigures
             yield break;
         }
         string game = WindowRuns.Game();
+        string? floor = CFloor.Build(game, out string missing);
         foreach (var (w, h) in Sizes)
         {
+            var floors = new List<double>();
             var medians = new List<double>();
             var p99s = new List<double>();
             var scales = new List<double>();
@@ -40,11 +42,48 @@ public static class WindowFigures
                 medians.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 p99s.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
                 if (s.Success) scales.Add(double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture));
+                if (floor is not null)
+                {
+                    var f = Regex.Match(WindowRuns.Output(floor, $"{w}", $"{h}", FloorSeconds.ToString(CultureInfo.InvariantCulture)), @"frame time: median ([\d.]+) ms");
+                    if (f.Success) floors.Add(double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
+                }
             }
             yield return new Figure($"render {w}x{h}: frame median", Median(medians), "ms", LogicFigures.FrameBudgetMs, "60 Hz frame");
             yield return new Figure($"render {w}x{h}: frame p99", Median(p99s), "ms", LogicFigures.FrameBudgetMs, "60 Hz frame");
             if (scales.Count > 0) yield return new Figure($"render {w}x{h}: 3D view scale", Median(scales), "", double.NaN, "");
+            if (floors.Count > 0) yield return new Figure($"render {w}x{h}: frame median / C floor", Median(medians), "ms", Median(floors), "C clear + present, same library");
+            if (scales.Count > 0)
+            {
+                // Where a frame's time goes, at the scale the game picked: each step waited for, so they add up to more
+                // than a frame in play.
+                string scale = Median(scales).ToString(CultureInfo.InvariantCulture);
+                string steps = Regex.Match(WindowRuns.Output(game, "--bench-render", "4", "--size", $"{w}x{h}", "--render-scale", scale), @"steps \(ms[^:]*: (.*)").Groups[1].Value;
+                foreach (Match step in Regex.Matches(steps, @"(\w+) ([\d.]+)"))
+                    yield return new Figure($"render {w}x{h}: step {step.Groups[1].Value} at {scale}", double.Parse(step.Groups[2].Value, CultureInfo.InvariantCulture), "ms", floors.Count > 0 ? Median(floors) : double.NaN, "C clear + present");
+            }
+            else yield return new Figure($"render {w}x{h}: C floor missing: {missing}", double.NaN, "", double.NaN, "");
         }
+    }
+
+    /// <summary>
+    /// Resident memory of the packaged game drawing the busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: the
+    /// most it held and what it held at the end, against what it held once warmed up (flat is 1; a leak grows with the
+    /// minutes; the heap's own saw-tooth stays below its collection budget).
+    /// </summary>
+    public static IEnumerable<Figure> Memory(FigureOptions o)
+    {
+        if (!WindowRuns.HasDisplay)
+        {
+            yield return NoDisplay("memory");
+            yield break;
+        }
+        string text = WindowRuns.Output(WindowRuns.Game(), "--bench-render", (o.MemoryMinutes * 60).ToString(CultureInfo.InvariantCulture));
+        var m = Regex.Match(text, @"memory: ([\d.]+) MB resident after the warm-up, ([\d.]+) MB at the end, at most ([\d.]+) MB");
+        if (!m.Success) throw new InvalidOperationException("the render benchmark printed no memory line: " + text);
+        double first = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        string span = $"{o.MemoryMinutes:0.#} min";
+        yield return new Figure($"memory, busiest shop {span}: resident at the end", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "MB", first, "resident after warm-up");
+        yield return new Figure($"memory, busiest shop {span}: most resident", double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), "MB", first, "resident after warm-up");
     }
 
     /// <summary>First frame of the packaged game and of the minimal Raylib-cs program, started in turns, medians.</summary>
@@ -56,6 +95,8 @@ public static class WindowFigures
             yield break;
         }
         string game = WindowRuns.Game(), minimal = WindowRuns.Minimal();
+        string? cFloor = CFloor.Build(game, out string missing);
+        var c = new List<double>();
         string data = Path.Combine(Path.GetTempPath(), "ish-figures-" + Guid.NewGuid().ToString("N"));
         var floor = new List<double>();
         var bare = new List<double>();
@@ -64,6 +105,7 @@ public static class WindowFigures
         {
             for (int i = 0; i < StartupRuns; i++)
             {
+                if (cFloor is not null) c.Add(Retried(() => WindowRuns.FirstFrame(cFloor)));
                 floor.Add(Retried(() => WindowRuns.FirstFrame(minimal)));
                 bare.Add(Retried(() => WindowRuns.FirstFrame(minimal, NoComposeTable)));
                 shipped.Add(Retried(() => WindowRuns.FirstFrame(game, "--data-dir", data)));
@@ -74,7 +116,8 @@ public static class WindowFigures
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
         double min = Median(floor), game1 = Median(shipped);
-        yield return new Figure("start-up: minimal Raylib-cs first frame", min, "ms", CFloorMs, "C raylib, measured once");
+        if (c.Count > 0) yield return new Figure("start-up: minimal Raylib-cs first frame", min, "ms", Median(c), "C program, same library");
+        else yield return new Figure($"start-up: C floor missing: {missing}", double.NaN, "", double.NaN, "");
         yield return new Figure("start-up: packaged game first frame", game1, "ms", min, "minimal Raylib-cs (1.15 target)");
         // The game skips X's compose table, which the plain minimal program parses; against a minimal program that
         // skips it too, what is left is the game's own start-up work.

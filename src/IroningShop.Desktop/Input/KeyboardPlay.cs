@@ -12,17 +12,6 @@ namespace IroningShop.Desktop.Input;
 /// </summary>
 internal sealed class KeyboardPlay(RaylibInput input)
 {
-    /// <summary>The keys, for the README and the menu's Controls page.</summary>
-    public static readonly (string Keys, string Does)[] Controls =
-    [
-        ("Space", "taps the shop: it speeds up for a moment"),
-        ("U", "opens and closes the upgrades"),
-        ("Tab, Shift+Tab", "moves the focus ring over the buttons on screen (past the last: none)"),
-        ("arrow keys", "move the focus ring; with none, Left and Right slide the view"),
-        ("Enter", "presses the focused button, as a click does"),
-        ("+ and -", "zoom in and out"),
-    ];
-
     const string HomeButton = "anasayfabutonu", CloseButton = "upgradeekranikapatbuton";
 
     // A held arrow slides on after a short wait, this many steps a second.
@@ -103,10 +92,10 @@ internal sealed class KeyboardPlay(RaylibInput input)
     }
 
     /// <summary>Draws the focus ring round the focused button: a bright line on a dark one, seen on any colour.</summary>
-    public void Draw(GameViewport vp)
+    public void Draw(GameViewport vp, Rendering.UiLens lens)
     {
         if (Ring.Focused is not { IsActiveAndEnabled: true } b) return;
-        var (min, max) = b.GetScreenRect();
+        var (min, max) = lens.Rect(b, out _);
         var topLeft = vp.ToWindow(new Vector2(min.X, max.Y));
         float k = vp.Height / 960f;
         float grow = 5f * k;

@@ -56,6 +56,9 @@ internal sealed class RaylibInput
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _buttons[_buttonCount++] = new(false, at);
     }
 
+    /// <summary>This drawn frame's button events, oldest first, in window pixels.</summary>
+    public ReadOnlySpan<MouseButtonHook.Event> Buttons => _buttons.AsSpan(0, _buttonCount);
+
     /// <summary>True when the button went down or up in this drawn frame (read from flags, a click shorter than a poll shows only as a release).</summary>
     public bool Clicked() => _buttonCount > 0;
 
@@ -68,10 +71,19 @@ internal sealed class RaylibInput
         return false;
     }
 
+    /// <summary>Where a pointer drawn at a game pixel reaches the game (the UI scale's lens); null: the same place.</summary>
+    public Func<Vector2, Rendering.UiLens.Press, Vector2>? Map { get; set; }
+
+    Vector2 ToGame(GameViewport vp, Vector2 window, Rendering.UiLens.Press press)
+    {
+        var p = vp.ToGame(window);
+        return Map is null ? p : Map(p, press);
+    }
+
     /// <summary>Feeds this drawn frame's pointer events to the game; while not <paramref name="enabled"/> a held pointer is released and nothing else goes through.</summary>
     public void Poll(GameViewport vp, bool enabled)
     {
-        var pos = vp.ToGame(Raylib.GetMousePosition());
+        var pos = ToGame(vp, Raylib.GetMousePosition(), _pointer.IsDown ? Rendering.UiLens.Press.Held : Rendering.UiLens.Press.None);
         if (!enabled)
         {
             _pointer.Cancel(pos);
@@ -83,12 +95,19 @@ internal sealed class RaylibInput
             for (int i = 0; i < _buttonCount; i++)
             {
                 var e = _buttons[i];
-                if (e.Down) _pointer.Down(vp.ToGame(e.Position));
-                else _pointer.Up(vp.ToGame(e.Position));
+                if (e.Down) _pointer.Down(ToGame(vp, e.Position, _pointer.IsDown ? Rendering.UiLens.Press.Held : Rendering.UiLens.Press.Start));
+                else _pointer.Up(ToGame(vp, e.Position, Rendering.UiLens.Press.Held));
             }
+            // After the events the pointer is read as it is now: held on from its press, or free.
+            pos = ToGame(vp, Raylib.GetMousePosition(), _pointer.IsDown ? Rendering.UiLens.Press.Held : Rendering.UiLens.Press.None);
             _pointer.Sync(pos, isDown);
         }
-        else _pointer.Poll(pos, isDown, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        else
+        {
+            bool wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            if (wentDown && !_pointer.IsDown) pos = ToGame(vp, Raylib.GetMousePosition(), Rendering.UiLens.Press.Start);
+            _pointer.Poll(pos, isDown, wentDown, Raylib.IsMouseButtonReleased(MouseButton.Left));
+        }
         PollTouches(vp);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)

@@ -3,8 +3,10 @@ namespace IroningShop.Desktop.Rendering;
 /// <summary>
 /// Chooses the share of the game area's width and height at which the 3D view is drawn. On a software rasteriser the
 /// cost of a frame follows its pixel count, so the step watches the measured drawing time and moves down the scale
-/// table when frames run over the target and back up only when the larger picture would still fit. A fixed scale
-/// never moves.
+/// table when frames run over the target and back up only when the larger picture would still fit. Once settled (a few
+/// seconds after the start or a resize) it changes at most once a minute, unless frames run at twice the target, and a
+/// larger scale that proved too slow again waits twice as long before the next try: the picture does not flicker
+/// between two sizes. A fixed scale never moves.
 /// </summary>
 internal sealed class QualityStep
 {
@@ -12,10 +14,10 @@ internal sealed class QualityStep
     public static readonly float[] Scales = [1f, 0.85f, 0.7f, 0.6f, 0.5f, 0.42f, 0.35f, 0.3f, 0.25f, 0.2f];
 
     /// <summary>
-    /// Rows the automatic step keeps in the 3D view however slow the frames are: a 960-row window's at a quarter scale.
-    /// A tall window may go below a quarter, down to the last scale, and still show more rows than that.
+    /// Rows the automatic step keeps in the 3D view however slow the frames are: a 960-row window's at half scale, below
+    /// which garments and labels on the floor turn to blocks. A tall window may go lower and still show that many rows.
     /// </summary>
-    public const int MinRows = 240;
+    public const int MinRows = 480;
 
     /// <summary>Drawing time per frame the automatic step aims under, in ms: the 16.7 ms budget less logic, input and the buffer swap.</summary>
     public const double TargetMs = 8;
@@ -36,6 +38,15 @@ internal sealed class QualityStep
     /// <summary>Decisions (about a minute at 60 fps) after which a scale found too slow is tried again: the shop's load changes.</summary>
     public const int RetryAfterDecisions = 120;
 
+    /// <summary>Decisions after the start or a resize during which the step moves freely, finding its scale.</summary>
+    public const int SettleDecisions = 10;
+
+    /// <summary>Once settled, decisions (about a minute at 60 fps) from one change to the next, unless frames run at twice the target.</summary>
+    public const int SettledGapDecisions = 120;
+
+    // A retry that proves too slow again doubles that scale's wait, up to this many decisions (about half an hour).
+    const int LongestRetry = RetryAfterDecisions * 32;
+
     readonly double[] _times = new double[FramesPerDecision];
     readonly float _fixed;
     // The decision at which each scale was last found over the target, so the step does not climb straight back.
@@ -44,12 +55,20 @@ internal sealed class QualityStep
     int _index;
     int _lowest = Scales.Length - 1;
     int _decisions;
+    int _rows = -1;
+    int _settleUntil = SettleDecisions;
+    int _lastChange = int.MinValue / 2;
+    // Each scale's wait before it is tried again after it was found too slow, and the decision of the last climb to it.
+    readonly int[] _retryAfter = new int[Scales.Length];
+    readonly int[] _climbedAt = new int[Scales.Length];
 
     QualityStep(float fixedScale, int index)
     {
         _fixed = fixedScale;
         _index = index;
         Array.Fill(_slowAt, int.MinValue / 2);
+        Array.Fill(_retryAfter, RetryAfterDecisions);
+        Array.Fill(_climbedAt, int.MinValue / 2);
     }
 
     /// <summary>A step that always draws at <paramref name="scale"/>.</summary>
@@ -70,9 +89,14 @@ internal sealed class QualityStep
         return step;
     }
 
-    /// <summary>Takes the game area's current height (it changes when the window does); the scale rises at once if it was below the new floor.</summary>
+    /// <summary>Takes the game area's current height (it changes when the window does); the scale rises at once if it was below the new floor, and a new size starts a settling phase.</summary>
     public void FitRows(int viewportRows)
     {
+        if (viewportRows != _rows)
+        {
+            if (_rows >= 0) _settleUntil = _decisions + SettleDecisions;
+            _rows = viewportRows;
+        }
         int lowest = 0;
         while (lowest < Scales.Length - 1 && Scales[lowest + 1] * viewportRows >= MinRows) lowest++;
         _lowest = lowest;
@@ -97,18 +121,25 @@ internal sealed class QualityStep
         double median = _times[FramesPerDecision / 2];
         float now = Scales[_index];
         int next = _index;
+        bool mayChange = _decisions <= _settleUntil || _decisions - _lastChange >= SettledGapDecisions;
         if (median > TargetMs)
         {
             _slowAt[_index] = _decisions;
+            if (!mayChange && median < 2 * TargetMs) return false;
             // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
             while (next < _lowest && median * Ratio(Scales[next], now) > TargetMs) next++;
+            // Climbed to and soon found too slow again: wait longer before the next try.
+            if (next != _index && _decisions - _climbedAt[_index] <= 2 * SettledGapDecisions)
+                _retryAfter[_index] = Math.Min(LongestRetry, _retryAfter[_index] * 2);
         }
-        else if (_index > 0 && _decisions - _slowAt[_index - 1] > RetryAfterDecisions
+        else if (mayChange && _index > 0 && _decisions - _slowAt[_index - 1] > _retryAfter[_index - 1]
                  && median * (FixedShare + (1 - FixedShare) * Ratio(Scales[_index - 1], now)) < TargetMs * UpHeadroom)
         {
             next = _index - 1;
+            _climbedAt[next] = _decisions;
         }
         bool changed = next != _index;
+        if (changed) _lastChange = _decisions;
         _index = next;
         return changed;
     }

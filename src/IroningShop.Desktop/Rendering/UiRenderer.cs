@@ -21,14 +21,14 @@ internal sealed class UiRenderer(UiShading shading)
     public int LastElementCount => _count;
 
     /// <summary>Reads the scene's visible UI elements into draw commands; the opaque panels among them go into <paramref name="cover"/> when given.</summary>
-    public void Gather(Scene scene, GameViewport viewport, ScreenCover? cover = null)
+    public void Gather(Scene scene, GameViewport viewport, ScreenCover? cover = null, UiLens? lens = null)
     {
         scene.Ui.BuildDrawList(_drawList);
         _count = 0;
         for (int i = 0; i < _drawList.Count; i++)
         {
             var e = _drawList[i];
-            var rect = WindowRect(e, viewport, out float pixelsPerUnit);
+            var rect = WindowRect(e, viewport, lens, out float pixelsPerUnit);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             switch (e)
             {
@@ -73,9 +73,9 @@ internal sealed class UiRenderer(UiShading shading)
         return ref _commands[_count++];
     }
 
-    static Rectangle WindowRect(UiElement e, GameViewport viewport, out float pixelsPerUnit)
+    static Rectangle WindowRect(UiElement e, GameViewport viewport, UiLens? lens, out float pixelsPerUnit)
     {
-        var (min, max) = e.GetScreenRect();
+        var (min, max) = lens is { Active: true } ? lens.Rect(e, out _) : e.GetScreenRect();
         var topLeft = viewport.ToWindow(new Vector2(min.X, max.Y));
         float w = max.X - min.X, h = max.Y - min.Y;
         pixelsPerUnit = e.Size.Y > 0 ? h / e.Size.Y : e.Size.X > 0 ? w / e.Size.X : 1f;

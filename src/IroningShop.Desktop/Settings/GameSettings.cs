@@ -33,6 +33,9 @@ internal sealed class GameSettings
         WindowHeightKey = Area.Int("window-height", -1, Window.WindowPlacement.MinHeight, MaxCoordinate),
         WindowMonitorKey = Area.Int("window-monitor", 0, 0, MaxMonitor);
 
+    /// <summary>How much larger the HUD, panels and menu are drawn: 1 (100 %) to 2 (200 %).</summary>
+    public static readonly FloatKey UiScaleKey = Area.Float("ui-scale", 1f, 1f, 2f);
+
     readonly IKeyValueStore _store;
 
     GameSettings(IKeyValueStore store) => _store = store;
@@ -43,6 +46,7 @@ internal sealed class GameSettings
     public bool MuteInBackground { get; private set; } = true;
     public bool Fullscreen { get; private set; }
     public bool ShowFrameRate { get; private set; }
+    public float UiScale { get; private set; } = UiScaleKey.Default;
 
     /// <summary>Most frames drawn a second while the window has the focus: 30, 60 or 0 for the display's rate.</summary>
     public int FrameRateCap { get; private set; } = FrameRateCapKey.Default;
@@ -64,6 +68,7 @@ internal sealed class GameSettings
             MuteInBackground = BackgroundKey.Read(store, damaged) == 1,
             Fullscreen = FullscreenKey.Read(store, damaged) == 1,
             ShowFrameRate = FpsKey.Read(store, damaged) == 1,
+            UiScale = UiScaleKey.Read(store, damaged),
             FrameRateCap = ReadCap(store, damaged),
             SlowWhenUnfocused = SlowUnfocusedKey.Read(store, damaged) == 1,
         };
@@ -77,6 +82,7 @@ internal sealed class GameSettings
             s.Write(BackgroundKey, s.MuteInBackground);
             s.Write(FullscreenKey, s.Fullscreen);
             s.Write(FpsKey, s.ShowFrameRate);
+            s.Write(UiScaleKey, s.UiScale);
             FrameRateCapKey.Write(store, s.FrameRateCap);
             s.Write(SlowUnfocusedKey, s.SlowWhenUnfocused);
             if (s.WindowPlace is { } place) s.WritePlace(place);
@@ -109,6 +115,8 @@ internal sealed class GameSettings
     public void SetMuteInBackground(bool v) { MuteInBackground = v; Store(BackgroundKey, v); }
     public void SetFullscreen(bool v) { Fullscreen = v; Store(FullscreenKey, v); }
     public void SetShowFrameRate(bool v) { ShowFrameRate = v; Store(FpsKey, v); }
+    /// <summary>Sets the UI scale, kept to 1..2 in steps of a tenth (100 % to 200 %).</summary>
+    public void SetUiScale(float v) { UiScale = MathF.Round(Math.Clamp(v, 1f, 2f) * 10f) / 10f; Store(UiScaleKey, UiScale); }
     public void SetSlowWhenUnfocused(bool v) { SlowWhenUnfocused = v; Store(SlowUnfocusedKey, v); }
 
     /// <summary>Moves to the next frame-rate cap of <see cref="FrameRateCaps"/> (after the last, the first).</summary>

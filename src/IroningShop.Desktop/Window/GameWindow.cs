@@ -77,12 +77,18 @@ internal sealed class GameWindow : IDisposable
         _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
     }
 
+    /// <summary>How much larger the overlay UI is drawn (1 to 2); its pointer mapping is <see cref="Lens"/>.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Where the overlay UI is drawn at <see cref="UiScale"/>, brought up to date as each frame is read.</summary>
+    public UiLens Lens { get; } = new();
+
     /// <summary>The log the window writes its start-up facts to.</summary>
     public Log Log => _log;
 
     // Labels are sized for a 1920-pixel-high layout: the font is loaded as large as the viewport shows it, and loaded
     // again larger when the window grows (a big font for a fullscreen that may never come would slow the first frame).
-    int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize, viewportHeight);
+    int FontPixelsFor(int viewportHeight) => FontPixels(_largestFontSize * UiScale, viewportHeight);
 
     /// <summary>
     /// The size in pixels the font is loaded at for labels up to <paramref name="largestFontSize"/> layout units in a
@@ -180,6 +186,8 @@ internal sealed class GameWindow : IDisposable
     // Reads everything to draw from the scene (gather); Present then only submits it.
     void Prepare(Scene scene)
     {
+        _phaseStart = Stopwatch.GetTimestamp();
+        if (PhaseMs is { } times) Array.Clear(times);
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
         int fontPixels = FontPixelsFor(_preparedViewport.Height);
@@ -187,7 +195,8 @@ internal sealed class GameWindow : IDisposable
         _background = scene.MainCamera?.Background ?? new Platform.Color(0.2f, 0.2f, 0.25f);
         // The UI first: its opaque panels tell the 3D view what it need not draw.
         _cover.Clear();
-        _ui.Gather(scene, _preparedViewport, _cover);
+        Lens.Update(scene, UiScale);
+        _ui.Gather(scene, _preparedViewport, _cover, Lens);
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
@@ -197,6 +206,7 @@ internal sealed class GameWindow : IDisposable
     {
         var vp = _preparedViewport;
         bool saved = false;
+        Mark(Phase.Gather);
         long start = Stopwatch.GetTimestamp();
         float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
@@ -211,8 +221,10 @@ internal sealed class GameWindow : IDisposable
             _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)));
             _scene.SubmitInto(_target, background);
             SceneTarget.End();
+            Mark(Phase.Scene);
             Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
             _target.ScaleUp(vp, _cover);
+            Mark(Phase.ScaleUp);
         }
         else
         {
@@ -221,10 +233,12 @@ internal sealed class GameWindow : IDisposable
             Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
             _scene.Submit();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Mark(Phase.Scene);
         }
         _ui.Submit(_text);
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
+        Mark(Phase.Ui);
         if (_quality.Adapts && _firstFrameLogged)
         {
             // Wait for the rasteriser so the time is the drawing's, not the moment the commands were queued.
@@ -239,6 +253,7 @@ internal sealed class GameWindow : IDisposable
             saved = Capture(vp, capturePath);
         }
         Raylib.EndDrawing();
+        Mark(Phase.Swap);
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
@@ -249,6 +264,28 @@ internal sealed class GameWindow : IDisposable
             AfterFirstFrame?.Invoke();
         }
         return saved;
+    }
+
+    /// <summary>The steps of drawing a frame that <see cref="PhaseMs"/> times.</summary>
+    public enum Phase { Gather, Scene, ScaleUp, Ui, Swap }
+
+    /// <summary>
+    /// When not null (the render benchmark sets it), each drawn frame waits for the rasteriser after every step and
+    /// writes the step's milliseconds here, by <see cref="Phase"/>; the waits make the frame slower than in play, so
+    /// these show where time goes, not the frame time.
+    /// </summary>
+    public double[]? PhaseMs { get; set; }
+
+    long _phaseStart;
+
+    void Mark(Phase phase)
+    {
+        if (PhaseMs is not { } times) return;
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Finish();
+        long now = Stopwatch.GetTimestamp();
+        times[(int)phase] = Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds;
+        _phaseStart = now;
     }
 
     /// <summary>Milliseconds from the process's start until now.</summary>

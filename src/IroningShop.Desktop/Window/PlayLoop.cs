@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using IroningShop.Desktop.Input;
+using IroningShop.Desktop.Overlay;
 using IroningShop.Desktop.Rendering;
 using IroningShop.Platform;
 using Raylib_cs;
@@ -17,10 +18,10 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     long? replayFrames = null) : IRunOutput
 {
     readonly FixedStepClock _clock = new();
-    readonly EscMenu _menu = new(settings, host.Audio, statistics);
-    readonly FrameRateLabel _fps = new();
+    readonly WindowOverlay _overlayUi = new(parent => new EscMenu(parent, settings, host.Audio, statistics, WindowMode.Instance));
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
+    readonly SystemCursor _cursor = new();
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -48,6 +49,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     {
         _overlay = DrawOverlay; // made once: a method group converted every frame would allocate
         _keyboard = new KeyboardPlay(_input);
+        _input.Map = (p, press) => window.Lens.ToGame(host.Scene, p, press);
         if (window.FirstFrameDrawn) _input.HookButtons();
         else window.AfterFirstFrame += _input.HookButtons;
         _watch = Stopwatch.StartNew();
@@ -81,20 +83,29 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
+        window.UiScale = _overlayUi.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !focused;
         _input.Read();
         // What the menu saw in this frame is the menu's: a click that closes it does not reach the shop below.
-        bool menuWasOpen = _menu.IsOpen;
+        var menu = _overlayUi.Menu!;
+        bool menuWasOpen = menu.IsOpen;
+        _overlayUi.Feed(vp, Raylib.GetMousePosition(), _input.Buttons);
         Shortcuts();
-        var choice = _menu.Update(vp, _input, real);
-        if (choice == EscMenu.Choice.Quit) return false;
-        if (choice == EscMenu.Choice.Continue) _menu.Close();
-        if (choice == EscMenu.Choice.Fullscreen) { _menu.Close(); ToggleFullscreen(); }
+        _overlayUi.Step(real);
+        var choice = menu.Update(MenuKeys(), real);
+        if (choice == MenuChoice.Quit) return false;
+        if (choice == MenuChoice.Continue) menu.Close();
+        if (choice == MenuChoice.Fullscreen) { menu.Close(); ToggleFullscreen(); }
+        if (choice == MenuChoice.ExportSave) { menu.Close(); ExportSave(); }
+        if (choice == MenuChoice.StartOver && replayFrames is null) { menu.Close(); AskStartOver(); return false; }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
-        bool shopHasInput = !menuWasOpen && !_menu.IsOpen && replayFrames is null;
+        _overlayUi.Notice.Show(notices.Current);
+        _overlayUi.FrameRate.Show(settings.ShowFrameRate, Raylib.GetFPS());
+        bool shopHasInput = !menuWasOpen && !menu.IsOpen && replayFrames is null;
         _input.Poll(vp, enabled: shopHasInput);
+        _cursor.Follow(host.Scene, shopHasInput);
         if (shopHasInput) _keyboard!.Update(host, real);
 
         due = _clock.Advance(real);
@@ -151,11 +162,40 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (keys.Tapped(KeyboardKey.F11) || keys.TappedWithAlt(KeyboardKey.Enter)) ToggleFullscreen();
         // Each tap counts: two quick taps of M leave the sound as it was.
         for (int i = keys.Count(KeyboardKey.M); i > 0; i--) ToggleMute();
-        for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--)
+        for (int i = keys.Count(KeyboardKey.Escape); i > 0; i--) _overlayUi.Menu!.Escape();
+    }
+
+    MenuKeys MenuKeys()
+    {
+        var keys = _input.Keys;
+        bool enter = (keys.Tapped(KeyboardKey.Enter) && !keys.TappedWithAlt(KeyboardKey.Enter))
+            || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
+        return new(Up: keys.Tapped(KeyboardKey.Up), Down: keys.Tapped(KeyboardKey.Down), Left: keys.Tapped(KeyboardKey.Left),
+            Right: keys.Tapped(KeyboardKey.Right), Enter: enter, Back: keys.Tapped(KeyboardKey.Backspace));
+    }
+
+    // The copy is written while the game waits: a backup of a save this size takes a few milliseconds.
+    void ExportSave()
+    {
+        if (host.Store is not Platform.SqliteStore store) return;
+        try
         {
-            if (_menu.IsOpen) _menu.Close();
-            else _menu.Open();
+            string path = Saves.SaveExport.Export(store, store.Path, Saves.DocumentsFolder.Resolve());
+            window.Log.Info($"save exported to {Platform.Printable.Quote(path)}");
+            notices.Tell($"Save exported to {Platform.Printable.Quote(Shown(Path.GetDirectoryName(path)!))}{Path.DirectorySeparatorChar}\n{Platform.Printable.Quote(Path.GetFileName(path))}");
         }
+        catch (IOException e)
+        {
+            window.Log.Error(e.Message);
+            notices.Tell("The save could not be exported: " + e.Message);
+        }
+    }
+
+    // The home folder as "~", so the path fits the banner.
+    static string Shown(string dir)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && dir.StartsWith(home, StringComparison.Ordinal) ? "~" + dir[home.Length..] : dir;
     }
 
     void ToggleFullscreen()
@@ -167,14 +207,13 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     void ToggleMute()
     {
         settings.SetMuted(!settings.Muted);
-        host.Audio.Muted = settings.Muted;
+        settings.ApplyTo(host.Audio);
     }
 
+    // The keyboard's focus ring goes over the overlay's notice, as it did, and is not drawn under an open menu.
     void DrawOverlay(GameViewport vp)
     {
-        if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice);
-        if (!_menu.IsOpen) _keyboard!.Draw(vp);
-        _menu.Draw(vp, window.Text);
-        if (settings.ShowFrameRate) _fps.Draw(vp, window.Text);
+        _overlayUi.Draw(vp, window.Text);
+        if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp, window.Lens);
     }
 }

@@ -18,8 +18,9 @@ internal sealed class ScreenshotRun(GameWindow window, int frames, Action<Scene,
         return run._saved;
     }
 
-    // Notices last as long as in play, counted in game time.
-    readonly Action<GameViewport> _overlay = vp => { if (notices.Current is { } notice) NoticeBanner.Draw(vp, window.Text, notice); };
+    // Notices last as long as in play, counted in game time; the overlay shows them as the play loop's does.
+    readonly Overlay.WindowOverlay _notices = new();
+    Action<GameViewport>? _overlay;
     int _done, _pass;
     bool _finished, _saved;
 
@@ -43,6 +44,8 @@ internal sealed class ScreenshotRun(GameWindow window, int frames, Action<Scene,
     public void AfterFrames(GameHost host)
     {
         if (_pass > 0) notices.Update(_pass * GameHost.FrameTime);
+        _notices.Notice.Show(notices.Current);
+        _overlay ??= vp => _notices.Draw(vp, window.Text);
         if (_done < frames)
         {
             window.DrawFrame(host.Scene, _overlay);

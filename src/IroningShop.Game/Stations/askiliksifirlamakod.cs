@@ -80,8 +80,9 @@ public sealed class askiliksifirlamakod : Component
             int level = oyunkodburda.GetComponent<oyunkodburda>().kacincilevelda;
             if (Game.oyunkodburda.IsStoredLevel(level))
             {
-                // Slot 1 in the carrier's own coordinates, as a table arrival places the take point.
-                h.TakePoint(this).Transform.LocalPosition = giysikod.FirstSlot(level);
+                // Slot 1's numbers as a world position. A table arrival writes the same numbers in the carrier's own
+                // coordinates, and the next arrival on this table brings the take point back to its hanger.
+                h.TakePoint(this).Transform.Position = giysikod.FirstSlot(level);
                 hanger.GetComponent<Animator>().SetInteger(HangerParameter, 0);
             }
             askilikkontrol = 1;

@@ -95,6 +95,9 @@ public sealed class InputState
         if (_down) PointerCapturedByUi = true;
     }
 
+    /// <summary>The UI step hands the current press back to the world: from this frame on it is seen held.</summary>
+    internal void ReleaseUiCapture() => PointerCapturedByUi = false;
+
     /// <summary>Step 1 of the frame: consumes queued events up to the first one that must wait for the next frame.</summary>
     internal void Snapshot()
     {

@@ -11,6 +11,13 @@ public abstract class UiElement : Component
     /// <summary>Whether the element takes pointer presses (and so blocks elements drawn below it).</summary>
     public bool RaycastTarget = true;
 
+    /// <summary>
+    /// Whether a press that starts on the element (or on anything drawn under it in the hierarchy) stays with the
+    /// overlay when it becomes a drag. Off, a drag from a screen-space element goes to the world once it passes the tap
+    /// threshold, so the view pans from a HUD button as it does from the floor.
+    /// </summary>
+    public bool HoldsDrags;
+
     // The canvas found when the draw list was last built; saves a walk up the hierarchy per element per frame.
     internal Canvas? DrawCanvas;
 

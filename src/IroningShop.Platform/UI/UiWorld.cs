@@ -7,7 +7,8 @@ namespace IroningShop.Platform;
 /// button's operation when the pointer is released over the same interactable button it was pressed on, unless the
 /// press travelled further than <see cref="TapTravel"/> first (a drag). Hit-testing follows the drawing order: the
 /// topmost raycast target under the pointer takes the press. The press is not consumed: the game still sees it as a
-/// pointer press; a press that lands on the screen-space overlay is captured, so the world does not see it held.
+/// pointer press; a press that lands on the screen-space overlay is captured, so the world does not see it held,
+/// until it travels far enough to be a drag: then the world has it, unless it began on an element that holds drags.
 /// </summary>
 public sealed class UiWorld
 {
@@ -23,6 +24,7 @@ public sealed class UiWorld
     UiElement? _refusedPress;
     bool _pressDown;
     bool _dragged;
+    bool _heldByOverlay;
     Vector2 _pressStart;
 
     /// <summary>
@@ -86,10 +88,16 @@ public sealed class UiWorld
             _pressDown = true;
             _dragged = false;
             _pressStart = input.PointerPosition;
-            // A press on the overlay belongs to the overlay: the world behind it is not dragged by it.
-            if (under is { DrawCanvas.Mode: CanvasMode.ScreenSpace }) input.CaptureForUi();
+            // A press on the overlay belongs to the overlay while it may still be a tap: the world behind it does not move.
+            bool overlay = under is { DrawCanvas.Mode: CanvasMode.ScreenSpace };
+            if (overlay) input.CaptureForUi();
+            _heldByOverlay = overlay && HoldsDrags(under!);
         }
-        if (_pressDown && !_dragged && Travelled(input.PointerPosition)) StartDrag();
+        if (_pressDown && !_dragged && Travelled(input.PointerPosition))
+        {
+            StartDrag();
+            if (!_heldByOverlay) input.ReleaseUiCapture();
+        }
         if (input.PointerReleased)
         {
             var pressed = _pressed;
@@ -107,6 +115,17 @@ public sealed class UiWorld
                 // A press and release on the same target that runs no operation: listeners answer it, nothing is bought.
                 _scene.Events.Raise(new ShopEvent(ShopEventKind.TapRefused, refused.GameObject));
         }
+    }
+
+    static bool HoldsDrags(UiElement e)
+    {
+        for (var t = e.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.GameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is UiElement { HoldsDrags: true }) return true;
+        }
+        return false;
     }
 
     bool Travelled(Vector2 position)

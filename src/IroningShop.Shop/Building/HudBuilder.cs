@@ -54,7 +54,17 @@ internal static class HudBuilder
 
     static void BuildUpgradeScreen(Scene scene, Transform c, oyunkodburda controller)
     {
+        // Under the screen while it is up, the rest of the window takes presses too, so nothing beside it is bought.
+        var curtain = UiMake.Image(scene, "upgradeperde", c, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f), raycast: true);
+        curtain.GetComponent<Image>()!.HoldsDrags = true;
+        curtain.SetActive(false);
+        var gate = c.GameObject.AddComponent<Guidance.ScreenCurtain>(); // on the canvas: the curtain itself is off at times
+        gate.controller = controller;
+        gate.curtain = curtain;
+
         var screen = UiMake.Image(scene, "upgradelerekrani", c, new Vector2(ScreenShown.X, ScreenShown.Y), new Vector2(980f, 1320f), UiMake.Panel, raycast: true);
+        // A drag on the screen is the screen's: the shop behind it stays put.
+        screen.GetComponent<Image>()!.HoldsDrags = true;
         screen.Transform.LocalPosition = ScreenHidden;
         screen.AddComponent<Animator>().Controller = ShopClips.UpgradeScreen(ScreenShown, ScreenHidden);
         var s = screen.Transform;

@@ -3,8 +3,8 @@ using IroningShop.Platform;
 
 namespace IroningShop.Shop.Building;
 
-/// <summary>UI element helpers; positions and sizes are in the canvas's units.</summary>
-internal static class UiMake
+/// <summary>UI element helpers for the shop and the window's overlay; positions and sizes are in the canvas's units.</summary>
+public static class UiMake
 {
     // Opaque, and dark enough that white and gold text on them reads at 4.5:1 or better (gold on green 4.9:1).
     public static readonly Color Panel = new(0.13f, 0.16f, 0.22f, 1f);

@@ -6,7 +6,7 @@ namespace IroningShop.Shop.Guidance;
 
 /// <summary>
 /// Points at purchases the player can afford but cannot see: for each side of the screen, the nearest affordable
-/// stage or table button beyond that edge gets a marker at the edge with its kind and price. Tapping a marker glides
+/// stage or table button wholly beyond that edge gets a marker at the edge with its kind and price. Tapping a marker glides
 /// the view to the button. Markers stay hidden while the upgrade screen is up.
 /// </summary>
 public sealed class GoalMarkers : Component
@@ -69,10 +69,10 @@ public sealed class GoalMarkers : Component
                 var b = _buttons[i];
                 if (b is null || !b.Interactable || !b.IsActiveAndEnabled) continue;
                 var (min, max) = b.GetScreenRect();
-                var centre = (min + max) * 0.5f;
-                if (centre.X >= 0f && centre.X <= size.X) continue;
-                if (centre.X < 0f && -centre.X < leftGap) { leftGap = -centre.X; leftRow = i; leftY = centre.Y; }
-                if (centre.X > size.X && centre.X - size.X < rightGap) { rightGap = centre.X - size.X; rightRow = i; rightY = centre.Y; }
+                float y = (min.Y + max.Y) * 0.5f;
+                // Only a button wholly beyond an edge: a marker over one partly in view would cover it.
+                if (max.X < 0f && -max.X < leftGap) { leftGap = -max.X; leftRow = i; leftY = y; }
+                if (min.X > size.X && min.X - size.X < rightGap) { rightGap = min.X - size.X; rightRow = i; rightY = y; }
             }
         }
         Place(left, leftKind, leftPrice, leftRow, leftY, _leftKinds, ref _leftTarget);

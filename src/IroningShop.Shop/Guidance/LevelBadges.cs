@@ -14,7 +14,10 @@ public sealed class LevelBadges : Component
     /// <summary>The boost's length in game seconds and its time scale.</summary>
     const float BoostGameSeconds = 2f, BoostScale = 2f;
 
-    static readonly string[] Levels = ["LEVEL 1 / 5", "LEVEL 2 / 5", "LEVEL 3 / 5", "LEVEL 4 / 5", "LEVEL 5 / 5"];
+    static readonly string[] Levels = Enumerable.Range(1, oyunkodburda.LevelCount).Select(LevelText).ToArray();
+
+    /// <summary>"LEVEL 2 / 5".</summary>
+    public static string LevelText(int level) => $"LEVEL {level} / {oyunkodburda.LevelCount}";
     // Tenths of a second, 0.0 to 1.0: every text the boost badge can show, made once.
     static readonly string[] Left = Enumerable.Range(0, 11).Select(t => $"×2  {t / 10}.{t % 10} S").ToArray();
 

@@ -29,7 +29,7 @@ public sealed class NextLevelConfirm : Component
     public void AskNextLevel()
     {
         question.SetText(OnLastLevel
-            ? "Start again from level 1?\nYour shop starts over\nwith new garments."
+            ? "Start again from level 1?\nYour shop starts over\nwith the first garments."
             : $"Start level {controller.kacincilevelda + 1}?\nYour shop starts over\nwith new garments.");
         dialog.SetActive(true);
     }

@@ -5,8 +5,9 @@ using IroningShop.Platform;
 namespace IroningShop.Shop.Guidance;
 
 /// <summary>
-/// Answers a tap on a purchase the money does not cover yet: "NEED 3 MORE" over it for a moment. It only listens to
-/// refused taps, so nothing is bought and nothing stored.
+/// Answers a tap on a purchase the money does not cover yet: "NEED 3 MORE" on it for a moment, counting down as the
+/// money rises and gone once it is covered. It sits on the tapped purchase itself, so it covers nothing of its
+/// neighbours. It only listens to refused taps, so nothing is bought and nothing stored.
 /// </summary>
 public sealed class TapAnswers : Component, IShopEventListener
 {
@@ -21,6 +22,8 @@ public sealed class TapAnswers : Component, IShopEventListener
 
     GameObject?[] _targets = [];
     float _left;
+    int _shown = -1, _missing;
+    UiElement? _over;
 
     /// <summary>The purchase last answered, for tools and tests.</summary>
     public Purchase? LastAnswered { get; private set; }
@@ -35,12 +38,27 @@ public sealed class TapAnswers : Component, IShopEventListener
         note.SetActive(false);
     }
 
-    /// <summary>Hides the note once its time is up.</summary>
+    /// <summary>Keeps the note's number and place up to date, and hides it once its time is up or the money covers the price.</summary>
     protected override void FrameStep()
     {
         if (_left <= 0f) return;
         _left -= Scene.Clock.UnscaledDeltaTime;
-        if (_left <= 0f) note.SetActive(false);
+        int missing = Purchase.All[_shown].Price(controller) - controller.para;
+        if (_left <= 0f || missing <= 0 || _over is not { IsActiveAndEnabled: true })
+        {
+            Hide();
+            return;
+        }
+        if (missing != _missing) Write(missing);
+        Place(_over);
+    }
+
+    void Hide()
+    {
+        _left = 0f;
+        _shown = -1;
+        _over = null;
+        note.SetActive(false);
     }
 
     /// <summary>A refused tap on a purchase gets its note.</summary>
@@ -54,24 +72,33 @@ public sealed class TapAnswers : Component, IShopEventListener
             int missing = all[i].Price(controller) - controller.para;
             if (missing <= 0) return;
             LastAnswered = all[i];
-            Show(element, "NEED " + ShortNumber.Format(missing) + " MORE");
+            _shown = i;
+            _over = element;
+            Write(missing);
+            Place(element);
+            note.SetActive(true);
+            _left = ShowSeconds;
             return;
         }
     }
 
-    void Show(UiElement over, string text)
+    void Write(int missing)
     {
-        noteText.SetText(text);
+        _missing = missing;
+        noteText.SetText("NEED " + ShortNumber.Format(missing) + " MORE");
+    }
+
+    /// <summary>Centred on the purchase, kept on screen.</summary>
+    void Place(UiElement over)
+    {
         var canvas = note.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
         var (min, max) = over.GetScreenRect();
-        var at = ScreenPlace.ToCanvas(canvas, new Vector2((min.X + max.X) * 0.5f, max.Y));
+        var at = ScreenPlace.ToCanvas(canvas, (min + max) * 0.5f);
         var half = ScreenPlace.HalfExtent(canvas);
         var size = note.GetComponent<Image>()!.Size;
-        at.Y += size.Y * 0.5f + 10f;
         at.X = Math.Clamp(at.X, -half.X + size.X * 0.5f, half.X - size.X * 0.5f);
         at.Y = Math.Clamp(at.Y, -half.Y + size.Y * 0.5f, half.Y - size.Y * 0.5f);
-        note.Transform.LocalPosition = new Vector3(at, 0f);
-        note.SetActive(true);
-        _left = ShowSeconds;
+        var p = new Vector3(at, 0f);
+        if (note.Transform.LocalPosition != p) note.Transform.LocalPosition = p;
     }
 }

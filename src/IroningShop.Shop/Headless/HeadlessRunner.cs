@@ -46,16 +46,14 @@ public static class HeadlessRunner
         {
             try
             {
-                // A pipe or folder given as the script would block or fail obscurely; it is refused like an unreadable file.
-                if (FileKinds.Of(o.ScriptPath) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("it is not a regular file");
-                parsed = Script.Parse(File.ReadAllText(o.ScriptPath));
+                parsed = Script.Parse(NamedFile.ReadText(o.ScriptPath));
             }
             catch (ScriptException e)
             {
                 error.WriteLine($"headless: {Printable.Quote(o.ScriptPath)}: {e.Message}");
                 return BadInput;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (NamedFile.CannotRead(e))
             {
                 error.WriteLine($"headless: cannot read the script {Printable.Quote(o.ScriptPath)}: {Printable.Quote(e.Message, 400)}");
                 return BadInput;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Game;
 
 namespace IroningShop.Shop.Models;
 
@@ -24,5 +25,5 @@ static class Decorations
             Plant(-112, 335, 1.3f), Plant(112, 335, 1.3f)],
     };
 
-    public static Item[] OfLevel(int level) => ByLevel[Math.Clamp(level, 1, 5) - 1];
+    public static Item[] OfLevel(int level) => ByLevel[Math.Clamp(level, 1, oyunkodburda.LevelCount) - 1];
 }

@@ -1,3 +1,4 @@
+using IroningShop.Game;
 namespace IroningShop.Shop.Models;
 
 /// <summary>Names of the shop's meshes in the scene's asset library.</summary>
@@ -106,7 +107,7 @@ public static class MeshNames
     public const string Walls5 = "walls-5";
 
     /// <summary>The back walls of a level (1..5; other numbers clamp into that range).</summary>
-    public static string Walls(int level) => WallsByLevel[Math.Clamp(level, 1, 5) - 1];
+    public static string Walls(int level) => WallsByLevel[Math.Clamp(level, 1, oyunkodburda.LevelCount) - 1];
 
     static readonly string[] WallsByLevel = [Walls1, Walls2, Walls3, Walls4, Walls5];
 

@@ -1,3 +1,4 @@
+using IroningShop.Game;
 using IroningShop.Platform;
 
 namespace IroningShop.Shop.Models;
@@ -107,12 +108,12 @@ public static class Palette
         Shared.Value.TryGetValue(key, out var m) ? m : throw new KeyNotFoundException($"No palette material '{key}'.");
 
     /// <summary>The floor material key of a level (1..5; other numbers clamp into that range).</summary>
-    public static string FloorKey(int level) => FloorKeyByLevel[Math.Clamp(level, 1, 5) - 1];
+    public static string FloorKey(int level) => FloorKeyByLevel[Math.Clamp(level, 1, oyunkodburda.LevelCount) - 1];
 
     static readonly string[] FloorKeyByLevel = [Floor1, Floor2, Floor3, Floor4, Floor5];
 
     /// <summary>The scenery trim material key of a level (1..5; other numbers clamp into that range).</summary>
-    public static string TrimKey(int level) => TrimKeyByLevel[Math.Clamp(level, 1, 5) - 1];
+    public static string TrimKey(int level) => TrimKeyByLevel[Math.Clamp(level, 1, oyunkodburda.LevelCount) - 1];
 
     static readonly string[] TrimKeyByLevel = [Trim1, Trim2, Trim3, Trim4, Trim5];
 }

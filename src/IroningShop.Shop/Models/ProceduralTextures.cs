@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Game;
 using IroningShop.Platform;
 
 namespace IroningShop.Shop.Models;
@@ -106,7 +107,7 @@ public static class ProceduralTextures
     public static TextureData Floor(int level)
     {
         var name = TextureNames.Floor(level);
-        return Math.Clamp(level, 1, 5) switch
+        return Math.Clamp(level, 1, oyunkodburda.LevelCount) switch
         {
             1 => CeramicTiles(name),
             2 => Planks(name),

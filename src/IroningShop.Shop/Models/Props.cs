@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Game;
 using IroningShop.Platform;
 
 namespace IroningShop.Shop.Models;
@@ -62,7 +63,7 @@ public static class Props
     /// </summary>
     public static GameObject Floor(Transform parent, int level)
     {
-        level = Math.Clamp(level, 1, 5);
+        level = Math.Clamp(level, 1, oyunkodburda.LevelCount);
         var floor = Renderer($"floor-{level}", parent, MeshNames.Floor, Palette.FloorKey(level));
         Renderer("floor-rim", floor.Transform, MeshNames.FloorRim, Palette.TrimKey(level));
         foreach (var d in Decorations.OfLevel(level))
@@ -90,7 +91,7 @@ public static class Props
     /// colours and wall dressing. They suit a camera looking towards +X and +Z, which sees them behind the shop.
     /// </summary>
     public static GameObject Walls(Transform parent, int level) =>
-        Renderer($"walls-{Math.Clamp(level, 1, 5)}", parent, MeshNames.Walls(level), Palette.Walls);
+        Renderer($"walls-{Math.Clamp(level, 1, oyunkodburda.LevelCount)}", parent, MeshNames.Walls(level), Palette.Walls);
 
     /// <summary>
     /// A conveyor belt along local Z from 0 to <paramref name="length"/>, 24 wide (X), the belt's top at y = 0 between side

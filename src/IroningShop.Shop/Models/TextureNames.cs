@@ -1,3 +1,4 @@
+using IroningShop.Game;
 namespace IroningShop.Shop.Models;
 
 /// <summary>Names of the shop's textures in the scene's asset library.</summary>
@@ -19,7 +20,7 @@ public static class TextureNames
     public const string Floor5 = "floor5";
 
     /// <summary>The floor texture of a level (1..5; other numbers clamp into that range).</summary>
-    public static string Floor(int level) => FloorByLevel[Math.Clamp(level, 1, 5) - 1];
+    public static string Floor(int level) => FloorByLevel[Math.Clamp(level, 1, oyunkodburda.LevelCount) - 1];
 
     static readonly string[] FloorByLevel = [Floor1, Floor2, Floor3, Floor4, Floor5];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IroningShop.Game;
 using IroningShop.Platform;
 
 namespace IroningShop.Shop.Models;
@@ -29,7 +30,7 @@ static class WallMeshes
 
     public static IEnumerable<MeshData> All()
     {
-        for (int level = 1; level <= 5; level++) yield return Build(level);
+        for (int level = 1; level <= oyunkodburda.LevelCount; level++) yield return Build(level);
     }
 
     static Color C(uint hex) => Color.FromHex(hex);

@@ -35,15 +35,14 @@ public static class ReplayRunner
         Recording recording;
         try
         {
-            if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.Missing)) throw new IOException("it is not a regular file");
-            recording = RecordingFormat.Parse(File.ReadAllText(path));
+            recording = RecordingFormat.Parse(NamedFile.ReadText(path));
         }
         catch (RecordingException e)
         {
             error.WriteLine($"replay: {shown}: {e.Message}");
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (NamedFile.CannotRead(e))
         {
             error.WriteLine($"replay: cannot read {shown}: {Printable.Quote(e.Message, 400)}");
             return null;

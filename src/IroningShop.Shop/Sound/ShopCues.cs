@@ -8,13 +8,12 @@ public sealed record CueRecipe(CueInfo Info, Func<float[]> Make);
 
 /// <summary>
 /// The shop's sound effects, all made here from tones and noise, each finished to the same loudness. A cue's number
-/// is its row in <see cref="Table"/>; the caps keep a busy shop (well over a hundred payouts a second) from turning
-/// into a wall of noise, and the machines' own sounds play quieter than the answers to the player's taps.
+/// is its row in <see cref="Table"/>, found by its name, so a row inserted anywhere moves no other cue. The caps keep
+/// a busy shop (well over a hundred payouts a second) from turning into a wall of noise, and the machines' own sounds
+/// play quieter than the answers to the player's taps.
 /// </summary>
 public static class ShopCues
 {
-    public const int Coin = 0, Purchase = 1, Refused = 2, Lid = 3, Iron = 4, Hung = 5, HangerLeaves = 6, Boost = 7, NextLevel = 8, Button = 9;
-
     // Note frequencies used below.
     const float C5 = 523.25f, E5 = 659.26f, G5 = 783.99f, B5 = 987.77f, C6 = 1046.5f, D6 = 1174.66f, E6 = 1318.51f;
 
@@ -99,6 +98,18 @@ public static class ShopCues
             return Finish(b, fadeOut: 0.01f);
         }),
     ];
+
+    // After the table: static fields are set in the order they are written.
+    public static readonly int Coin = Named("coin"), Purchase = Named("purchase"), Refused = Named("refused"), Lid = Named("lid"),
+        Iron = Named("iron"), Hung = Named("hung"), HangerLeaves = Named("hanger"), Boost = Named("boost"), NextLevel = Named("next-level"),
+        Button = Named("button");
+
+    /// <summary>The number of the cue called <paramref name="name"/>; throws naming it when the table has none.</summary>
+    public static int Named(string name)
+    {
+        int i = Array.FindIndex(Table, r => r.Info.Name == name);
+        return i >= 0 ? i : throw new KeyNotFoundException($"No cue is called '{name}'.");
+    }
 
     /// <summary>The mixer's view of the cues, by number.</summary>
     public static CueInfo[] Infos() => Array.ConvertAll(Table, r => r.Info);

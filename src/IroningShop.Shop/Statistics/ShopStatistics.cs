@@ -15,7 +15,7 @@ public sealed class ShopStatistics
     public const int ChartMinutes = 60;
 
     /// <summary>Levels with a time of their own.</summary>
-    public const int Levels = 5;
+    public const int Levels = Game.oyunkodburda.LevelCount;
 
     const float MinuteSeconds = 60f;
 
@@ -60,18 +60,17 @@ public sealed class ShopStatistics
     /// <summary>Times the statistics were written to the store.</summary>
     public int Saves { get; private set; }
 
-    /// <summary>
-    /// Money earned in each of the last <see cref="ChartMinutes"/> played minutes, oldest first, the minute under way
-    /// last; fewer when less has been played.
-    /// </summary>
-    public int CopyChart(Span<long> into)
+    /// <summary>Money earned in each of the last <see cref="ChartMinutes"/> completed played minutes, oldest first; fewer when less has been played.</summary>
+    public int CopyCompletedMinutes(Span<long> into)
     {
-        int completed = (int)Math.Min(_minuteCount, ChartMinutes - 1);
+        int completed = (int)Math.Min(_minuteCount, ChartMinutes);
         int n = 0;
         for (long m = _minuteCount - completed; m < _minuteCount; m++) into[n++] = _minutes[m % ChartMinutes];
-        into[n++] = _thisMinute;
         return n;
     }
+
+    /// <summary>Money earned so far in the minute under way.</summary>
+    public long ThisMinute => _thisMinute;
 
     /// <summary>Reads the stored statistics; damaged entries start again from 0 and are listed in <paramref name="damaged"/>.</summary>
     public void Load(IKeyValueStore store, List<string> damaged)

@@ -8,9 +8,10 @@ using IroningShop.Shop.Guidance;
 namespace IroningShop.Shop.Statistics;
 
 /// <summary>
-/// The statistics page of the menu, made of the engine's UI elements in a small scene of its own (it is drawn over
-/// the game by the same UI drawing): the figures, and a line chart of the money earned in each of the last sixty
-/// minutes played. <see cref="Refresh"/> reads the statistics; it is called while no logic frame runs.
+/// The statistics page of the menu, made of the engine's UI elements under a parent on the window's overlay: the
+/// figures, and a line chart of the money earned in each of the last sixty minutes played to their end (the minute
+/// under way is left out: it would always plunge towards 0 at "now"). <see cref="Refresh"/> reads the statistics;
+/// it is called while no logic frame runs.
 /// </summary>
 public sealed class StatisticsPage
 {
@@ -25,13 +26,11 @@ public sealed class StatisticsPage
     readonly Vector2[] _points = new Vector2[ShopStatistics.ChartMinutes];
     readonly long[] _minutes = new long[ShopStatistics.ChartMinutes];
 
-    /// <summary>Builds the page into a scene of its own.</summary>
-    public StatisticsPage()
+    /// <summary>Builds the page under <paramref name="parent"/>, on a canvas laid out at 1080 × 1920.</summary>
+    public StatisticsPage(Transform parent)
     {
-        Scene = new Scene(new MemoryStore());
-        var canvasGo = Scene.CreateObject("istatistikler");
-        canvasGo.AddComponent<Canvas>();
-        var c = canvasGo.Transform;
+        Scene = parent.GameObject.Scene;
+        var c = Scene.CreateObject("istatistikler", parent).Transform;
         Image(c, "panel", new Vector2(0, 0), new Vector2(980, 1640), Panel, 60);
         Label(c, "baslik", new Vector2(0, 720), new Vector2(900, 110), "Statistics", 80, TextAlignment.Center);
         Label(c, "adlar", new Vector2(0, 420), new Vector2(860, 460),
@@ -58,7 +57,7 @@ public sealed class StatisticsPage
         Label(Back.Transform, "geriyazi", Vector2.Zero, new Vector2(480, 110), "Back", 64, TextAlignment.Center).Color = Color.White;
     }
 
-    /// <summary>The page's own scene (its UI only); the front end sets its screen size and draws it.</summary>
+    /// <summary>The scene the page is built in.</summary>
     public Scene Scene { get; }
 
     /// <summary>The button that leaves the page.</summary>
@@ -78,7 +77,7 @@ public sealed class StatisticsPage
             levels.Append(inv, $"{l}: {PlayRecord.Duration(s.LevelSeconds(l))}{(l == 3 ? "\n" : "   ")}");
         _levels.SetText(levels.ToString().TrimEnd());
 
-        int n = s.CopyChart(_minutes);
+        int n = s.CopyCompletedMinutes(_minutes);
         long max = 1;
         for (int i = 0; i < n; i++) max = Math.Max(max, _minutes[i]);
         // The newest minute at the right edge; a single minute is drawn as a short flat line.
@@ -89,7 +88,7 @@ public sealed class StatisticsPage
             _points[count++] = new Vector2((slots - (n - 1 - i)) / (float)slots, _minutes[i] / (float)max);
         _chart.SetPoints(_points.AsSpan(0, count));
         _chartTop.SetText("top " + Money(max));
-        _chartCaption.SetText(n > 1 ? "Money earned per minute, last hour" : "Money earned per minute: first minute");
+        _chartCaption.SetText(n > 1 ? "Money earned per minute, last hour" : n == 1 ? "Money earned per minute: first minute" : "Money earned per minute: none finished yet");
     }
 
     static string Money(long v) => ShortNumber.Format((int)Math.Min(v, int.MaxValue));

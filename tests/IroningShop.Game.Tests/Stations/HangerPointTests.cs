@@ -29,9 +29,9 @@ public class HangerPointTests
 
         Assert.All(garments, g => Assert.True(g.IsDestroyRequested));
         var slot1 = new Vector3(-41.13f, y, 14.7f);
-        // In the carrier's own coordinates, where table arrivals put the take point too.
-        Assert.Equal(slot1, s.TakePoint.Transform.LocalPosition);
-        Assert.NotEqual(slot1, s.TakePoint.Transform.Position);
+        // As a world position; the fixture's carriers stand away from the origin, so their own coordinates differ.
+        AssertNear(slot1, s.TakePoint.Transform.Position);
+        Assert.NotEqual(slot1, s.TakePoint.Transform.LocalPosition);
         Assert.Equal(0, animator.GetInteger("askilik"));
         Assert.Equal(1, f.Reset.askilikkontrol);
         f.Step();
@@ -45,7 +45,7 @@ public class HangerPointTests
         var s = f.Stages[0];
         s.Hanger.GetComponent<Animator>()!.SetInteger("askilik", 1);
         f.Reset.Entered(s.Hanger);
-        Assert.Equal(new Vector3(-41.13f, 62.3f, 14.7f), s.TakePoint.Transform.LocalPosition);
+        AssertNear(new Vector3(-41.13f, 62.3f, 14.7f), s.TakePoint.Transform.Position);
         Assert.Equal(0, s.Hanger.GetComponent<Animator>()!.GetInteger("askilik"));
         Assert.Equal(1, f.Reset.askilikkontrol);
     }
@@ -163,4 +163,7 @@ public class HangerPointTests
         Assert.Equal(1, f.Reset.askilikkontrol);
         Assert.All(garments, g => Assert.True(g.IsDestroyed));
     }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not {expected}");
 }

@@ -64,7 +64,7 @@ public sealed class AwayTests : IDisposable
             Assert.True(100 + earned == c.para, name);
             Assert.Equal(earned, record.AwayPaid);
             Assert.Equal(earned > 0, host.Scene.Get("uzaktaykenpanel").ActiveSelf);
-            if (earned > 0) Assert.Equal("+" + ShortNumber.Format(earned), host.Scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
+            if (earned > 0) Assert.Equal("+" + earned.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.Scene.Get("uzaktaykenmiktar").GetComponent<Text>()!.Value);
             Assert.False(store.HasUnflushedWrites);
         }
         using var reopened = new SqliteStore(File);

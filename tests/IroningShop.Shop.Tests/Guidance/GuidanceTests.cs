@@ -141,7 +141,7 @@ public class GuidanceTests
         run.Run(2);
         string Label(string n) => run.Scene.Get(n).GetComponent<Text>()!.Value;
         Assert.Equal("EVERY 4.00 S → 3.95 S", Label("ratearttirmabutonudetay"));
-        Assert.Equal("20 → 21", Label("speedbutonudetay"));
+        Assert.Equal("20 → 21 UNITS/S", Label("speedbutonudetay"));
         Assert.Equal("+1 → +2", Label("parakazancbutondetay"));
         Assert.Equal(("1K", "/ 2K"), (Label("nextlevelilerleme"), Label("nextlevelhedef")));
         var fill = run.Scene.Get("nextleveldolgu").GetComponent<Image>()!;
@@ -186,8 +186,12 @@ public class GuidanceTests
 
     static void OpenNextLevelQuestion(ShopRun run)
     {
-        run.Press("anasayfabutonu");
-        run.RunSeconds(0.6);
+        // The screen may be up still (a cancelled question leaves it open); its curtain covers the home button then.
+        if (run.Scene.Get("anasayfabutonu").GetComponent<Button>()!.Interactable)
+        {
+            run.Press("anasayfabutonu");
+            run.RunSeconds(0.6);
+        }
         run.Press("nextlevelbuton");
     }
 
@@ -227,6 +231,8 @@ public class GuidanceTests
         var run = new ShopRun(store);
         run.Run(2);
         OpenNextLevelQuestion(run);
+        // Level 1's garments again, not new ones.
+        Assert.Equal("Start again from level 1?\nYour shop starts over\nwith the first garments.", run.Scene.Get("nextlevelsoruyazi").GetComponent<Text>()!.Value);
         run.Press("nextlevelevet");
         Assert.Equal(1, run.Host.LoadCount);
         Assert.True(run.Scene.Get("bitis").ActiveSelf);

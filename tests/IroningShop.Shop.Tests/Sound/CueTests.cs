@@ -133,6 +133,21 @@ public class CueTests
     }
 
     [Fact]
+    public void EachEventSoundsTheCueOfItsNameAndNoTwoCuesShareAName()
+    {
+        var names = ShopCues.Table.Select(r => r.Info.Name).ToArray();
+        Assert.Equal(names.Length, names.Distinct().Count());
+        (ShopEventKind Kind, string Cue)[] heard =
+        [
+            (ShopEventKind.PayoutCredited, "coin"), (ShopEventKind.LidOpened, "lid"), (ShopEventKind.GarmentPressed, "iron"),
+            (ShopEventKind.GarmentHung, "hung"), (ShopEventKind.HangerLeft, "hanger"), (ShopEventKind.BoostStarted, "boost"),
+        ];
+        Assert.All(heard, h => Assert.Equal(h.Cue, names[ShopListener.Cues[(int)h.Kind]]));
+        Assert.Equal(["purchase", "refused", "next-level", "button"], new[] { ShopCues.Purchase, ShopCues.Refused, ShopCues.NextLevel, ShopCues.Button }.Select(c => names[c]));
+        Assert.Throws<KeyNotFoundException>(() => ShopCues.Named("gong"));
+    }
+
+    [Fact]
     public void VolumesMuteAndTheBackgroundApplyToWhatPlays()
     {
         var sink = new RecordingAudioSink();

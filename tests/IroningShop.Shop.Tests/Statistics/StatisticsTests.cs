@@ -44,9 +44,9 @@ public class StatisticsTests
         Assert.Equal(2, stats.MinutesCompleted);
         Assert.Equal(2, StatisticsFlushes(store));
         Span<long> chart = stackalloc long[ShopStatistics.ChartMinutes];
-        int n = stats.CopyChart(chart);
-        Assert.Equal(3, n);
-        Assert.Equal(stats.Earned, chart[0] + chart[1] + chart[2]);
+        int n = stats.CopyCompletedMinutes(chart);
+        Assert.Equal(2, n);
+        Assert.Equal(stats.Earned, chart[0] + chart[1] + stats.ThisMinute);
         Assert.Equal(Math.Max(chart[0], chart[1]), stats.BestMinute);
     }
 
@@ -84,8 +84,9 @@ public class StatisticsTests
                 Assert.Equal((int)stats.SecondsPlayed, back.SecondsPlayed);
                 Assert.Equal((int)stats.LevelSeconds(2), back.LevelSeconds(2));
                 Span<long> a = stackalloc long[60], b = stackalloc long[60];
-                Assert.Equal(stats.CopyChart(a), back.CopyChart(b));
+                Assert.Equal(stats.CopyCompletedMinutes(a), back.CopyCompletedMinutes(b));
                 Assert.True(a.SequenceEqual(b));
+                Assert.Equal(stats.ThisMinute, back.ThisMinute);
             }
         }
         finally { Directory.Delete(dir, true); }
@@ -129,17 +130,41 @@ public class StatisticsTests
         }
         stats.Paid(5);
         Span<long> chart = stackalloc long[ShopStatistics.ChartMinutes];
-        Assert.Equal(60, stats.CopyChart(chart));
-        Assert.Equal(17, chart[0]); // minutes 17..75, then the one under way
-        Assert.Equal(75, chart[58]);
-        Assert.Equal(5, chart[59]);
+        Assert.Equal(60, stats.CopyCompletedMinutes(chart));
+        Assert.Equal(16, chart[0]); // minutes 16..75; the one under way is not among them
+        Assert.Equal(75, chart[59]);
+        Assert.Equal(5, stats.ThisMinute);
         Assert.Equal(75, stats.BestMinute);
 
-        var page = new StatisticsPage();
+        var page = Page();
         page.Refresh(stats);
         Assert.Equal(60, page.Chart.Count);
-        Assert.Equal(1f, page.Chart[58].Y, 4);
-        Assert.Equal(1f, page.Chart[59].X, 4);
-        Assert.Equal(17f / 75f, page.Chart[0].Y, 4);
+        // The newest completed minute is at "now", at the top: the chart does not plunge to the unfinished minute.
+        Assert.Equal((1f, 1f), (page.Chart[59].X, page.Chart[59].Y));
+        Assert.Equal(16f / 75f, page.Chart[0].Y, 4);
+    }
+
+    static StatisticsPage Page()
+    {
+        var scene = new Scene(new MemoryStore());
+        var canvas = scene.CreateObject("overlay");
+        canvas.AddComponent<Canvas>();
+        return new StatisticsPage(canvas.Transform);
+    }
+
+    [Fact]
+    public void BeforeTheFirstMinuteEndsTheChartHasNoLineAndAfterItAShortFlatOne()
+    {
+        var stats = new ShopStatistics();
+        stats.Paid(30);
+        stats.Played(30f, 1, new MemoryStore());
+        var page = Page();
+        page.Refresh(stats);
+        Assert.Equal(0, page.Chart.Count);
+        stats.Played(31f, 1, new MemoryStore());
+        page.Refresh(stats);
+        Assert.Equal(2, page.Chart.Count);
+        Assert.Equal((1f, 1f), (page.Chart[1].X, page.Chart[1].Y));
+        Assert.Equal(page.Chart[0].Y, page.Chart[1].Y);
     }
 }

@@ -1,4 +1,4 @@
-namespace IroningShop.Desktop.Window;
+namespace IroningShop.Desktop.Overlay;
 
 /// <summary>
 /// Which entry of a menu list is chosen: arrow keys move the choice (wrapping), Enter confirms it, and the pointer
