@@ -191,9 +191,10 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         }
     }
 
-    // The home folder as "~", so the path fits the banner.
+    // The home folder as "~" (where players read it so), so the path fits the banner.
     static string Shown(string dir)
     {
+        if (OperatingSystem.IsWindows()) return dir;
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && dir.StartsWith(home, StringComparison.Ordinal) ? "~" + dir[home.Length..] : dir;
     }
