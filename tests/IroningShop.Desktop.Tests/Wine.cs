@@ -38,6 +38,8 @@ public sealed class Wine : IDisposable
         var wine = new Wine(program, prefix);
         var (code, _, err) = GameProcess.Run(wine.Raw(WindowTools.Require("xvfb-run"), ["-a", program, "wineboot", "--init"]), TimeSpan.FromMinutes(5));
         if (code != 0) throw new InvalidOperationException($"wineboot failed ({code}): {err}");
+        // Its server would linger a few seconds bound to that display, and the next program would meet it there.
+        wine.StopAll();
         return wine;
     }
 
@@ -87,7 +89,10 @@ public sealed class Wine : IDisposable
         if (Directory.Exists(Prefix)) Directory.Delete(Prefix, recursive: true);
     }
 
-    /// <summary>Stops every program still running in the prefix, at once (as a power cut would).</summary>
+    /// <summary>
+    /// Stops every program still running in the prefix, at once (as a power cut would). Call it before running a window
+    /// under a new X display: Wine's server outlives its programs by a few seconds, bound to the display they had.
+    /// </summary>
     public void StopAll()
     {
         string server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? WindowTools.Find("wineserver") ?? "wineserver";

@@ -83,7 +83,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
-        window.UiScale = settings.UiScale;
+        window.UiScale = _overlayUi.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !focused;
         _input.Read();
@@ -97,6 +97,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (choice == MenuChoice.Quit) return false;
         if (choice == MenuChoice.Continue) menu.Close();
         if (choice == MenuChoice.Fullscreen) { menu.Close(); ToggleFullscreen(); }
+        if (choice == MenuChoice.ExportSave) { menu.Close(); ExportSave(); }
+        if (choice == MenuChoice.StartOver && replayFrames is null) { menu.Close(); AskStartOver(); return false; }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
         _overlayUi.Notice.Show(notices.Current);
@@ -170,6 +172,30 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
         return new(Up: keys.Tapped(KeyboardKey.Up), Down: keys.Tapped(KeyboardKey.Down), Left: keys.Tapped(KeyboardKey.Left),
             Right: keys.Tapped(KeyboardKey.Right), Enter: enter, Back: keys.Tapped(KeyboardKey.Backspace));
+    }
+
+    // The copy is written while the game waits: a backup of a save this size takes a few milliseconds.
+    void ExportSave()
+    {
+        if (host.Store is not Platform.SqliteStore store) return;
+        try
+        {
+            string path = Saves.SaveExport.Export(store, store.Path, Saves.DocumentsFolder.Resolve());
+            window.Log.Info($"save exported to {Platform.Printable.Quote(path)}");
+            notices.Tell($"Save exported to {Platform.Printable.Quote(Shown(Path.GetDirectoryName(path)!))}{Path.DirectorySeparatorChar}\n{Platform.Printable.Quote(Path.GetFileName(path))}");
+        }
+        catch (IOException e)
+        {
+            window.Log.Error(e.Message);
+            notices.Tell("The save could not be exported: " + e.Message);
+        }
+    }
+
+    // The home folder as "~", so the path fits the banner.
+    static string Shown(string dir)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && dir.StartsWith(home, StringComparison.Ordinal) ? "~" + dir[home.Length..] : dir;
     }
 
     void ToggleFullscreen()

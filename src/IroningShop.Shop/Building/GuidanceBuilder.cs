@@ -38,8 +38,24 @@ internal static class GuidanceBuilder
         BuildSoundToast(scene, c);
         BuildBackings(scene);
         var record = BuildAwayPanel(scene, c, controller, start);
+        BuildRate(scene, record);
         BuildNextLevelQuestion(scene, c, controller, record);
     }
+
+    /// <summary>Money a second beside the income per garment, on the same backing: "+1  ·  0.50/S".</summary>
+    static void BuildRate(Scene scene, PlayRecord record)
+    {
+        var income = scene.Get("parakazancicanvastext").Transform;
+        var at = income.LocalPosition;
+        income.LocalPosition = at + new Vector3(-IncomeShift, 0f, 0f);
+        var backing = scene.Get("kazanczemin").GetComponent<Image>()!;
+        backing.Size = new Vector2(620f, backing.Size.Y);
+        var rate = record.GameObject.AddComponent<RateLabel>();
+        rate.record = record;
+        rate.label = UiMake.Label(scene, "kazanchizi", income.Parent!, new Vector2(at.X + RateShift, at.Y), new Vector2(300f, 90f), "0/S", 60f);
+    }
+
+    const float IncomeShift = 150f, RateShift = 140f;
 
     static void BuildMarkers(Scene scene, Transform c, oyunkodburda controller, ViewGlide glide)
     {
@@ -64,7 +80,8 @@ internal static class GuidanceBuilder
     {
         var answers = c.GameObject.AddComponent<TapAnswers>();
         answers.controller = controller;
-        answers.note = UiMake.Image(scene, "eksiknot", c, Vector2.Zero, new Vector2(440f, 96f), Dark);
+        // It sits on the tapped purchase and takes its taps while shown, as what is drawn on top does.
+        answers.note = UiMake.Image(scene, "eksiknot", c, Vector2.Zero, new Vector2(440f, 96f), Dark, raycast: true);
         answers.noteText = UiMake.Label(scene, "eksikyazi", answers.note.Transform, Vector2.Zero, new Vector2(420f, 80f), "", 50f, color: UiMake.Gold);
     }
 
@@ -105,9 +122,9 @@ internal static class GuidanceBuilder
     {
         var details = scene.Get("oyunkodburda").AddComponent<UpgradeDetails>();
         details.controller = controller;
-        details.rateDetail = Detail(scene, "ratearttirmabutonu");
-        details.speedDetail = Detail(scene, "speedbutonu");
-        details.incomeDetail = Detail(scene, "parakazancbuton");
+        (details.rateDetail, details.rateGain) = Detail(scene, "ratearttirmabutonu");
+        (details.speedDetail, details.speedGain) = Detail(scene, "speedbutonu");
+        (details.incomeDetail, details.incomeGain) = Detail(scene, "parakazancbuton");
 
         // The next-level row grows downwards (the upgrade rows move down into the free space at the bottom of the
         // screen) to make room under its price for its name and a bar of how far the money is from it.
@@ -147,12 +164,27 @@ internal static class GuidanceBuilder
         t.LocalPosition = p + new Vector3(by, 0f);
     }
 
-    static Text Detail(Scene scene, string button)
+    /// <summary>The row's detail line under its name, and what it adds a second under its price (which moves up for it).</summary>
+    static (Text Detail, Text Gain) Detail(Scene scene, string button)
     {
         var b = scene.Get(button).Transform;
         scene.Get(button + "yazi").Transform.LocalPosition = new Vector3(-170f, 34f, 0f);
-        return UiMake.Label(scene, button + "detay", b, new Vector2(-170f, -42f), new Vector2(440f, 56f), "", 48f, TextAlignment.Left);
+        var detail = UiMake.Label(scene, button + "detay", b, new Vector2(-170f, -42f), new Vector2(440f, 56f), "", 48f, TextAlignment.Left);
+        foreach (var moved in new[] { PriceLabelOf(button), button + "para" })
+        {
+            var t = scene.Get(moved).Transform;
+            t.LocalPosition = t.LocalPosition with { Y = 30f };
+        }
+        var gain = UiMake.Label(scene, button + "kazanc", b, new Vector2(250f, -48f), new Vector2(280f, 56f), "", 48f, TextAlignment.Right);
+        return (detail, gain);
     }
+
+    static string PriceLabelOf(string button) => button switch
+    {
+        "ratearttirmabutonu" => "ratetext",
+        "speedbutonu" => "speedtext",
+        _ => "parakazanctext",
+    };
 
     static PlayRecord BuildAwayPanel(Scene scene, Transform c, oyunkodburda controller, ShopStart start)
     {

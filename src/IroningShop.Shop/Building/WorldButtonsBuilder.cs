@@ -18,25 +18,33 @@ namespace IroningShop.Shop.Building;
 internal static class WorldButtonsBuilder
 {
     public const float CanvasScale = 0.15f;
+
+    /// <summary>What a table adds: its stage's garments are paid twice (at the machine and when hung).</summary>
+    public const string TableEffect = "PAYS 2× A GARMENT";
+    /// <summary>What a stage adds: its garments are paid once, until its table is bought.</summary>
+    public const string StageEffect = "PAYS 1×, 2× WITH TABLE";
     static readonly Vector3 TableButtonAt = new(0f, 40f, 0f);
     static readonly Vector3 StageButtonAt = new(-70f, 40f, 0f);
 
     public static void Build(Scene scene, StageRow row, oyunkodburda controller, Quaternion facing)
     {
         var tableButton = Place(scene, $"masacanvas{row.Number}", row, TableButtonAt, facing);
-        var tb = UiMake.Button(scene, row.TableButtonName, tableButton, Vector2.Zero, new Vector2(260f, 130f), UiMake.ButtonGreen, controller, row.TableOperation);
-        UiMake.Label(scene, row.TableButtonName + "yazi", tb.Transform, new Vector2(0f, 34f), new Vector2(250f, 50f), "TABLE", 34f);
-        UiMake.Label(scene, row.TableLabelName, tb.Transform, new Vector2(-14f, -22f), new Vector2(170f, 60f), "0", 40f, color: UiMake.Gold);
-        UiMake.Image(scene, row.TableButtonName + "para", tb.Transform, new Vector2(92f, -22f), new Vector2(42f, 42f), Color.White, "coin");
+        // Each button says what it changes: a garment of a stage with its table is paid at the machine and again when hung.
+        var tb = UiMake.Button(scene, row.TableButtonName, tableButton, Vector2.Zero, new Vector2(260f, 170f), UiMake.ButtonGreen, controller, row.TableOperation);
+        UiMake.Label(scene, row.TableButtonName + "yazi", tb.Transform, new Vector2(0f, 52f), new Vector2(250f, 50f), "TABLE", 34f);
+        UiMake.Label(scene, row.TableButtonName + "etki", tb.Transform, new Vector2(0f, 12f), new Vector2(250f, 40f), TableEffect, 28f);
+        UiMake.Label(scene, row.TableLabelName, tb.Transform, new Vector2(-14f, -40f), new Vector2(170f, 60f), "0", 40f, color: UiMake.Gold);
+        UiMake.Image(scene, row.TableButtonName + "para", tb.Transform, new Vector2(92f, -40f), new Vector2(42f, 42f), Color.White, "coin");
         if (!row.IsFirst) tb.GameObject.SetActive(false);
 
         if (row.IsFirst) return;
         var previous = ShopLayout.Stages[row.Number - 2];
         var stageButton = Place(scene, $"seviyecanvas{row.Number}", row, StageButtonAt, facing, previous.IsFirst ? null : scene.Get(previous.ContentsName).Transform);
-        var sb = UiMake.Button(scene, row.StageButtonName, stageButton, Vector2.Zero, new Vector2(300f, 150f), UiMake.ButtonBlue, controller, row.StageOperation);
-        UiMake.Label(scene, row.StageButtonName + "yazi", sb.Transform, new Vector2(0f, 40f), new Vector2(290f, 55f), $"OPEN STAGE {row.Number}", 34f);
-        UiMake.Label(scene, row.StageLabelName, sb.Transform, new Vector2(-16f, -25f), new Vector2(190f, 60f), "0", 40f, color: UiMake.Gold);
-        UiMake.Image(scene, row.StageButtonName + "para", sb.Transform, new Vector2(104f, -25f), new Vector2(44f, 44f), Color.White, "coin");
+        var sb = UiMake.Button(scene, row.StageButtonName, stageButton, Vector2.Zero, new Vector2(300f, 190f), UiMake.ButtonBlue, controller, row.StageOperation);
+        UiMake.Label(scene, row.StageButtonName + "yazi", sb.Transform, new Vector2(0f, 58f), new Vector2(290f, 55f), $"OPEN STAGE {row.Number}", 34f);
+        UiMake.Label(scene, row.StageButtonName + "etki", sb.Transform, new Vector2(0f, 16f), new Vector2(290f, 40f), StageEffect, 26f);
+        UiMake.Label(scene, row.StageLabelName, sb.Transform, new Vector2(-16f, -45f), new Vector2(190f, 60f), "0", 40f, color: UiMake.Gold);
+        UiMake.Image(scene, row.StageButtonName + "para", sb.Transform, new Vector2(104f, -45f), new Vector2(44f, 44f), Color.White, "coin");
     }
 
     /// <summary>A world canvas at <paramref name="stageLocal"/> of <paramref name="row"/>'s stage, under <paramref name="parent"/> (unturned, unscaled) when given.</summary>

@@ -48,6 +48,25 @@ public sealed class PlayRecord : Component, IShopEventListener
         }
     }
 
+    /// <summary>
+    /// Money per second of game time over about the last minute: the latest closed buckets up to a minute with the one
+    /// still filling; 0 until ten seconds are measured, so one early payout does not read as a rush.
+    /// </summary>
+    public float LastMinuteRate
+    {
+        get
+        {
+            int n = Math.Min(_filled, BucketsForRate - 1);
+            float sum = _bucketSum, time = _bucketTime;
+            for (int i = 1; i <= n; i++)
+            {
+                sum += _bucketMoney[(_head - i + Buckets) % Buckets];
+                time += BucketSeconds;
+            }
+            return time >= BucketSeconds ? sum / time : 0f;
+        }
+    }
+
     /// <summary>Hides the away panel (its button).</summary>
     public void CloseAwayPanel() => awayPanel.SetActive(false);
 

@@ -141,7 +141,7 @@ public class GuidanceTests
         run.Run(2);
         string Label(string n) => run.Scene.Get(n).GetComponent<Text>()!.Value;
         Assert.Equal("EVERY 4.00 S → 3.95 S", Label("ratearttirmabutonudetay"));
-        Assert.Equal("20 → 21", Label("speedbutonudetay"));
+        Assert.Equal("20 → 21 UNITS/S", Label("speedbutonudetay"));
         Assert.Equal("+1 → +2", Label("parakazancbutondetay"));
         Assert.Equal(("1K", "/ 2K"), (Label("nextlevelilerleme"), Label("nextlevelhedef")));
         var fill = run.Scene.Get("nextleveldolgu").GetComponent<Image>()!;
