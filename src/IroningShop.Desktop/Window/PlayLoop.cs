@@ -29,6 +29,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly DrawPace _pace = new();
     static readonly string[] SightNames = ["focused", "shown without the focus", "minimised or hidden"];
     DrawPace.Sight _sight = DrawPace.Sight.Focused;
+
     /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
     public bool StartOverAsked { get; private set; }
 
