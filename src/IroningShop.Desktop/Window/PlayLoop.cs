@@ -29,6 +29,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly DrawPace _pace = new();
     static readonly string[] SightNames = ["focused", "shown without the focus", "minimised or hidden"];
     DrawPace.Sight _sight = DrawPace.Sight.Focused;
+
     /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
     public bool StartOverAsked { get; private set; }
 
@@ -191,9 +192,10 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         }
     }
 
-    // The home folder as "~", so the path fits the banner.
+    // The home folder as "~" (where players read it so), so the path fits the banner.
     static string Shown(string dir)
     {
+        if (OperatingSystem.IsWindows()) return dir;
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && dir.StartsWith(home, StringComparison.Ordinal) ? "~" + dir[home.Length..] : dir;
     }
