@@ -132,6 +132,34 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(70, again.ReadInt("prefpara", 0));
     }
 
+    [RootTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheDiskStaysFullTheFailureStaysAndIsSaidOnce(bool commitInBackground)
+    {
+        using var disk = SmallDisk.Mount(256);
+        var path = Path.Combine(disk.Path, "save.db");
+        using var store = new SqliteStore(path, commitInBackground);
+        for (int i = 0; i < 50; i++) { store.WriteInt("prefpara", i); store.Flush(); }
+        store.WaitForCommits();
+        disk.Fill();
+        int changes = 0;
+        StoreWriteFailure? last = null;
+        // Payouts, each its own flush, as a busy shop makes them: the notice follows WriteFailure from frame to frame.
+        for (int i = 0; i < 400; i++)
+        {
+            store.WriteInt("prefpara", 1000 + i);
+            store.WriteInt($"key{i}", i);
+            store.Flush();
+            store.WaitForCommits();
+            if (!ReferenceEquals(store.WriteFailure, last)) changes++;
+            last = store.WriteFailure;
+        }
+        output.WriteLine($"the failure changed {changes} time(s) over 400 flushes on a full disk");
+        Assert.Equal(StoreWriteProblem.DiskFull, last?.Problem);
+        Assert.Equal(1, changes); // on once, and it stays
+    }
+
     [Fact]
     public void AStoreWhoseHeaderMarksItReadOnlyOpensWithSavingOffAndIsNeverChanged() =>
         AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(disk: null);

@@ -296,11 +296,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Stores the given values in one transaction; false (with <see cref="WriteFailure"/> set) when it failed.</summary>
     internal bool Commit(Dictionary<string, (int Kind, int Bits)> entries)
     {
-        if (TryCommit(entries, out var full)) return true;
+        var failure = TryCommit(entries);
         // On a full disk the log itself may hold the space: moved into the file and cut back to nothing, it gives
         // it back, and the commit is tried once more at once.
-        if (!full || !TruncateLog()) return false;
-        return TryCommit(entries, out _);
+        if (failure?.Problem == StoreWriteProblem.DiskFull && TruncateLog()) failure = TryCommit(entries);
+        // Said only once both tries are over, so the notice does not come and go within one flush; the same fault
+        // again keeps the same failure, so the player is not told twice.
+        if (failure is null) { if (_failure is not null) Volatile.Write(ref _failure, null); }
+        else if (_failure?.Problem != failure.Problem) Volatile.Write(ref _failure, failure);
+        return failure is null;
     }
 
     // Moves the whole log into the main file and empties it; false when that could not be done now.
@@ -319,9 +323,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    bool TryCommit(Dictionary<string, (int Kind, int Bits)> entries, out bool full)
+    // Null when the values were stored, else why not (the transaction is then rolled back).
+    StoreWriteFailure? TryCommit(Dictionary<string, (int Kind, int Bits)> entries)
     {
-        full = false;
         SqliteTransaction? tx = null;
         try
         {
@@ -336,8 +340,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
             tx.Commit();
             _checkpointer?.NoteCommit();
-            if (_failure is not null) Volatile.Write(ref _failure, null);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
@@ -345,10 +348,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             var problem = e is SqliteException { SqliteErrorCode: 13 } ? StoreWriteProblem.DiskFull // SQLITE_FULL
                 : e is SqliteException { SqliteErrorCode: 8 } ? StoreWriteProblem.ReadOnly // SQLITE_READONLY
                 : StoreWriteProblem.Failed;
-            if (_failure?.Problem != problem)
-                Volatile.Write(ref _failure, new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message));
-            full = problem == StoreWriteProblem.DiskFull;
-            return false;
+            return new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message);
         }
         finally
         {
