@@ -302,7 +302,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (failure?.Problem == StoreWriteProblem.DiskFull && TruncateLog()) failure = TryCommit(entries);
         // Said only once both tries are over, so the notice does not come and go within one flush; the same fault
         // again keeps the same failure, so the player is not told twice.
-        if (failure is null) { if (_failure is not null) Volatile.Write(ref _failure, null); }
+        // A commit that found room in the log while the disk stays full keeps the notice up: it would only come back
+        // with the next commit.
+        if (failure is null) { if (_failure is not null && !(_failure.Problem == StoreWriteProblem.DiskFull && DiskIsFull(Path, below: 16 * 1024))) Volatile.Write(ref _failure, null); }
         else if (_failure?.Problem != failure.Problem) Volatile.Write(ref _failure, failure);
         return failure is null;
     }
