@@ -40,7 +40,7 @@ public static class App
             return options.Mode switch
             {
                 RunMode.Headless => Headless.Run(options, log, stdout, stderr),
-                RunMode.Replay => Shop.Replay.ReplayRunner.Run(options.ReplayPath!, Version, stdout, stderr),
+                RunMode.Replay => RunReplay(options.ReplayPath!, stdout, stderr),
                 RunMode.WatchReplay => Replay.WatchReplay.Run(options.ReplayPath!, options, log, stdout, stderr),
                 RunMode.BenchRender => Bench.RenderBenchmark.Run(options, log, stdout),
                 RunMode.ExportIcon => ExportIcon(options.IconDir!, stdout),
@@ -66,6 +66,18 @@ public static class App
             log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
+    }
+
+    // A replay at full speed: its progress on a terminal, and Ctrl+C ends it after the current frame.
+    static int RunReplay(string path, TextWriter stdout, TextWriter stderr)
+    {
+        using var stop = new CancellationTokenSource();
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        });
+        return Shop.Replay.ReplayRunner.Run(path, Version, stdout, stderr, Console.IsErrorRedirected ? null : stderr, stop.Token);
     }
 
     /// <summary>The game's version, as the build set it.</summary>
@@ -132,15 +144,7 @@ public static class App
         int code;
         try
         {
-            code = Play(options, log, starting, ref start, script, Console.Out);
-        }
-        catch (Exception e) when (play && start is null && e is IOException or UnauthorizedAccessException)
-        {
-            // The save could not be opened: said on standard error and, once the game's window is gone, in a small
-            // window of its own, as a save in use is.
-            log.Error(Printable.Quote(e.Message, 400));
-            ShowRefusal(directoryLock.StorePath, e, log);
-            return 1;
+            code = Play(options, log, starting, ref start, script, Console.Out, directoryLock.StorePath);
         }
         finally
         {
@@ -159,7 +163,7 @@ public static class App
         detail += detail.EndsWith('.') ? " Click or press a key to close this." : ". Click or press a key to close this.";
         detail = detail.Length > 0 ? char.ToUpperInvariant(detail[0]) + detail[1..] : detail;
         log.Info("told the player in a window that the save cannot be opened");
-        bool byPlayer = MessageWindow.Show(heading, store, detail, AlreadyRunningWindow.Seconds, log);
+        bool byPlayer = MessageWindow.Show(heading, store, detail, AlreadyRunningWindow.Seconds, log, inOpenWindow: true);
         log.Info(byPlayer ? "the save window was closed by the player" : $"the save window closed by itself after {AlreadyRunningWindow.Seconds:0} s");
     }
 
@@ -170,7 +174,7 @@ public static class App
         catch { return null; }
     }
 
-    static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout)
+    static int Play(Options options, Log log, Task<GameStart> starting, ref GameStart? start, Script? script, TextWriter stdout, string storePath)
     {
         bool play = options.Mode == RunMode.Play;
         // Play paces itself (PlayLoop sleeps between passes); screenshots and benchmarks draw as fast as they can.
@@ -179,7 +183,15 @@ public static class App
         bool place = play && !options.Fullscreen;
         using (var window = new GameWindow(options.Width, options.Height, options.Fullscreen, targetFps, log, hidden: place))
         {
-            start = starting.GetAwaiter().GetResult();
+            try { start = starting.GetAwaiter().GetResult(); }
+            catch (Exception e) when (play && e is IOException or UnauthorizedAccessException)
+            {
+                // The save could not be opened: said on standard error and, in the window already open, as a small
+                // window like the one for a save in use.
+                log.Error(Printable.Quote(e.Message, 400));
+                ShowRefusal(storePath, e, log);
+                return 1;
+            }
             var settings = start.Settings;
             if (place) window.ShowAt(settings.WindowPlace, options.SizeGiven ? (options.Width, options.Height) : null);
             if (!options.Fullscreen && play && settings.Fullscreen) window.EnterFullscreen();

@@ -27,7 +27,15 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
     {
         using var disk = SmallDisk.Mount(128);
         string data = Path.Combine(disk.Path, "d");
-        // The write-ahead log outgrows 128 KB long before its first checkpoint: payouts start failing part-way.
+        // The write-ahead log outgrows 128 KB long before its first checkpoint; cut back on the first failed commit,
+        // it gives the space back and the whole run is saved.
+        var (fits, endLine, fitsErr) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "600", "--autoplay", "--data-dir", data);
+        Assert.True(fits == 0, fitsErr); // 6 of 8 such runs used to end "progress ... not saved"
+        using (var store = new Platform.SqliteStore(Path.Combine(data, Saves.SaveOpener.StoreFileName)))
+            Assert.Equal(Money(endLine), store.ReadInt("prefpara", -1));
+
+        // A disk that stays full: the run goes on and ends with one line.
+        disk.Fill();
         var (code, stdout, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "600", "--autoplay", "--data-dir", data);
         output.WriteLine(err);
         NoCrash(err); // used to end in "This SqliteTransaction has completed" with a stack trace
@@ -146,5 +154,28 @@ public sealed class FaultProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("time=30.0s", stdout.Trim());
         Assert.Equal(before, File.ReadAllBytes(db));
+    }
+
+    [Fact]
+    public void AKillAtAnyMomentOfTheFirstStartLeavesNoStoreOrAWholeOneNeverASetAside()
+    {
+        int none = 0, whole = 0;
+        for (int round = 0; round < 40; round++)
+        {
+            string data = Save("first-" + round);
+            using (var p = GameProcess.StartWithoutDisplay("--headless", "--seconds", "0", "--data-dir", data))
+            {
+                // Spread over the start, from before the folder exists to after the store is made.
+                Thread.Sleep(round * 9);
+                try { p.Kill(); } catch (InvalidOperationException) { } // already done
+                p.WaitForExit();
+            }
+            if (File.Exists(Path.Combine(data, Saves.SaveOpener.StoreFileName))) whole++; else none++;
+            var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "0", "--data-dir", data);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("cannot be read", err); // a half-made store used to be set aside as another program's
+            Assert.Empty(Directory.GetFiles(data, "*corrupt*"));
+        }
+        output.WriteLine($"killed before the store existed: {none}, after: {whole}");
     }
 }

@@ -67,7 +67,9 @@ public class MenuTests
         { 1, nameof(MenuChoice.None), MenuPages.Settings },
         { 2, nameof(MenuChoice.None), MenuPages.Statistics },
         { 3, nameof(MenuChoice.Fullscreen), MenuPages.Main },
-        { 4, nameof(MenuChoice.Quit), MenuPages.Main },
+        { 4, nameof(MenuChoice.None), MenuPages.Controls },
+        { 5, nameof(MenuChoice.ExportSave), MenuPages.Main },
+        { 6, nameof(MenuChoice.Quit), MenuPages.Main },
     };
 
     [Theory]
@@ -156,14 +158,14 @@ public class MenuTests
         run.Menu.Escape();
         Assert.False(run.Menu.IsOpen);
         // Closed, the rows are gone from the hit test: a click where Quit was does nothing.
-        Assert.Equal(MenuChoice.None, run.Click(MenuPages.Main, 4));
+        Assert.Equal(MenuChoice.None, run.Click(MenuPages.Main, 6));
     }
 
     [Fact]
     public void APointerRestingOverARowWhenTheMenuOpensDoesNotChooseItMovingOntoOneDoes()
     {
         var run = new Run();
-        var quit = EscMenu.ItemRect(Vp, MenuPages.Main, 4);
+        var quit = EscMenu.ItemRect(Vp, MenuPages.Main, 6);
         var over = new Vector2(quit.X + quit.Width / 2, quit.Y + quit.Height / 2);
         run.Frame(pointer: over);
         run.Menu.Open();
@@ -171,7 +173,7 @@ public class MenuTests
         run.Frame();
         Assert.Equal(0, run.Menu.Chosen);
         run.Frame(pointer: over + new Vector2(3, 0));
-        Assert.Equal(4, run.Menu.Chosen);
+        Assert.Equal(6, run.Menu.Chosen);
         Assert.Equal(MenuChoice.Quit, run.Frame(new(Enter: true)));
     }
 

@@ -116,6 +116,9 @@ public class OptionsParserTests
     [InlineData("option --render-scale: '1.5' is not", "--render-scale", "1.5")]
     [InlineData("option --render-scale: 'sharp' is not", "--render-scale", "sharp")]
     [InlineData("they cannot be used with --headless", "--headless", "--seconds", "1", "--render-scale", "0.5")]
+    [InlineData("--import-save needs a mode that opens the save", "--import-save", "s.db", "--bench-render", "2")]
+    [InlineData("--import-save cannot be used with it", "--replay", "r.txt", "--import-save", "s.db")]
+    [InlineData("option --import-save needs a value (FILE)", "--import-save")]
     public void FaultyCommandLinesAreRefusedWithOneLine(string expected, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => OptionsParser.Parse(args));

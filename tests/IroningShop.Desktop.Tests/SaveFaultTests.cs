@@ -167,15 +167,18 @@ public sealed class SaveFaultTests : IDisposable
         Assert.False(again.Unsaved);
     }
 
-    [Fact]
-    public void TwoFoldersWhoseStoreIsOneFileShareOneLock()
+    [Theory]
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    public void TwoFoldersWhoseStoreIsOneFileShareOneLock(string link)
     {
         string other = _dir + "-other";
         try
         {
             SaveMoney(_dir, 10);
             Directory.CreateDirectory(other);
-            File.CreateSymbolicLink(Path.Combine(other, SaveOpener.StoreFileName), Db);
+            if (link == "hard link") Assert.Equal(0, StoreFiles.HardLink(Db, Path.Combine(other, SaveOpener.StoreFileName)));
+            else File.CreateSymbolicLink(Path.Combine(other, SaveOpener.StoreFileName), Db);
             using (var first = Opener().Open(_dir))
                 Assert.Throws<DataDirectoryInUseException>(() => Opener().Open(other)); // both used to run on the file at once
             using var second = Opener().Open(other);

@@ -5,13 +5,19 @@ using Microsoft.Data.Sqlite;
 namespace IroningShop.Desktop.Tests;
 
 /// <summary>Saves the game cannot open: the built game refuses each in one line (and, in the window, a small window of its own), exits 1 and leaves it as it is.</summary>
-public sealed class SaveRefusalTests : IDisposable
+public sealed class SaveRefusalTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("ish-save-refusal-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    SqliteConnection? _holder;
 
-    public static TheoryData<string> Refused => new() { "newer version", "folder", "pipe" };
+    public void Dispose()
+    {
+        _holder?.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    public static TheoryData<string> Refused => new() { "newer version", "folder", "pipe", "locked by another program", "link into /proc" };
 
     // Makes the save <paramref name="kind"/> in a data folder of its own; returns the folder and what the line must say.
     (string Data, string Says) Make(string kind)
@@ -37,6 +43,21 @@ public sealed class SaveRefusalTests : IDisposable
             case "pipe":
                 Assert.Equal(0, StoreFiles.Mkfifo(db));
                 return (data, "named pipe");
+            case "locked by another program":
+                Assert.Equal(0, GameProcess.RunWithoutDisplay("--headless", "--seconds", "1", "--data-dir", data).Code);
+                // A database tool in the middle of a write: it holds the write lock until it commits.
+                _holder = new SqliteConnection($"Data Source={db};Pooling=False");
+                _holder.Open();
+                using (var cmd = _holder.CreateCommand())
+                {
+                    cmd.CommandText = "BEGIN EXCLUSIVE; INSERT OR REPLACE INTO entries VALUES ('prefpara', 0, 5);";
+                    cmd.ExecuteNonQuery();
+                }
+                return (data, "another program holds the file locked");
+            case "link into /proc":
+                // A kernel's file: readable, but nothing can be made beside it. Used to name a lock file that does not exist.
+                File.CreateSymbolicLink(db, "/proc/version");
+                return (data, "nothing can be written in its folder");
             default:
                 throw new ArgumentException(kind);
         }
@@ -44,7 +65,8 @@ public sealed class SaveRefusalTests : IDisposable
 
     // What is in the folder: each file's bytes (as a digest), or what kind of thing it is.
     static Dictionary<string, string> Snapshot(string data) => Directory.GetFileSystemEntries(data)
-        .Where(f => Path.GetFileName(f) != DataDirectoryLock.FileName).ToDictionary(
+        // The lock file, and SQLite's shared index that every reader writes to, are not the save.
+        .Where(f => Path.GetFileName(f) != DataDirectoryLock.FileName && !f.EndsWith("-shm", StringComparison.Ordinal)).ToDictionary(
         f => Path.GetFileName(f),
         f => Platform.FileKinds.Of(f) is Platform.FileKind.Regular
             ? Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(File.ReadAllBytes(f)))
@@ -56,7 +78,9 @@ public sealed class SaveRefusalTests : IDisposable
     {
         var (data, says) = Make(kind);
         var before = Snapshot(data);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var (code, _, err) = GameProcess.RunWithoutDisplay("--headless", "--seconds", "5", "--data-dir", data);
+        output.WriteLine($"{kind}: refused after {watch.ElapsedMilliseconds} ms");
         Assert.Equal(1, code);
         var line = Assert.Single(err.Split('\n'), l => l.Contains("error:"));
         Assert.Contains(says, line);

@@ -60,3 +60,31 @@ public sealed class ShippedBuildTests(PackagedGame game, ITestOutputHelper outpu
         Assert.True(frames > 0 && allocating * 20 <= frames, $"{allocating} of {frames} frames allocated while drawing");
     }
 }
+
+/// <summary>The same simulation in the Windows build, run under Wine: a recording crosses from one system to the other and back.</summary>
+[Collection("window")]
+public sealed class ShippedWindowsBuildTests(WinePrefix prefix, ITestOutputHelper output) : IClassFixture<WinePrefix>
+{
+    [PackageFact]
+    public void ARecordingReplaysToTheSameDigestInTheLinuxAndTheWindowsBuild()
+    {
+        var wine = prefix.Wine;
+        string linux = Path.Combine(Packages.Folder("linux-x64"), "ironing-shop");
+        string windows = Path.Combine(Packages.Folder("win-x64"), "ironing-shop.exe");
+        string dir = Packages.Scratch("wine-parity");
+        string script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, "1 tap\n3 drag 150\n5 pinch 90\n");
+        string fromLinux = Path.Combine(dir, "linux.rec"), fromWindows = Path.Combine(dir, "windows.rec");
+        var (code, _, err) = Packages.Run(linux, ["--headless", "--seconds", "900", "--autoplay", "--script", script,
+            "--data-dir", Path.Combine(dir, "a"), "--record", fromLinux], withoutDisplay: true);
+        Assert.True(code == 0, err);
+        (code, _, err) = wine.Run(windows, "--headless", "--seconds", "900", "--autoplay", "--script", Wine.WindowsPath(script),
+            "--data-dir", Wine.WindowsPath(Path.Combine(dir, "b")), "--record", Wine.WindowsPath(fromWindows));
+        Assert.True(code == 0, err);
+        var (c1, o1, e1) = wine.Run(windows, "--headless", "--replay", Wine.WindowsPath(fromLinux));
+        var (c2, o2, e2) = Packages.Run(linux, ["--headless", "--replay", fromWindows], withoutDisplay: true);
+        output.WriteLine(o1 + e1 + o2 + e2);
+        Assert.True(c1 == 0 && o1.Contains("the hash matches"), "the Windows build replaying the Linux recording: " + o1 + e1);
+        Assert.True(c2 == 0 && o2.Contains("the hash matches"), "the Linux build replaying the Windows recording: " + o2 + e2);
+    }
+}

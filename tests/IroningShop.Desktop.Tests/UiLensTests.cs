@@ -19,10 +19,11 @@ public class UiLensTests
         lens.Update(shop.Scene, 2f);
         var (min, max) = Element(shop, "canvaspara").GetScreenRect();
         var (gmin, gmax) = lens.Rect(Element(shop, "canvaspara"), out float grow);
-        // The counter sits by the top, in the middle: twice as large, its gap to the top edge doubled, still centred.
-        Assert.Equal(2f, grow);
-        Assert.Equal(((max - min) * 2).X, (gmax - gmin).X, 2);
-        Assert.Equal((LiveShop.Height - max.Y) * 2, LiveShop.Height - gmax.Y, 2);
+        // The counter sits by the top, in the middle: larger (as far as the widest group by the top still fits), its gap
+        // to the top edge grown alike, still centred.
+        Assert.InRange(grow, 1.3f, 2f);
+        Assert.Equal(((max - min) * grow).X, (gmax - gmin).X, 2);
+        Assert.Equal((LiveShop.Height - max.Y) * grow, LiveShop.Height - gmax.Y, 2);
         Assert.Equal(LiveShop.Width / 2f, (gmin.X + gmax.X) / 2, 2);
         // The home button grows with the tap hint above it, by what keeps the wider hint on the screen.
         var (hmin, hmax) = lens.Rect(Element(shop, "anasayfabutonu"), out float home);

@@ -45,19 +45,34 @@ public sealed class WindowsPackageTests(WinePrefix prefix, ITestOutputHelper out
     }
 
     [PackageFact]
-    public void UnderWineItPrintsItsVersionPlaysHeadlessToTheLinuxStateLineAndSavesInLocalAppData()
+    public void UnderWineItPrintsItsVersionMovesAnOldSaveToLocalAppDataAndPlaysHeadlessToTheLinuxStateLine()
     {
         var wine = prefix.Wine;
         var (code, stdout, stderr) = wine.Run(Exe, "--version");
         Assert.True(code == 0, stderr);
         Assert.Equal($"ironing-shop {Packages.Version}", stdout.Trim());
 
-        // No --data-dir: the save goes where Windows keeps this user's local application data, whatever HOME says.
-        string[] play = ["--headless", "--seconds", "120", "--autoplay", "--seed", "5"];
-        (code, stdout, stderr) = wine.Run(Exe, play);
-        output.WriteLine(stdout + stderr);
+        // Earlier versions kept the save under %USERPROFILE%\.local\share; with no --data-dir it moves, once, to
+        // where Windows keeps this user's local application data.
+        string profile = Path.GetDirectoryName(Path.GetDirectoryName(wine.LocalAppData))!;
+        string old = Path.Combine(profile, ".local", "share", "ironing-shop");
+        Directory.CreateDirectory(old);
+        using (var store = new Platform.SqliteStore(Path.Combine(old, SaveOpener.StoreFileName)))
+        {
+            store.WriteInt("prefpara", 4321);
+            store.Flush();
+        }
+        (code, _, stderr) = wine.Run(Exe, "--headless", "--seconds", "1");
+        output.WriteLine(stderr);
         Assert.True(code == 0, stderr);
-        Assert.True(File.Exists(Path.Combine(wine.LocalAppData, "Ironing Shop", SaveOpener.StoreFileName)), stderr);
+        Assert.Single(stderr.Split('\n'), l => l.Contains("the save was moved from"));
+        Assert.False(Directory.Exists(old), "the old save folder is still there");
+        using (var moved = new Platform.SqliteStore(Path.Combine(wine.LocalAppData, "Ironing Shop", SaveOpener.StoreFileName)))
+            Assert.Equal(4321, moved.ReadInt("prefpara", 0));
+
+        string[] play = ["--headless", "--seconds", "120", "--autoplay", "--seed", "5"];
+        (code, stdout, stderr) = wine.Run(Exe, [.. play, "--data-dir", Wine.WindowsPath(Packages.Scratch("wine-headless"))]);
+        Assert.True(code == 0, stderr);
         var (linuxCode, linux, linuxErr) = GameProcess.RunWithoutDisplay([.. play, "--data-dir", Packages.Scratch("linux-headless")]);
         Assert.True(linuxCode == 0, linuxErr);
         static string StateLine(string s) => s.Split('\n').Single(l => l.StartsWith("time=", StringComparison.Ordinal)).Trim();

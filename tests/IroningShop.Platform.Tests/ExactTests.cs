@@ -62,4 +62,28 @@ public class ExactTests
         var half = Exact.Slerp(p, new Quaternion(-q.X, -q.Y, -q.Z, -q.W), 0.5f);
         Assert.True(Rotation.Angle(Rotation.FromEuler(0, 45, 0), half) < 0.01f);
     }
+
+    [Fact]
+    public void SinesArcsAndExponentialsAgreeWithTheSystemLibraryToAFloatsPrecision()
+    {
+        static void Near(double expected, float actual, string what) =>
+            Assert.True(Math.Abs(expected - actual) <= 2e-7 * Math.Max(1, Math.Abs(expected)), $"{what}: {actual} instead of {expected}");
+        for (int i = 0; i <= 4000; i++)
+        {
+            float x = -60f + i * 0.03f; // several turns either way, and across the quadrant boundaries
+            Near(Math.Sin(x), Exact.Sin(x), $"sin {x}");
+            Near(Math.Cos(x), Exact.Cos(x), $"cos {x}");
+            float c = -1f + i / 2000f;
+            Near(Math.Acos(c), Exact.Acos(c), $"acos {c}");
+            Near(Math.Asin(c), Exact.Asin(c), $"asin {c}");
+            float e = -20f + i * 0.01f;
+            Near(Math.Exp(e), Exact.Exp(e), $"exp {e}");
+            float a = i * MathF.Tau / 4000f;
+            var (y, xx) = (MathF.Sin(a) * 3f, MathF.Cos(a) * 3f);
+            Near(Math.Atan2(y, xx), Exact.Atan2(y, xx), $"atan2 {y}, {xx}");
+        }
+        Assert.Equal((0f, MathF.PI, 1f), (Exact.Atan2(0f, 1f), Exact.Atan2(0f, -1f), Exact.Exp(0f)));
+        var q = Exact.FromAxisAngle(Vector3.UnitY, 1.2f);
+        Near(Of(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f)).Y, q.Y, "axis angle");
+    }
 }

@@ -93,6 +93,45 @@ public sealed class SqliteStoreFaultTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(299, again.ReadInt("key299", 0)); // written during the fault, stored by the flush after it
     }
 
+    [RootTheory]
+    [InlineData("no store yet", false)]
+    [InlineData("no store yet", true)]
+    [InlineData("a store", false)]
+    [InlineData("a store", true)]
+    public void OnADiskFullAtTheStartTheStoreOpensPlaysAndSavesOnceSpaceReturns(string there, bool commitInBackground)
+    {
+        using var disk = SmallDisk.Mount(256);
+        var path = Path.Combine(disk.Path, "save.db");
+        if (there == "a store")
+            using (var store = new SqliteStore(path)) { store.WriteInt("prefpara", 40); store.Flush(); }
+        disk.Fill();
+        var before = File.Exists(path) ? Snapshot(path) : null;
+
+        using (var store = new SqliteStore(path, commitInBackground)) // used to refuse the save: "the disk is full", exit 1
+        {
+            Assert.Equal(StoreWriteProblem.DiskFull, store.WriteFailure?.Problem);
+            Assert.Equal(there == "a store" ? 40 : 0, store.ReadInt("prefpara", 0));
+            store.WriteInt("prefpara", 60);
+            store.Flush();
+            store.WaitForCommits();
+            Assert.True(store.HasUnflushedWrites);
+            Assert.Equal(StoreWriteProblem.DiskFull, store.WriteFailure?.Problem);
+            if (before is null) Assert.False(File.Exists(path));
+            else Assert.Equal(before, Snapshot(path)); // nothing of the save changes while it cannot be written
+
+            disk.Free();
+            store.WriteInt("prefpara", 70);
+            store.Flush();
+            store.WaitForCommits();
+            Assert.Null(store.WriteFailure);
+            Assert.False(store.HasUnflushedWrites);
+            Assert.Equal(70, Committed(path, "prefpara"));
+        }
+        using var again = new SqliteStore(path);
+        Assert.Null(again.WriteFailure);
+        Assert.Equal(70, again.ReadInt("prefpara", 0));
+    }
+
     [Fact]
     public void AStoreWhoseHeaderMarksItReadOnlyOpensWithSavingOffAndIsNeverChanged() =>
         AStoreThatCannotBeWrittenOpensWithSavingOffAndIsNeverChanged(disk: null);

@@ -5,8 +5,13 @@ namespace IroningShop.Platform.Tests;
 /// <summary>The state digest sees what drives a scene's future, and nothing of the order the state was built in.</summary>
 public class StateHashTests
 {
+    readonly record struct Cached(int Count, float Rate);
+
     sealed class Waiter : Component
     {
+        // A struct the digest knows nothing of: it counts by its printed members, which every build prints alike.
+        public Cached Shown = new(1, 0.5f);
+
         public void Tick() { }
 
         public static IEnumerator Later()
@@ -22,6 +27,7 @@ public class StateHashTests
         ["an animator parameter of another value"] = (a, _) => { a.SetInteger("askilik", 2); a.SetInteger("dolu", 1); },
         ["a timed sequence pending"] = (_, w) => w.StartSequence(Waiter.Later()),
         ["a repeated call armed"] = (_, w) => w.InvokeRepeating(nameof(Waiter.Tick), 1f, 1f),
+        ["a member of a struct field"] = (_, w) => w.Shown = w.Shown with { Rate = 0.5000001f },
     };
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);

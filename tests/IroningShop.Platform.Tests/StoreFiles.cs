@@ -18,4 +18,8 @@ internal static class StoreFiles
     /// <summary>Makes a named pipe; 0 on success.</summary>
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     public static extern int Mkfifo(string path, uint mode = 0x1B6);
+
+    /// <summary>Makes <paramref name="link"/> a second name of the file at <paramref name="target"/>; 0 on success.</summary>
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    public static extern int HardLink(string target, string link);
 }

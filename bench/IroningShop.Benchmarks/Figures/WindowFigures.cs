@@ -52,6 +52,15 @@ public static class WindowFigures
             yield return new Figure($"render {w}x{h}: frame p99", Median(p99s), "ms", LogicFigures.FrameBudgetMs, "60 Hz frame");
             if (scales.Count > 0) yield return new Figure($"render {w}x{h}: 3D view scale", Median(scales), "", double.NaN, "");
             if (floors.Count > 0) yield return new Figure($"render {w}x{h}: frame median / C floor", Median(medians), "ms", Median(floors), "C clear + present, same library");
+            if (scales.Count > 0)
+            {
+                // Where a frame's time goes, at the scale the game picked: each step waited for, so they add up to more
+                // than a frame in play.
+                string scale = Median(scales).ToString(CultureInfo.InvariantCulture);
+                string steps = Regex.Match(WindowRuns.Output(game, "--bench-render", "4", "--size", $"{w}x{h}", "--render-scale", scale), @"steps \(ms[^:]*: (.*)").Groups[1].Value;
+                foreach (Match step in Regex.Matches(steps, @"(\w+) ([\d.]+)"))
+                    yield return new Figure($"render {w}x{h}: step {step.Groups[1].Value} at {scale}", double.Parse(step.Groups[2].Value, CultureInfo.InvariantCulture), "ms", floors.Count > 0 ? Median(floors) : double.NaN, "C clear + present");
+            }
             else yield return new Figure($"render {w}x{h}: C floor missing: {missing}", double.NaN, "", double.NaN, "");
         }
     }

@@ -37,6 +37,8 @@ internal static class RenderBenchmark
         double startup = GameWindow.StartupMilliseconds();
         // Then fill the shop: run logic until enough garments are about.
         for (int i = 0; i < MaxFastForwardFrames && WorstCase.CountGarments(host.Scene) < WorstCase.Garments; i++) host.Step();
+        // With a fixed scale the steps of each frame are timed as well (the waits between them would mislead an adapting scale).
+        if (options.RenderScale is not null) window.PhaseMs = new double[Enum.GetValues<GameWindow.Phase>().Length];
         var m = new Measured(window, options.Seconds);
         RunLoop.Run(host, m);
         int measured = m.Frames;
@@ -57,6 +59,17 @@ internal static class RenderBenchmark
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
+        if (m.Phases.Count > 0)
+        {
+            var names = Enum.GetNames<GameWindow.Phase>();
+            var medians = new List<string>();
+            for (int p = 0; p < names.Length; p++)
+            {
+                var column = m.Phases.Select(f => f[p]).Order().ToList();
+                medians.Add($"{names[p].ToLowerInvariant()} {Percentile(column, 0.5):F2}");
+            }
+            stdout.WriteLine($"steps (ms, medians, each waited for): {string.Join(", ", medians)}");
+        }
         stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
         stdout.WriteLine($"memory: {m.FirstResident / 1e6:F1} MB resident after the warm-up, {m.LastResident / 1e6:F1} MB at the end, at most {m.MostResident / 1e6:F1} MB; {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2 collections");
         return 0;
@@ -73,6 +86,7 @@ internal static class RenderBenchmark
         long _a0, _t0;
 
         public readonly List<double> FrameMs = new(8192);
+        public readonly List<double[]> Phases = new();
         public long LogicTicks, LogicBytes, DrawBytes, Triangles;
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
         // Resident memory sampled once a second of measuring: a leak shows as growth from the first sample to the last.
@@ -108,6 +122,7 @@ internal static class RenderBenchmark
             long drawn = GC.GetAllocatedBytesForCurrentThread() - b1;
             if (!_measuring) return;
             FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
+            if (window.PhaseMs is { } phases) Phases.Add((double[])phases.Clone());
             LogicTicks += logicTicks;
             LogicBytes += b1 - _a0;
             DrawBytes += drawn;

@@ -12,17 +12,6 @@ namespace IroningShop.Desktop.Input;
 /// </summary>
 internal sealed class KeyboardPlay(RaylibInput input)
 {
-    /// <summary>The keys, for the README and the menu's Controls page.</summary>
-    public static readonly (string Keys, string Does)[] Controls =
-    [
-        ("Space", "taps the shop: it speeds up for a moment"),
-        ("U", "opens and closes the upgrades"),
-        ("Tab, Shift+Tab", "moves the focus ring over the buttons on screen (past the last: none)"),
-        ("arrow keys", "move the focus ring; with none, Left and Right slide the view"),
-        ("Enter", "presses the focused button, as a click does"),
-        ("+ and -", "zoom in and out"),
-    ];
-
     const string HomeButton = "anasayfabutonu", CloseButton = "upgradeekranikapatbuton";
 
     // A held arrow slides on after a short wait, this many steps a second.

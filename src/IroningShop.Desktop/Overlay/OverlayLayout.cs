@@ -13,14 +13,17 @@ internal static class OverlayLayout
     public const float Width = 1080f, Height = 1920f;
 
     /// <summary>A menu page's panel: centred, four fifths of the width, taller by a row's step for each row.</summary>
-    public static Vector2 PanelSize(int rows) => new(Width * 0.8f, Height * (0.17f + rows * 0.08f));
+    public static Vector2 PanelSize(int rows) => new(Width * 0.8f, Height * 0.17f + rows * RowStep(rows));
 
-    public const float RowStep = Height * 0.08f, RowTop = Height * 0.085f;
+    public const float RowTop = Height * 0.085f;
+
+    /// <summary>From one row to the next: 8 % of the height, closer on a page of more than nine rows so the panel stays within nine tenths of the height.</summary>
+    public static float RowStep(int rows) => Height * MathF.Min(0.08f, 0.73f / Math.Max(rows, 1));
 
     public static readonly Vector2 RowSize = new(Width * 0.8f * 0.86f, Height * 0.062f);
 
     /// <summary>The centre of row <paramref name="i"/> of a page of <paramref name="rows"/> rows.</summary>
-    public static Vector2 RowCentre(int rows, int i) => new(0f, PanelSize(rows).Y * 0.5f - RowTop - i * RowStep - RowSize.Y * 0.5f);
+    public static Vector2 RowCentre(int rows, int i) => new(0f, PanelSize(rows).Y * 0.5f - RowTop - i * RowStep(rows) - RowSize.Y * 0.5f);
 
     /// <summary>A canvas rectangle in window pixels.</summary>
     public static Rectangle ToWindow(GameViewport vp, Vector2 centre, Vector2 size)

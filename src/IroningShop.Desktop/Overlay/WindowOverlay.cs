@@ -15,6 +15,13 @@ internal sealed class WindowOverlay
 {
     readonly UiRenderer _ui = new(new UiShading());
     Vector2 _pointer = new(float.NaN);
+    bool _down;
+
+    /// <summary>How much larger the overlay is drawn (the UI scale); the pointer is read through <see cref="Lens"/>.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Where the overlay is drawn at <see cref="UiScale"/>, brought up to date as it is drawn.</summary>
+    public UiLens Lens { get; } = new();
 
     /// <summary>Builds the canvas and its pieces; <paramref name="menu"/> builds the menu on it, when there is one.</summary>
     public WindowOverlay(Func<Transform, EscMenu>? menu = null)
@@ -40,10 +47,12 @@ internal sealed class WindowOverlay
         Scene.ScreenSize = vp.Size;
         foreach (var e in buttons)
         {
-            if (e.Down) Scene.Input.QueuePointerDown(vp.ToGame(e.Position));
-            else Scene.Input.QueuePointerUp(vp.ToGame(e.Position));
+            var p = Lens.ToGame(Scene, vp.ToGame(e.Position), e.Down && !_down ? UiLens.Press.Start : UiLens.Press.Held);
+            if (e.Down) Scene.Input.QueuePointerDown(p);
+            else Scene.Input.QueuePointerUp(p);
+            _down = e.Down;
         }
-        var at = vp.ToGame(pointer);
+        var at = Lens.ToGame(Scene, vp.ToGame(pointer), _down ? UiLens.Press.Held : UiLens.Press.None);
         if (at == _pointer) return;
         _pointer = at;
         Scene.Input.QueuePointerMove(at);
@@ -56,7 +65,8 @@ internal sealed class WindowOverlay
     public void Draw(GameViewport vp, TextRenderer text)
     {
         Scene.ScreenSize = vp.Size;
-        _ui.Gather(Scene, vp);
+        Lens.Update(Scene, UiScale);
+        _ui.Gather(Scene, vp, lens: Lens);
         _ui.Submit(text);
     }
 }

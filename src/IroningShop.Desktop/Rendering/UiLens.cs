@@ -60,7 +60,9 @@ public sealed class UiLens
         {
             var g = _groups[top];
             var anchor = new Vector2(Third(g.Min.X, g.Max.X, _screen.X), Third(g.Min.Y, g.Max.Y, _screen.Y));
-            float fit = Fit(g.Min, g.Max, anchor);
+            // A backdrop over the whole screen cannot grow and holds no one back.
+            bool whole = g.Max.X - g.Min.X >= _screen.X * 0.95f && g.Max.Y - g.Min.Y >= _screen.Y * 0.95f;
+            float fit = whole ? float.NaN : Fit(g.Min, g.Max, anchor);
             if (!float.IsNaN(fit)) _regionScale[Region(anchor)] = MathF.Min(_regionScale[Region(anchor)], fit);
             _groups[top] = g with { Anchor = anchor, Scale = fit };
         }

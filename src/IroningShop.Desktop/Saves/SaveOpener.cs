@@ -46,13 +46,22 @@ public sealed class SaveOpener(Func<string, IKeyValueStore> openStore, Func<Exce
                 notice = $"Your saved game could not be read. It was kept as {Printable.Quote(Path.GetFileName(aside))} and a new game was started.";
                 store = openStore(path);
             }
+            // A store made or replaced just now is a new file: its identity is locked from here.
+            try { directoryLock.HoldStoreIdentity(); }
+            catch
+            {
+                (store as IDisposable)?.Dispose();
+                throw;
+            }
             if (store is SqliteStore { RepairedKeys.Count: > 0 } repaired)
             {
                 log.Error($"the save {shown} held {repaired.RepairedKeys.Count} value(s) that could not be read; they now hold their defaults: {Printable.Quote(string.Join(", ", repaired.RepairedKeys), 400)}");
                 notice ??= RepairNotice;
             }
             if (store.WriteFailure is { } failure)
-                log.Error($"the save {shown} cannot be written: {failure.Reason}; the game plays with saving off");
+                log.Error(failure.Problem == StoreWriteProblem.DiskFull
+                    ? $"the save {shown} cannot be written: {failure.Reason}; the game plays on and saves once there is space"
+                    : $"the save {shown} cannot be written: {failure.Reason}; the game plays with saving off");
             log.Info($"save opened: {shown} ({Window.GameWindow.StartupMilliseconds():F0} ms after the process started)");
             return new SaveSession(store, directoryLock, path, notice, log);
         }

@@ -186,6 +186,8 @@ internal sealed class GameWindow : IDisposable
     // Reads everything to draw from the scene (gather); Present then only submits it.
     void Prepare(Scene scene)
     {
+        _phaseStart = Stopwatch.GetTimestamp();
+        if (PhaseMs is { } times) Array.Clear(times);
         _preparedViewport = Viewport;
         _quality.FitRows(_preparedViewport.Height);
         int fontPixels = FontPixelsFor(_preparedViewport.Height);
@@ -204,6 +206,7 @@ internal sealed class GameWindow : IDisposable
     {
         var vp = _preparedViewport;
         bool saved = false;
+        Mark(Phase.Gather);
         long start = Stopwatch.GetTimestamp();
         float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
@@ -218,8 +221,10 @@ internal sealed class GameWindow : IDisposable
             _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)));
             _scene.SubmitInto(_target, background);
             SceneTarget.End();
+            Mark(Phase.Scene);
             Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
             _target.ScaleUp(vp, _cover);
+            Mark(Phase.ScaleUp);
         }
         else
         {
@@ -228,10 +233,12 @@ internal sealed class GameWindow : IDisposable
             Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
             _scene.Submit();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Mark(Phase.Scene);
         }
         _ui.Submit(_text);
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
+        Mark(Phase.Ui);
         if (_quality.Adapts && _firstFrameLogged)
         {
             // Wait for the rasteriser so the time is the drawing's, not the moment the commands were queued.
@@ -246,6 +253,7 @@ internal sealed class GameWindow : IDisposable
             saved = Capture(vp, capturePath);
         }
         Raylib.EndDrawing();
+        Mark(Phase.Swap);
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
@@ -256,6 +264,28 @@ internal sealed class GameWindow : IDisposable
             AfterFirstFrame?.Invoke();
         }
         return saved;
+    }
+
+    /// <summary>The steps of drawing a frame that <see cref="PhaseMs"/> times.</summary>
+    public enum Phase { Gather, Scene, ScaleUp, Ui, Swap }
+
+    /// <summary>
+    /// When not null (the render benchmark sets it), each drawn frame waits for the rasteriser after every step and
+    /// writes the step's milliseconds here, by <see cref="Phase"/>; the waits make the frame slower than in play, so
+    /// these show where time goes, not the frame time.
+    /// </summary>
+    public double[]? PhaseMs { get; set; }
+
+    long _phaseStart;
+
+    void Mark(Phase phase)
+    {
+        if (PhaseMs is not { } times) return;
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Finish();
+        long now = Stopwatch.GetTimestamp();
+        times[(int)phase] = Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds;
+        _phaseStart = now;
     }
 
     /// <summary>Milliseconds from the process's start until now.</summary>

@@ -13,16 +13,29 @@ namespace IroningShop.Desktop.Window;
 /// </summary>
 internal static class MessageWindow
 {
-    const int Width = 520, Height = 300, LineChars = 40, MaxPathLines = 3, DetailChars = 58, MaxDetailLines = 4;
+    const int Width = 520, Height = 260, LineChars = 40, MaxPathLines = 3, DetailChars = 58, MaxDetailLines = 4;
     static readonly Raylib_cs.Color Ink = new(60, 50, 45, 255), Paper = new(250, 246, 238, 255), Accent = new(178, 38, 38, 255);
 
-    /// <summary>Shows the message until the player closes it (true) or <paramref name="seconds"/> pass (false); a display must exist.</summary>
-    public static bool Show(string heading, string path, string detail, double seconds, Saves.Log log)
+    /// <summary>
+    /// Shows the message until the player closes it (true) or <paramref name="seconds"/> pass (false); a display must
+    /// exist. With <paramref name="inOpenWindow"/> the game's window, already open (perhaps still hidden), becomes the
+    /// small window and is left open for its owner to close.
+    /// </summary>
+    public static bool Show(string heading, string path, string detail, double seconds, Saves.Log log, bool inOpenWindow = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Ironing Shop");
-        // The game's window may have been opened (hidden, resizable) and closed before this one: its flags stay set.
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
+        if (inOpenWindow)
+        {
+            Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
+            Raylib.SetWindowSize(Width, Height);
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - Height) / 2));
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(Width, Height, "Ironing Shop");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
         MouseButtonHook.Install();
@@ -40,8 +53,8 @@ internal static class MessageWindow
                 Raylib.ClearBackground(Paper);
                 Raylib.DrawRectangle(0, 0, Width, 8, Accent);
                 text.Draw(heading, new Rectangle(20, 20, Width - 40, 70), 26, 0, TextAlignment.Center, Ink);
-                text.Draw(pathLines, new Rectangle(20, 95, Width - 40, 90), 20, 0, TextAlignment.Center, Accent);
-                text.Draw(detailLines, new Rectangle(20, 190, Width - 40, 95), 15, 0, TextAlignment.Center, Ink);
+                text.Draw(pathLines, new Rectangle(20, 95, Width - 40, 66), 20, 0, TextAlignment.Center, Accent);
+                text.Draw(detailLines, new Rectangle(20, 165, Width - 40, 85), 15, 0, TextAlignment.Center, Ink);
                 Raylib.EndDrawing();
                 // A click or key already down when the window opened does not close it; a quick tap shows only as a release.
                 bool clicked = MouseButtonHook.Drain(clicks) > 0 || Released();
@@ -52,7 +65,7 @@ internal static class MessageWindow
         finally
         {
             text.Dispose();
-            Raylib.CloseWindow();
+            if (!inOpenWindow) Raylib.CloseWindow();
         }
     }
 

@@ -15,6 +15,8 @@ internal sealed class Notices
     readonly IKeyValueStore _store;
     readonly Log _log;
     double _startLeft;
+    string? _told;
+    double _toldLeft;
     StoreWriteFailure? _seen;
     bool _failureAway;
 
@@ -42,13 +44,23 @@ internal sealed class Notices
             _seen = failure;
             _failureAway = false;
         }
-        Current = failure is not null && !_failureAway ? failure.Notice : _startLeft > 0 ? _start : null;
+        _toldLeft -= seconds;
+        Current = failure is not null && !_failureAway ? failure.Notice : _toldLeft > 0 ? _told : _startLeft > 0 ? _start : null;
+    }
+
+    /// <summary>Shows <paramref name="message"/> for the banner's time, over the start notice (a save exported, say).</summary>
+    public void Tell(string message)
+    {
+        _told = message;
+        _toldLeft = NoticeBanner.Seconds;
+        Update(0);
     }
 
     /// <summary>Puts away the notice shown now (a tap on it).</summary>
     public void Dismiss()
     {
         if (Current is null) return;
+        if (_toldLeft > 0 && ReferenceEquals(Current, _told)) { _toldLeft = 0; Update(0); return; }
         if (_seen is not null && !_failureAway) _failureAway = true;
         else _startLeft = 0;
         Update(0);

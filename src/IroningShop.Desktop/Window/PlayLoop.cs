@@ -29,6 +29,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly DrawPace _pace = new();
     static readonly string[] SightNames = ["focused", "shown without the focus", "minimised or hidden"];
     DrawPace.Sight _sight = DrawPace.Sight.Focused;
+
     /// <summary>True when the loop ended because the player chose to start over (the caller then begins a new game).</summary>
     public bool StartOverAsked { get; private set; }
 
@@ -83,7 +84,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         var vp = window.Viewport;
         host.ScreenSize = vp.Size;
         if (GameWindow.CurrentPlace() is { } place) _place = place;
-        window.UiScale = settings.UiScale;
+        window.UiScale = _overlayUi.UiScale = settings.UiScale;
 
         host.Audio.InBackground = !focused;
         _input.Read();
@@ -97,6 +98,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         if (choice == MenuChoice.Quit) return false;
         if (choice == MenuChoice.Continue) menu.Close();
         if (choice == MenuChoice.Fullscreen) { menu.Close(); ToggleFullscreen(); }
+        if (choice == MenuChoice.ExportSave) { menu.Close(); ExportSave(); }
+        if (choice == MenuChoice.StartOver && replayFrames is null) { menu.Close(); AskStartOver(); return false; }
         notices.Update(real);
         if (notices.Current is not null && _input.Clicked()) notices.Dismiss();
         _overlayUi.Notice.Show(notices.Current);
@@ -170,6 +173,31 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
             || (keys.Tapped(KeyboardKey.KpEnter) && !keys.TappedWithAlt(KeyboardKey.KpEnter));
         return new(Up: keys.Tapped(KeyboardKey.Up), Down: keys.Tapped(KeyboardKey.Down), Left: keys.Tapped(KeyboardKey.Left),
             Right: keys.Tapped(KeyboardKey.Right), Enter: enter, Back: keys.Tapped(KeyboardKey.Backspace));
+    }
+
+    // The copy is written while the game waits: a backup of a save this size takes a few milliseconds.
+    void ExportSave()
+    {
+        if (host.Store is not Platform.SqliteStore store) return;
+        try
+        {
+            string path = Saves.SaveExport.Export(store, store.Path, Saves.DocumentsFolder.Resolve());
+            window.Log.Info($"save exported to {Platform.Printable.Quote(path)}");
+            notices.Tell($"Save exported to {Platform.Printable.Quote(Shown(Path.GetDirectoryName(path)!))}{Path.DirectorySeparatorChar}\n{Platform.Printable.Quote(Path.GetFileName(path))}");
+        }
+        catch (IOException e)
+        {
+            window.Log.Error(e.Message);
+            notices.Tell("The save could not be exported: " + e.Message);
+        }
+    }
+
+    // The home folder as "~" (where players read it so), so the path fits the banner.
+    static string Shown(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return dir;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && dir.StartsWith(home, StringComparison.Ordinal) ? "~" + dir[home.Length..] : dir;
     }
 
     void ToggleFullscreen()

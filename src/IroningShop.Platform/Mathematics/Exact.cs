@@ -6,7 +6,10 @@ namespace IroningShop.Platform;
 /// The vector, rotation and matrix arithmetic the simulation uses, written as separate multiplies and adds in a fixed
 /// order. System.Numerics fuses multiply-adds where the processor has them and sums dot products in the order its
 /// instructions do, so its results differ between the JIT and the ahead-of-time build, and between machines; a
-/// recording must replay to the same state on every build. Each method gives the same bits on every build.
+/// recording must replay to the same state on every build. The sines, arcs and exponentials of the system's
+/// libraries differ in their last bits between operating systems (glibc's libm, Windows' runtime), so they are computed
+/// here too, in double precision from series: plain multiplies, adds and square roots, each rounded the one way IEEE
+/// arithmetic rounds. Each method gives the same bits on every build and system.
 /// </summary>
 public static class Exact
 {
@@ -103,10 +106,10 @@ public static class Exact
         }
         else
         {
-            float omega = MathF.Acos(cos);
-            float inv = 1f / MathF.Sin(omega);
-            s1 = MathF.Sin((1f - t) * omega) * inv;
-            s2 = MathF.Sin(t * omega) * inv * sign;
+            float omega = Acos(cos);
+            float inv = 1f / Sin(omega);
+            s1 = Sin((1f - t) * omega) * inv;
+            s2 = Sin(t * omega) * inv * sign;
         }
         return new Quaternion(s1 * a.X + s2 * b.X, s1 * a.Y + s2 * b.Y, s1 * a.Z + s2 * b.Z, s1 * a.W + s2 * b.W);
     }
@@ -158,5 +161,123 @@ public static class Exact
             -(a * fo_gn - b * eo_gm + c * en_fm) * inv,
             +(a * fk_gj - b * ek_gi + c * ej_fi) * inv);
         return true;
+    }
+
+    /// <summary>The rotation by <paramref name="angle"/> radians about the unit <paramref name="axis"/>, as Quaternion.CreateFromAxisAngle.</summary>
+    public static Quaternion FromAxisAngle(Vector3 axis, float angle)
+    {
+        double half = angle * 0.5;
+        float s = (float)Sin(half), c = (float)Cos(half);
+        return new Quaternion(axis.X * s, axis.Y * s, axis.Z * s, c);
+    }
+
+    /// <summary>The sine of <paramref name="x"/> radians.</summary>
+    public static float Sin(float x) => (float)Sin((double)x);
+
+    /// <summary>The cosine of <paramref name="x"/> radians.</summary>
+    public static float Cos(float x) => (float)Cos((double)x);
+
+    /// <summary>The angle in radians, 0 to π, whose cosine is <paramref name="x"/> (clamped to -1..1).</summary>
+    public static float Acos(float x)
+    {
+        double v = Math.Clamp(x, -1.0, 1.0);
+        return (float)Atan2(Math.Sqrt((1 - v) * (1 + v)), v);
+    }
+
+    /// <summary>The angle in radians, -π/2 to π/2, whose sine is <paramref name="x"/> (clamped to -1..1).</summary>
+    public static float Asin(float x)
+    {
+        double v = Math.Clamp(x, -1.0, 1.0);
+        return (float)Atan2(v, Math.Sqrt((1 - v) * (1 + v)));
+    }
+
+    /// <summary>The angle in radians, -π to π, of the point (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static float Atan2(float y, float x) => (float)Atan2((double)y, x);
+
+    /// <summary>e to the power <paramref name="x"/>.</summary>
+    public static float Exp(float x)
+    {
+        double v = x;
+        if (double.IsNaN(v)) return float.NaN;
+        if (v > 89) return float.PositiveInfinity;
+        if (v < -104) return 0f;
+        // x = k ln 2 + r with |r| at most half of ln 2; e^r by its series, then scaled by 2^k exactly.
+        double k = Math.Round(v / Ln2);
+        double r = v - k * Ln2Hi - k * Ln2Lo;
+        double term = 1, sum = 1;
+        for (int n = 1; n <= 16; n++)
+        {
+            term = term * r / n;
+            sum += term;
+        }
+        return (float)Math.ScaleB(sum, (int)k);
+    }
+
+    const double HalfPi = 1.5707963267948966;
+    // π/2 split in two, so that k × π/2 is subtracted without losing the bits a large argument needs.
+    const double HalfPiHi = 1.5707963267341256, HalfPiLo = 6.077100506506192e-11;
+    const double Ln2 = 0.6931471805599453, Ln2Hi = 0.6931471803691238, Ln2Lo = 1.9082149292705877e-10;
+
+    static double Sin(double x) => Quadrant(x, 0);
+
+    static double Cos(double x) => Quadrant(x, 1);
+
+    // sin(x + shift × π/2): the argument brought into -π/4..π/4, then the series of sine or cosine there.
+    static double Quadrant(double x, int shift)
+    {
+        if (!double.IsFinite(x)) return double.NaN;
+        double k = Math.Round(x / HalfPi);
+        double r = x - k * HalfPiHi - k * HalfPiLo;
+        int q = (int)(((long)k + shift) & 3);
+        double v = (q & 1) == 0 ? SinSeries(r) : CosSeries(r);
+        return q >= 2 ? -v : v;
+    }
+
+    static double SinSeries(double r)
+    {
+        double r2 = r * r, term = r, sum = r;
+        for (int n = 2; n <= 18; n += 2)
+        {
+            term = -term * r2 / (n * (n + 1));
+            sum += term;
+        }
+        return sum;
+    }
+
+    static double CosSeries(double r)
+    {
+        double r2 = r * r, term = 1, sum = 1;
+        for (int n = 1; n <= 17; n += 2)
+        {
+            term = -term * r2 / (n * (n + 1));
+            sum += term;
+        }
+        return sum;
+    }
+
+    static double Atan2(double y, double x)
+    {
+        if (double.IsNaN(x) || double.IsNaN(y)) return double.NaN;
+        if (x == 0 && y == 0) return double.IsNegative(x) ? (double.IsNegative(y) ? -Math.PI : Math.PI) : (double.IsNegative(y) ? -0.0 : 0.0);
+        double ax = Math.Abs(x), ay = Math.Abs(y);
+        // The angle of the steeper side from its own axis, then turned into the right octant and quadrant.
+        double a = ay <= ax ? Atan(ay / ax) : HalfPi - Atan(ax / ay);
+        if (double.IsNegative(x)) a = Math.PI - a;
+        return double.IsNegative(y) ? -a : a;
+    }
+
+    // atan of 0 ≤ t ≤ 1: halving the angle twice (atan t = 2 atan(t / (1 + √(1 + t²)))) leaves t ≤ 0.2, where the
+    // series converges fast.
+    static double Atan(double t)
+    {
+        double u = t / (1 + Math.Sqrt(1 + t * t));
+        u /= 1 + Math.Sqrt(1 + u * u);
+        double u2 = u * u, power = u, sum = u;
+        for (int n = 3; n <= 31; n += 2)
+        {
+            power = -power * u2;
+            sum += power / n;
+        }
+        return 4 * sum;
     }
 }

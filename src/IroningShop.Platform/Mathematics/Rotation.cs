@@ -11,9 +11,9 @@ public static class Rotation
     /// <summary>Builds the rotation that applies <paramref name="degrees"/>.Z, then .X, then .Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
+        var qx = Exact.FromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
+        var qy = Exact.FromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
+        var qz = Exact.FromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
         return Exact.Normalize(Exact.Multiply(Exact.Multiply(qy, qx), qz));
     }
 
@@ -31,15 +31,15 @@ public static class Rotation
         if (MathF.Abs(sinX) > 0.99999f)
         {
             // Gimbal lock: fold Z into Y.
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            x = Exact.Asin(sinX);
+            y = Exact.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            x = Exact.Asin(sinX);
+            y = Exact.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = Exact.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
     }
@@ -48,7 +48,7 @@ public static class Rotation
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Exact.Dot(a, b)), 1f);
-        return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * RadToDeg;
+        return dot > 0.999999f ? 0f : 2f * Exact.Acos(dot) * RadToDeg;
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
@@ -56,7 +56,7 @@ public static class Rotation
     {
         float dot = MathF.Min(MathF.Abs(Exact.Dot(from, to)), 1f);
         if (dot > 0.999999f) return to;
-        float angle = 2f * MathF.Acos(dot) * RadToDeg;
+        float angle = 2f * Exact.Acos(dot) * RadToDeg;
         if (angle == 0f) return to;
         return Exact.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }

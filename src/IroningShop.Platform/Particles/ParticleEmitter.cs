@@ -146,7 +146,7 @@ public sealed class ParticleEmitter : Component, ISlotted
             float age = (1f - f) * dt;
             float yaw = random.Range(0f, MathF.PI * 2f);
             float tilt = random.Range(0f, spread);
-            var cone = Exact.Multiply(Quaternion.CreateFromAxisAngle(dir, yaw), Quaternion.CreateFromAxisAngle(side, tilt));
+            var cone = Exact.Multiply(Exact.FromAxisAngle(dir, yaw), Exact.FromAxisAngle(side, tilt));
             var v = Exact.Rotate(Exact.Rotate(dir, cone), rot) * StartSpeed;
             _particles[_count++] = new Particle
             {

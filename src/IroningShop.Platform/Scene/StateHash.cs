@@ -9,7 +9,7 @@ namespace IroningShop.Platform;
 /// A 64-bit digest of a scene's state: the clock, the random source, how many timed sequences and repeated calls are
 /// pending (not how far each has got), every live object (name, activity, parent, local placement) and every
 /// component's enabled flag and field values, then the given store entries. Field values are numbers, strings,
-/// vectors, colours, enums and plain structs, lists of them and dictionaries of them (by key in ordinal order);
+/// vectors, colours, enums and other structs (by their printed members), lists of them and dictionaries of them (by key in ordinal order);
 /// references to objects and components count by the object's place in the scene; other references (materials,
 /// meshes, delegates: shared assets or wiring) are left out. Two runs that end with the same digest are in the same
 /// state as far as it covers; floats count bit for bit.
@@ -63,7 +63,6 @@ public static class StateHash
     static FieldInfo[] ByName(FieldInfo[] fields) =>
         fields.OrderBy(f => f.DeclaringType?.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Struct types the components hold are named above; another one would be reflected where the build allows and is otherwise left out.")]
     static void AddValue(ref Hasher h, object? v, Dictionary<GameObject, int> place, int depth)
     {
         switch (v)
@@ -105,8 +104,10 @@ public static class StateHash
         var type = v.GetType();
         if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
         if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
-        foreach (var f in ByName(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
-            AddValue(ref h, f.GetValue(v), place, depth + 1);
+        // Any other struct counts by its printed form: the ahead-of-time build keeps no field list for a struct that
+        // nothing reflects on, so walking its fields would digest it in one build and not the other. A record struct
+        // prints every member, floats round-trip exactly (invariant culture).
+        h.Add(v.ToString() ?? "");
     }
 
     // A dictionary's own order follows its history of adds and removes: entries go by key, string keys in ordinal

@@ -23,7 +23,7 @@ public static partial class FileKinds
     // The C library by its real file name: the bare "libc" made the runtime try some fifty paths first, before the
     // save could be opened.
     const string Libc = "libc.so.6";
-    const int AtFdCwd = -100, StatxType = 0x0001, ENOENT = 2, ENOTDIR = 20;
+    const int AtFdCwd = -100, StatxType = 0x0001, StatxIno = 0x0100, ENOENT = 2, ENOTDIR = 20;
     const int TypeMask = 0xF000, Fifo = 0x1000, Dir = 0x4000, Reg = 0x8000;
 
     /// <summary>The kind at <paramref name="path"/>, links followed; throws <see cref="IOException"/> when it cannot be looked at (a link loop, no permission).</summary>
@@ -46,6 +46,24 @@ public static partial class FileKinds
             Fifo => FileKind.Pipe,
             _ => FileKind.Special,
         };
+    }
+
+    /// <summary>
+    /// The file's identity, links followed: its device and inode as "major-minor-inode", the same for every hard link
+    /// to it; null when nothing is there or on a system where this is not looked up.
+    /// </summary>
+    public static string? IdentityOf(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var buffer = new byte[256];
+        if (Statx(AtFdCwd, path, 0, StatxType | StatxIno, buffer) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno is ENOENT or ENOTDIR) return null;
+            throw new IOException($"cannot look at {path}: {Marshal.GetPInvokeErrorMessage(errno)}");
+        }
+        // stx_ino at byte 32, stx_dev_major and stx_dev_minor at 136 and 140.
+        return $"{BitConverter.ToUInt32(buffer, 136)}-{BitConverter.ToUInt32(buffer, 140)}-{BitConverter.ToUInt64(buffer, 32)}";
     }
 
     /// <summary>The path with every link in it followed, as far as the links lead (the last target may not exist yet).</summary>

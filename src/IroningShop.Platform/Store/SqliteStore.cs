@@ -35,11 +35,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     bool _repairedUntyped;
     readonly StoreSchema _schema;
     SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteParameter _key, _kind, _value;
+    SqliteCommand _upsert = null!;
+    SqliteParameter _key = null!, _kind = null!, _value = null!;
     readonly bool _savingOff;
-    readonly WalCheckpointer? _checkpointer;
-    readonly BackgroundCommits? _committer;
+    readonly bool _commitInBackground;
+    WalCheckpointer? _checkpointer;
+    BackgroundCommits? _committer;
+    bool _waitingForSpace;
     StoreWriteFailure? _failure;
     bool _disposed;
 
@@ -64,8 +66,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             string? readOnly = null;
             try
             {
+                if (fresh) header = CreateBeside(Path);
                 _connection.Open();
-                if (fresh) CreateSchema();
                 CheckStore();
             }
             catch (SqliteException e) when (!fresh && e.SqliteErrorCode is 8 or 14 && !CanWriteBeside(Path))
@@ -101,10 +103,22 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             _connection.Dispose();
             throw;
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path))
+        {
+            // Nothing can be written now, but the save can still be read: the game plays on and stores its
+            // progress at the first flush after space returns.
+            _connection.Dispose();
+            _connection = OpenWhileFull(fresh);
+            _waitingForSpace = true;
+            _failure = new StoreWriteFailure(StoreWriteProblem.DiskFull, "the disk is full");
+        }
         catch (SqliteException e)
         {
             _connection.Dispose();
-            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")" : e.Message;
+            string reason = e.SqliteErrorCode is 10 or 13 && DiskIsFull(Path) ? "the disk is full (" + e.Message + ")"
+                : e.SqliteErrorCode is 5 or 6 ? "another program holds the file locked (" + e.Message.TrimEnd('.') + "); close it and start the game again"
+                : e.SqliteErrorCode is 14 && !CanCreateIn(System.IO.Path.GetDirectoryName(FileKinds.Resolve(Path)) ?? "/") ? "nothing can be written in its folder, where the game keeps a log beside the save (" + e.Message.TrimEnd('.') + ")"
+                : e.Message;
             throw new StoreFormatException(Path, ProblemOf(e), reason, e);
         }
         catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException)
@@ -113,6 +127,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new StoreFormatException(Path, StoreProblem.Corrupt, "its saved values cannot be read (" + e.Message + ")", e);
         }
 
+        _commitInBackground = commitInBackground;
+        PrepareUpsert();
+        if (!_savingOff && !_waitingForSpace) StartThreads();
+    }
+
+    void PrepareUpsert()
+    {
         _upsert = _connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -120,8 +141,68 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        if (!_savingOff) _checkpointer = new WalCheckpointer(Path);
-        if (!_savingOff && commitInBackground) _committer = new BackgroundCommits(this);
+    }
+
+    void StartThreads()
+    {
+        _checkpointer = new WalCheckpointer(Path);
+        if (_commitInBackground) _committer = new BackgroundCommits(this);
+    }
+
+    // The store as it can be read on a full disk: the file as it stands (immutable, so SQLite makes no log or index
+    // beside it), or nothing yet when there was none. Throws as the open would when the file cannot be read at all.
+    SqliteConnection OpenWhileFull(bool fresh)
+    {
+        var c = fresh ? new SqliteConnection("Data Source=:memory:") : Connect(Path, immutable: true);
+        try
+        {
+            c.Open();
+            _connection = c;
+            if (!fresh)
+            {
+                CheckStore();
+                _values.Clear();
+                _repaired.Clear();
+                _repairedRows.Clear();
+                Load();
+            }
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    // Once there is space again: opens the store for writes (making it when there was none) in place of the
+    // read-only view; false, changing nothing, while that still cannot be done.
+    bool TryReopenWithSpace()
+    {
+        // Cheap enough for every flush while the disk stays full; a tiny disk may never have 64 KB free.
+        if (DiskIsFull(Path, below: 16 * 1024)) return false;
+        SqliteConnection? c = null;
+        try
+        {
+            if (CheckFile(Path) is null) CreateBeside(Path);
+            c = Connect(Path, immutable: false);
+            c.Open();
+            Execute(c, "PRAGMA synchronous = NORMAL;");
+            if (!string.Equals(ScalarOn(c, "PRAGMA journal_mode = WAL;") as string, "wal", StringComparison.OrdinalIgnoreCase)) throw new IOException("not in write-ahead logging");
+            Execute(c, "PRAGMA wal_autocheckpoint = 0;");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            c?.Dispose();
+            return false;
+        }
+        _upsert.Dispose();
+        _connection.Dispose();
+        _connection = c;
+        PrepareUpsert();
+        _waitingForSpace = false;
+        StartThreads();
+        return true;
     }
 
     /// <summary>Checkpoints the store's own thread has completed.</summary>
@@ -193,6 +274,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         if (_savingOff) return;
+        if (_waitingForSpace && (_dirty.Count == 0 || !TryReopenWithSpace())) return;
         if (_committer is not null)
         {
             // Even with nothing new: a commit that failed waits for a flush to be tried again, and the exit's flush
@@ -214,6 +296,32 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Stores the given values in one transaction; false (with <see cref="WriteFailure"/> set) when it failed.</summary>
     internal bool Commit(Dictionary<string, (int Kind, int Bits)> entries)
     {
+        if (TryCommit(entries, out var full)) return true;
+        // On a full disk the log itself may hold the space: moved into the file and cut back to nothing, it gives
+        // it back, and the commit is tried once more at once.
+        if (!full || !TruncateLog()) return false;
+        return TryCommit(entries, out _);
+    }
+
+    // Moves the whole log into the main file and empties it; false when that could not be done now.
+    bool TruncateLog()
+    {
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = cmd.ExecuteReader();
+            return reader.Read() && reader.GetInt64(0) == 0; // not held back by another connection
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    bool TryCommit(Dictionary<string, (int Kind, int Bits)> entries, out bool full)
+    {
+        full = false;
         SqliteTransaction? tx = null;
         try
         {
@@ -239,6 +347,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 : StoreWriteProblem.Failed;
             if (_failure?.Problem != problem)
                 Volatile.Write(ref _failure, new StoreWriteFailure(problem, problem == StoreWriteProblem.DiskFull ? "the disk is full" : e.Message));
+            full = problem == StoreWriteProblem.DiskFull;
             return false;
         }
         finally
@@ -284,15 +393,40 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
         Mode = immutable ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
         Pooling = false, // closing must release the file
+        // Another program's lock is waited out this long, not the 30 s a start would otherwise stall for.
+        DefaultTimeout = LockWaitSeconds,
     }.ToString());
+
+    /// <summary>How long a statement waits for another program's lock on the file before it fails.</summary>
+    internal const int LockWaitSeconds = 1;
+
+    // Tried for real, on the way to an error message only: permissions say nothing for root, nor for the kernel's folders.
+    static bool CanCreateIn(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(System.IO.Path.Combine(folder, $".ironing-shop-probe-{Environment.ProcessId}"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     static bool CanWriteBeside(string path) =>
         FileKinds.Writable(path) && FileKinds.Writable(System.IO.Path.GetDirectoryName(path) ?? "/");
 
     // SQLite says only "disk I/O error" when the index file beside the store cannot be given its first pages.
-    static bool DiskIsFull(string path)
+    static bool DiskIsFull(string path, long below = 64 * 1024)
     {
-        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/").AvailableFreeSpace < 64 * 1024; }
+        try
+        {
+            // A folder of the kernel's (/proc) has no space at all and is never full.
+            var drive = new DriveInfo(System.IO.Path.GetDirectoryName(path) ?? "/");
+            return drive.TotalSize > 0 && drive.AvailableFreeSpace < below;
+        }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
     }
 
@@ -394,14 +528,52 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    void CreateSchema()
+    /// <summary>Where a new store is built before it is renamed into place.</summary>
+    public static string BuildPath(string path) => path + ".new";
+
+    // A new store is built whole beside its place and renamed into it, so a kill at any moment leaves no store (a
+    // leftover beside it, removed at the next start) or a whole one, never a half-made file at the store's path.
+    static byte[]? CreateBeside(string path)
     {
-        // Written before the switch to WAL, in one transaction, so the marks sit in the main file's header.
-        using var tx = _connection.BeginTransaction();
-        Execute($"PRAGMA application_id = {ApplicationId};", tx);
-        Execute($"PRAGMA user_version = {FormatVersion};", tx);
-        Execute("CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;", tx);
-        tx.Commit();
+        // Built where a link at the path leads, so the link stays and names the new store.
+        string place = FileKinds.Resolve(path);
+        string temp = BuildPath(place);
+        RemoveBuild(temp);
+        try
+        {
+            using (var c = Connect(temp, immutable: false))
+            {
+                c.Open();
+                using (var tx = c.BeginTransaction())
+                {
+                    // In one transaction, so the marks sit in the header with the table.
+                    Execute(c, $"PRAGMA application_id = {ApplicationId};", tx);
+                    Execute(c, $"PRAGMA user_version = {FormatVersion};", tx);
+                    Execute(c, "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;", tx);
+                    tx.Commit();
+                }
+                // Written into the header here, so opening the store later changes nothing of it.
+                Execute(c, "PRAGMA journal_mode = WAL;");
+            }
+            using (var f = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) f.Flush(flushToDisk: true);
+            File.Move(temp, place, overwrite: true); // over nothing, or an empty file
+        }
+        catch
+        {
+            RemoveBuild(temp);
+            throw;
+        }
+        return CheckFile(path);
+    }
+
+    static void RemoveBuild(string temp)
+    {
+        try
+        {
+            foreach (var name in new[] { temp, temp + "-journal", temp + "-wal", temp + "-shm" })
+                if (FileKinds.Of(name) == FileKind.Regular) File.Delete(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // left for the next start
     }
 
     void CheckStore()
@@ -478,17 +650,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    void Execute(string sql, SqliteTransaction? tx = null)
+    void Execute(string sql, SqliteTransaction? tx = null) => Execute(_connection, sql, tx);
+
+    static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
     }
 
-    object? Scalar(string sql)
+    object? Scalar(string sql) => ScalarOn(_connection, sql);
+
+    static object? ScalarOn(SqliteConnection connection, string sql)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }

@@ -108,6 +108,7 @@ internal sealed class WalCheckpointer : IDisposable
             DataSource = _path,
             Mode = SqliteOpenMode.ReadWrite,
             Pooling = false,
+            DefaultTimeout = SqliteStore.LockWaitSeconds, // closing joins this thread
         }.ToString());
         c.Open();
         return c;

@@ -44,7 +44,7 @@ public sealed class ViewGlide : Component
         if (input.PointerPressed || input.PointerHeld) { Gliding = false; return; }
         var rig = camera.Transform.Parent!;
         var p = rig.Position;
-        float k = 1f - MathF.Exp(-Pull * Scene.Clock.UnscaledDeltaTime);
+        float k = 1f - Exact.Exp(-Pull * Scene.Clock.UnscaledDeltaTime);
         float z = p.Z + (_target - p.Z) * k;
         if (MathF.Abs(_target - z) < Arrived) { z = _target; Gliding = false; }
         rig.Position = new Vector3(p.X, p.Y, z);

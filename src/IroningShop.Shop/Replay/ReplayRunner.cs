@@ -17,10 +17,16 @@ public static class ReplayRunner
     public const int Differs = 1;
     /// <summary>Exit code: the file cannot be replayed (unreadable, malformed, another version).</summary>
     public const int Refused = 2;
+    /// <summary>Exit code: stopped by the player (Ctrl+C) before the recording's end.</summary>
+    public const int Interrupted = 130;
 
-    /// <summary>Reads and replays <paramref name="path"/> as the game of <paramref name="version"/>; returns an exit code.</summary>
-    public static int Run(string path, string version, TextWriter output, TextWriter error) =>
-        Load(path, version, error) is { } recording ? Run(recording, output) : Refused;
+    /// <summary>
+    /// Reads and replays <paramref name="path"/> as the game of <paramref name="version"/>; returns an exit code. With
+    /// <paramref name="progress"/> (a terminal), the frame reached is written there every second; <paramref name="stop"/>
+    /// ends the replay after the current frame.
+    /// </summary>
+    public static int Run(string path, string version, TextWriter output, TextWriter error, TextWriter? progress = null, CancellationToken stop = default) =>
+        Load(path, version, error) is { } recording ? Run(recording, output, progress, stop) : Refused;
 
     /// <summary>Reads <paramref name="path"/> for the game of <paramref name="version"/>; null (said in one line on <paramref name="error"/>) when it cannot be replayed.</summary>
     public static Recording? Load(string path, string version, TextWriter error)
@@ -50,12 +56,12 @@ public static class ReplayRunner
     }
 
     /// <summary>Replays a read recording; see <see cref="Run(string, string, TextWriter, TextWriter)"/>.</summary>
-    public static int Run(Recording recording, TextWriter output)
+    public static int Run(Recording recording, TextWriter output, TextWriter? progress = null, CancellationToken stop = default)
     {
         var host = Host(recording, out var player);
         Begin(recording, output);
         var watch = Stopwatch.StartNew();
-        var run = new Frames(player.FramesToRun);
+        var run = new Frames(player.FramesToRun, progress, stop, watch);
         long f;
         bool stopped = false;
         try
@@ -67,6 +73,12 @@ public static class ReplayRunner
         {
             f = Stopped(recording, run.Done, e, output);
             stopped = true;
+        }
+        progress?.Write("\r\x1b[K");
+        if (stop.IsCancellationRequested && run.Done < player.FramesToRun)
+        {
+            output.WriteLine($"replay: stopped at frame {recording.Header.FromFrame + run.Done} of {recording.Frames}, before the recording's end.");
+            return Interrupted;
         }
         return Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, output);
     }
@@ -142,15 +154,25 @@ public static class ReplayRunner
     }
 
     /// <summary>The output of a replay without a window: one frame a pass until the recording's frames have run; the player feeds them.</summary>
-    sealed class Frames(long count) : IRunOutput
+    sealed class Frames(long count, TextWriter? progress, CancellationToken stop, Stopwatch watch) : IRunOutput
     {
+        long _nextReport = 1000;
+
         /// <summary>Frames completed so far.</summary>
         public long Done { get; private set; }
 
         public bool BeginPass(GameHost host, out int due)
         {
             due = 1;
-            return Done < count;
+            if (progress is not null && watch.ElapsedMilliseconds >= _nextReport)
+            {
+                _nextReport += 1000;
+                // One line, rewritten in place: a long recording shows it is alive.
+                progress.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"\rreplay: frame {Done} of {count} ({100.0 * Done / Math.Max(count, 1):F1} %), {Done / 60.0 / Math.Max(watch.Elapsed.TotalSeconds, 1e-9):F0} simulated s per s"));
+                progress.Flush();
+            }
+            return Done < count && !stop.IsCancellationRequested;
         }
 
         public void BeforeFrames(GameHost host) { }

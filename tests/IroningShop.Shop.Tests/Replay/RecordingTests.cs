@@ -116,6 +116,21 @@ public sealed class RecordingTests
     }
 
     [Fact]
+    public void ALongReplayTellsHowFarItIsAndStopsWhenAskedWithItsOwnExitCode()
+    {
+        // Small, hostile: one line asks for the longest run there is (days at full speed without a sign of life).
+        var recording = RecordingFormat.Parse("recording 1\nversion test\nseed 7\nfrom 0 load\n0 size 1080 1920\nran 600000000\n");
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(2.5));
+        var output = new StringWriter();
+        var progress = new StringWriter();
+        Assert.Equal(ReplayRunner.Interrupted, ReplayRunner.Run(recording, output, progress, stop.Token));
+        var reports = progress.ToString().Split('\r', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("replay: frame")).ToList();
+        Assert.NotEmpty(reports);
+        Assert.All(reports, l => Assert.Contains("of 600000000", l));
+        Assert.Matches(@"replay: stopped at frame \d+ of 600000000, before the recording's end\.", output.ToString());
+    }
+
+    [Fact]
     public void AnAutoplayedRunReplaysInProcessToTheRecordedDigestAndAnotherVersionIsRefused()
     {
         var (text, end, output) = Record(120, "1 tap\n2 pinch 80\n4 drag -150\n");
