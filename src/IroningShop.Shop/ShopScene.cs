@@ -46,6 +46,7 @@ public static class ShopScene
 
         WireAll(scene);
         GuidanceBuilder.Build(scene, controller, camera, start);
+        JuiceBuilder.Build(scene, controller);
         controller.materials = Palette.GarmentMaterials();
     }
 
@@ -122,7 +123,8 @@ public static class ShopScene
 
         var payout = scene.CreateObject("klonpara", holder.Transform);
         Make.Body(payout, new Vector3(4f, 4f, 4f));
-        Props.Coin(payout.Transform);
+        // Drawn as a coin sprite in flight (CoinFlight), which shows this small one only when its pool is full.
+        Props.Coin(payout.Transform).GetComponent<MeshRenderer>()!.Visible = false;
     }
 
     /// <summary>The garment's emitter and every level's painted parts stand where the game looks for them.</summary>

@@ -34,9 +34,9 @@ public class FocusRingTests
         var shop = new LiveShop().WithUpgradeScreenOpen();
         var ring = new FocusRing();
         var order = Names(ring.Focusable(shop.Scene));
-        // Greyed rows can take the focus (Enter on one answers as a click on it does); what the screen's curtain covers
-        // (the world button, the home button) cannot.
-        Assert.Equal(["upgradeekranikapatbuton", "ratearttirmabutonu", "speedbutonu", "parakazancbuton"], order);
+        // Greyed rows and the locked home button can take the focus (Enter on one answers as a click on it does); the
+        // shop's world buttons are put aside while the screen is up.
+        Assert.Equal(["upgradeekranikapatbuton", "ratearttirmabutonu", "speedbutonu", "parakazancbuton", "anasayfabutonu"], order);
         ring.Step(shop.Scene, 1);
         Assert.True(ring.Move(shop.Scene, new Vector2(0, -1)));
         Assert.Equal("ratearttirmabutonu", ring.Focused?.GameObject.Name);
@@ -56,13 +56,15 @@ public class FocusRingTests
     }
 
     [Fact]
-    public void SpaceFindsASpotOfTheShopNoButtonOrPanelCoversAndNoneWhileTheUpgradeScreenIsUp()
+    public void SpaceFindsASpotOfTheShopNoButtonOrPanelCoversAlsoBesideTheUpgradeScreen()
     {
         var shop = new LiveShop();
         Assert.Equal(new Vector2(270, 480), KeyboardPlay.FreeSpot(shop.Scene));
-        // With the upgrade screen up its curtain takes every press beside it: there is no shop to tap.
+        // With the upgrade screen up the floor beside it is still the shop's (its world buttons are put aside).
         shop.WithUpgradeScreenOpen();
-        Assert.Null(KeyboardPlay.FreeSpot(shop.Scene));
+        var spot = KeyboardPlay.FreeSpot(shop.Scene);
+        Assert.NotNull(spot);
+        Assert.Null(shop.Scene.Ui.HitTest(spot!.Value));
         shop.Controller.upgradeekranikapan();
         shop.Step(120);
         Assert.Equal(new Vector2(270, 480), KeyboardPlay.FreeSpot(shop.Scene));

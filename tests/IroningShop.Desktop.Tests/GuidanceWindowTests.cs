@@ -157,6 +157,8 @@ public sealed class GuidanceWindowTests(ITestOutputHelper output) : IDisposable
             for (int i = 0; i < drawn.Count; i++)
             {
                 if (drawn[i] is not Text t || string.IsNullOrWhiteSpace(t.Value)) continue;
+                // A pop-up fading in or out is passing, not being read.
+                if (t.Color.A < 1f) continue;
                 var r = PixelRect(t);
                 if (r.X0 < 0 || r.Y0 < 0 || r.X1 > 540 || r.Y1 > 960) continue; // partly off screen
                 if (Covered(scene, drawn, i, t)) continue;

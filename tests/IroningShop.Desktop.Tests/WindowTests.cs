@@ -58,11 +58,14 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var full = Screenshot(xvfb, "full", 600, null, "--size", "540x960", "--render-scale", "1");
         var scaled = Screenshot(xvfb, "scaled", 600, null, "--size", "1080x1920", "--render-scale", "0.5");
         Assert.Equal((1080, 1920), (scaled.Width, scaled.Height));
-        // The UI is drawn at each window's own size; compare the shop between the HUD's rows.
+        // The UI is drawn at each window's own size; compare the shop between the HUD's rows, leaving out the coins and
+        // pop-ups drawn over it then (the same start headless says where).
+        var juice = JuiceRects(600);
         int differing = 0, blocks = 0;
         for (int y = (int)(0.2 * 960); y < (int)(0.78 * 960); y++)
             for (int x = 0; x < 540; x++)
             {
+                if (juice.Any(r => x >= r.X0 && x <= r.X1 && y >= r.Y0 && y <= r.Y1)) continue;
                 var a = full.Pixel(x, y);
                 var b = scaled.Pixel(2 * x + 1, 2 * y + 1);
                 var c = scaled.Pixel(2 * x, 2 * y);
@@ -71,6 +74,21 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             }
         output.WriteLine($"{differing} of {blocks} pixels differ");
         Assert.True(differing < blocks / 200, $"{differing} of {blocks} pixels differ between the full-size and the scaled-up view");
+    }
+
+    /// <summary>Where the shop's coins and pop-ups stand after <paramref name="frames"/> of a new game at seed 3, in 540 × 960 pixels from the top-left, a little wider.</summary>
+    static List<(int X0, int Y0, int X1, int Y1)> JuiceRects(int frames)
+    {
+        var host = new Platform.GameHost(Shop.ShopScene.Build, new Platform.MemoryStore(), 3) { ScreenSize = new System.Numerics.Vector2(540, 960) };
+        host.RunFrames(frames);
+        var rects = new List<(int, int, int, int)>();
+        foreach (var e in host.Scene.Ui.DrawList)
+        {
+            if (e.Canvas?.GameObject.Name != "canli") continue;
+            var (min, max) = e.GetScreenRect();
+            rects.Add(((int)min.X - 3, (int)(960 - max.Y) - 3, (int)max.X + 3, (int)(960 - min.Y) + 3));
+        }
+        return rects;
     }
 
     [WindowFact]

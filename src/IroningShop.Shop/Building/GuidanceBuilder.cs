@@ -49,13 +49,14 @@ internal static class GuidanceBuilder
         var at = income.LocalPosition;
         income.LocalPosition = at + new Vector3(-IncomeShift, 0f, 0f);
         var backing = scene.Get("kazanczemin").GetComponent<Image>()!;
-        backing.Size = new Vector2(620f, backing.Size.Y);
+        // Twice this still fits the screen's width, for the interface scale.
+        backing.Size = new Vector2(520f, backing.Size.Y);
         var rate = record.GameObject.AddComponent<RateLabel>();
         rate.record = record;
-        rate.label = UiMake.Label(scene, "kazanchizi", income.Parent!, new Vector2(at.X + RateShift, at.Y), new Vector2(300f, 90f), "0/S", 60f);
+        rate.label = UiMake.Label(scene, "kazanchizi", income.Parent!, new Vector2(at.X + RateShift, at.Y), new Vector2(240f, 90f), "0/S", 52f);
     }
 
-    const float IncomeShift = 150f, RateShift = 140f;
+    const float IncomeShift = 120f, RateShift = 130f;
 
     static void BuildMarkers(Scene scene, Transform c, oyunkodburda controller, ViewGlide glide)
     {

@@ -34,7 +34,7 @@ internal static class HudBuilder
         AddPulse(picture, "pararesim", 1.25f);
         UiMake.Label(scene, "paratext", counter.Transform, new Vector2(60f, 0f), new Vector2(300f, 130f), "0", 104f);
 
-        var income = UiMake.Label(scene, "parakazancicanvastext", c, new Vector2(0f, 650f), new Vector2(320f, 90f), "+1", 68f, color: UiMake.Gold);
+        var income = UiMake.Label(scene, "parakazancicanvastext", c, new Vector2(0f, 650f), new Vector2(240f, 90f), "+1", 68f, color: UiMake.Gold);
         AddPulse(income.GameObject, "parakazancicanvastext", 1.3f);
 
         var tap = Make.Child(scene, "taptext", c, new Vector3(0f, -665f, 0f));
@@ -54,13 +54,8 @@ internal static class HudBuilder
 
     static void BuildUpgradeScreen(Scene scene, Transform c, oyunkodburda controller)
     {
-        // Under the screen while it is up, the rest of the window takes presses too, so nothing beside it is bought.
-        var curtain = UiMake.Image(scene, "upgradeperde", c, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f), raycast: true);
-        curtain.GetComponent<Image>()!.HoldsDrags = true;
-        curtain.SetActive(false);
-        var gate = c.GameObject.AddComponent<Guidance.ScreenCurtain>(); // on the canvas: the curtain itself is off at times
-        gate.controller = controller;
-        gate.curtain = curtain;
+        // While the screen is up the shop's own buttons are put aside, so nothing showing beside it is bought.
+        c.GameObject.AddComponent<Guidance.ScreenCurtain>().controller = controller;
 
         var screen = UiMake.Image(scene, "upgradelerekrani", c, new Vector2(ScreenShown.X, ScreenShown.Y), new Vector2(980f, 1320f), UiMake.Panel, raycast: true);
         // A drag on the screen is the screen's: the shop behind it stays put.

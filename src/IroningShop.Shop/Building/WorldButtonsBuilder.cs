@@ -20,9 +20,9 @@ internal static class WorldButtonsBuilder
     public const float CanvasScale = 0.15f;
 
     /// <summary>What a table adds: its stage's garments are paid twice (at the machine and when hung).</summary>
-    public const string TableEffect = "PAYS 2× A GARMENT";
-    /// <summary>What a stage adds: its garments are paid once, until its table is bought.</summary>
-    public const string StageEffect = "PAYS 1×, 2× WITH TABLE";
+    public const string TableEffect = "PAYS TWICE";
+    /// <summary>What a stage adds: its garments are paid once, until its table (which pays twice) is bought.</summary>
+    public const string StageEffect = "PAYS ONCE";
     static readonly Vector3 TableButtonAt = new(0f, 40f, 0f);
     static readonly Vector3 StageButtonAt = new(-70f, 40f, 0f);
 

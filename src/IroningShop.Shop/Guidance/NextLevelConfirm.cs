@@ -19,6 +19,8 @@ public sealed class NextLevelConfirm : Component
     public Text question = null!;
     public GameObject ending = null!;
     public Text endingFacts = null!;
+    /// <summary>The level-up moment the purchase waits for; without one the purchase is made at once.</summary>
+    public Juice.LevelUp? levelUp;
 
     const int LastLevel = 5;
 
@@ -67,6 +69,14 @@ public sealed class NextLevelConfirm : Component
     void Buy()
     {
         // The button is only offered while the money covers it; a question left open while it fell short buys nothing.
+        if (controller.para < controller.nextlevelfiyat) return;
+        if (levelUp is null) BuyNow();
+        else levelUp.Begin(controller.kacincilevelda + 1, BuyNow);
+    }
+
+    void BuyNow()
+    {
+        // The money may have fallen short meanwhile only if something else spent it; then nothing is bought.
         if (controller.para < controller.nextlevelfiyat) return;
         // The record is kept first: the purchase reloads the scene.
         record.Save();

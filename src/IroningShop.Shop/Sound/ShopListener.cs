@@ -66,8 +66,7 @@ public sealed class ShopListener : Component, IShopEventListener
                 break;
             case ShopEventKind.LevelStarted:
                 Scene.Audio.PlayMusic(Math.Clamp(e.Number, 1, MusicGenerator.Styles.Length));
-                // Only buying the next level reloads the scene.
-                if (Scene.LoadNumber > 1) Scene.Audio.Play(ShopCues.NextLevel);
+                // The next level's fanfare is the level-up moment's, played before the reload.
                 break;
         }
     }

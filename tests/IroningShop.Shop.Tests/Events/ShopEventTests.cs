@@ -92,6 +92,8 @@ public class ShopEventTests
         run.Host.RunFrames(30);
         run.Press("nextlevelbuton");
         run.Press("nextlevelevet");
+        // The level-up moment comes first, then the purchase.
+        run.Host.RunSeconds(IroningShop.Shop.Juice.LevelUp.Seconds + 0.1);
         Assert.Equal(2, run.Host.LoadCount);
         var e = Assert.Single(oldLog.Of(ShopEventKind.PurchaseMade));
         Assert.Equal((PurchaseKind.NextLevel, 2, 2000), (e.Purchase, e.Number, e.Amount));

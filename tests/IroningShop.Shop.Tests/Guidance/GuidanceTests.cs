@@ -186,7 +186,7 @@ public class GuidanceTests
 
     static void OpenNextLevelQuestion(ShopRun run)
     {
-        // The screen may be up still (a cancelled question leaves it open); its curtain covers the home button then.
+        // The screen may be up still (a cancelled question leaves it open); its home button is locked then.
         if (run.Scene.Get("anasayfabutonu").GetComponent<Button>()!.Interactable)
         {
             run.Press("anasayfabutonu");
@@ -215,6 +215,7 @@ public class GuidanceTests
 
         OpenNextLevelQuestion(run);
         run.Press("nextlevelevet");
+        run.RunSeconds(IroningShop.Shop.Juice.LevelUp.Seconds + 0.1);
         Assert.Equal(2, run.Host.LoadCount);
         Assert.Equal((2, 500), (run.Controller.kacincilevelda, run.Controller.para));
         Assert.Equal(2, store.ReadInt("kacincileveldaa", 0));
@@ -243,6 +244,7 @@ public class GuidanceTests
         Assert.Equal(20_000_100, run.Controller.para);
 
         run.Press("bitisdevam");
+        run.RunSeconds(IroningShop.Shop.Juice.LevelUp.Seconds + 0.1);
         Assert.Equal(2, run.Host.LoadCount);
         // As before: level 6 is stored and the running game plays level 1 with the money left over.
         Assert.Equal(6, store.ReadInt("kacincileveldaa", 0));

@@ -46,7 +46,7 @@ public class ShopFaultTests
 
         TapAt(run, sliver);
         Assert.Equal(0, run.Controller.seviye2acikmi);
-        // Closed, the same tap buys it: the curtain goes with the screen.
+        // Closed, the same tap buys it: the shop's buttons come back with the screen gone.
         run.Press("upgradeekranikapatbuton");
         run.RunSeconds(1);
         TapAt(run, sliver);

@@ -76,7 +76,9 @@ public class CueTests
         run.Frames(30);
         run.Press("nextlevelbuton");
         run.Press("nextlevelevet");
-        run.Frames(2);
+        // The fanfare opens the level-up moment; the purchase and the reload follow it.
+        Assert.Equal(1, run.Count(ShopCues.NextLevel));
+        run.Frames((int)(IroningShop.Shop.Juice.LevelUp.Seconds * 60) + 4);
         Assert.Equal(2, run.Host.LoadCount);
         Assert.Equal(1, run.Count(ShopCues.NextLevel));
         Assert.Equal([1, 2], run.Sink.Music);
