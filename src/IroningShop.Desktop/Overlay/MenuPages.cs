@@ -50,7 +50,7 @@ internal static class MenuPages
             new("Fullscreen", static (m, _) => m.Choose(MenuChoice.Fullscreen), static m => m.Window.IsFullscreen ? "on" : "off"),
             new("Show frame rate", static (m, _) => m.Settings.SetShowFrameRate(!m.Settings.ShowFrameRate), static m => m.Settings.ShowFrameRate ? "on" : "off"),
             new("Frame rate", static (m, _) => m.Settings.NextFrameRateCap(), static m => m.Settings.FrameRateCap switch { 30 => "30", 60 => "60", _ => "display" }),
-            new("Slow when unfocused", static (m, _) => m.Settings.SetSlowWhenUnfocused(!m.Settings.SlowWhenUnfocused), static m => m.Settings.SlowWhenUnfocused ? "yes" : "no"),
+            new("Slow in background", static (m, _) => m.Settings.SetSlowWhenUnfocused(!m.Settings.SlowWhenUnfocused), static m => m.Settings.SlowWhenUnfocused ? "yes" : "no"),
             new("UI scale", static (m, side) => m.Settings.SetUiScale(ScaleStepped(m.Settings.UiScale, side)), static m => ScalePercent(m.Settings.UiScale), Steps: true),
             new("Start over", static (m, _) => m.Show(StartOver)),
             new("Back", static (m, _) => m.Back()),
