@@ -41,6 +41,7 @@ internal static class RenderBenchmark
         if (options.RenderScale is not null) window.PhaseMs = new double[Enum.GetValues<GameWindow.Phase>().Length];
         var m = new Measured(window, options.Seconds);
         RunLoop.Run(host, m);
+        long allBytes = GC.GetTotalAllocatedBytes() - m.AllBytes;
         m.Memory.Finish(m.MeasuredSeconds);
         int measured = m.Frames;
         var frameMs = m.FrameMs;
@@ -60,6 +61,8 @@ internal static class RenderBenchmark
         stdout.WriteLine($"frame time: median {frameMs.Percentile(0.5):F2} ms, p99 {frameMs.Percentile(0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
+        // Every thread's, audio and the thread pool included: what the resident memory grows by until a collection.
+        stdout.WriteLine($"allocated per frame, all threads: {allBytes / measured} bytes");
         if (m.Phases is { } phases)
         {
             var names = Enum.GetNames<GameWindow.Phase>();
@@ -89,7 +92,7 @@ internal static class RenderBenchmark
         /// <summary>Seconds since the warm-up ended.</summary>
         public double MeasuredSeconds => _total.Elapsed.TotalSeconds - WarmUpSeconds;
         public readonly FrameTimes[]? Phases = window.PhaseMs is null ? null : [.. window.PhaseMs.Select(_ => new FrameTimes())];
-        public long LogicTicks, LogicBytes, DrawBytes, Triangles;
+        public long LogicTicks, LogicBytes, DrawBytes, Triangles, AllBytes;
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
 
         public bool BeginPass(GameHost host, out int due)
@@ -120,6 +123,7 @@ internal static class RenderBenchmark
             window.DrawFrame(host.Scene);
             long drawn = GC.GetAllocatedBytesForCurrentThread() - b1;
             if (!_measuring) return;
+            if (Frames == 0) AllBytes = GC.GetTotalAllocatedBytes();
             FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
             if (window.PhaseMs is { } phases)
                 for (int p = 0; p < phases.Length; p++) Phases![p].Add(phases[p]);
