@@ -39,6 +39,17 @@ public sealed class Clock
     /// <summary>Number of frames begun since the scene started (1 during the first frame).</summary>
     public long FrameCount { get; private set; }
 
+    internal void Capture(SnapshotWriter w)
+    {
+        w.Double(Time); w.Double(UnscaledTime); w.Int(FrameCount); w.Float(_timeScale); w.Float(DeltaTime); w.Float(UnscaledDeltaTime);
+    }
+
+    // Straight to the fields: a restore is no change of scale that listeners should hear.
+    internal void Restore(SnapshotReader r)
+    {
+        Time = r.Double(); UnscaledTime = r.Double(); FrameCount = r.Long(); _timeScale = r.Float(); DeltaTime = r.Float(); UnscaledDeltaTime = r.Float();
+    }
+
     internal void Advance(float unscaled)
     {
         if (!(unscaled >= 0f)) unscaled = 0f;
