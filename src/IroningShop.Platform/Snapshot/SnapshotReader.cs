@@ -48,6 +48,8 @@ internal sealed class SnapshotReader
         return Uri.UnescapeDataString(w[1..]);
     }
 
+    public ClockState Clock() => new(Double(), Double(), Long(), Float(), Float(), Float());
+
     public Vector3 Vec3() => new(Float(), Float(), Float());
     public Vector4 Vec4() => new(Float(), Float(), Float(), Float());
     public Quaternion Quat() => new(Float(), Float(), Float(), Float());
@@ -107,6 +109,7 @@ internal sealed class SnapshotReader
             case "x": return Kept;
             case "L": return List(type, existing);
             case "D": return Dictionary(existing);
+            case "S": return Struct(type);
         }
         throw new FormatException($"'{tag}' is not a value in a snapshot");
     }
@@ -133,13 +136,34 @@ internal sealed class SnapshotReader
             var element = list.GetType().IsGenericType ? list.GetType().GetGenericArguments()[0] : typeof(object);
             var items = new object?[n];
             for (int i = 0; i < n; i++) items[i] = Value(element, i < list.Count ? list[i] : null);
+            var old = new object?[list.Count];
+            list.CopyTo(old, 0);
             list.Clear();
-            foreach (var item in items) list.Add(ReferenceEquals(item, Kept) ? null : item);
+            for (int i = 0; i < n; i++) list.Add(ReferenceEquals(items[i], Kept) ? (i < old.Length ? old[i] : null) : items[i]);
             return list;
         }
         // A list the build did not make: its values are read past and the field keeps what it has.
         for (int i = 0; i < n; i++) Value(typeof(object), null);
         return Kept;
+    }
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only value types are made here, which exist without a constructor.")]
+    object? Struct(Type type)
+    {
+        int n = Int();
+        var fields = type.IsValueType ? StructFields.Of(type) : [];
+        if (fields.Length != n)
+        {
+            for (int i = 0; i < n; i++) Value(typeof(object), null);
+            return Kept;
+        }
+        var box = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+        foreach (var f in fields)
+        {
+            var v = Value(f.FieldType, null);
+            if (!ReferenceEquals(v, Kept) && (v is not null || !f.FieldType.IsValueType)) f.SetValue(box, v);
+        }
+        return box;
     }
 
     object? Dictionary(object? existing)

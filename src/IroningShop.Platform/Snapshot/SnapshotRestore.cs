@@ -30,7 +30,8 @@ internal static class SnapshotRestore
         var problems = new List<string>();
         r.Expect(magic);
         var counters = scene.ReadCounters(r);
-        scene.Clock.Restore(r);
+        // The clock is set last: the starts run below may set the time scale.
+        var clock = r.Clock();
         ulong random = r.ULong();
         int n = r.Int();
         var records = new ObjectRecord[n];
@@ -124,6 +125,7 @@ internal static class SnapshotRestore
             c.RegisteredInFrame = rec.RegisteredInFrame;
         }
         scene.RestoreLists(counters, random);
+        scene.Clock.Restore(clock);
 
         r.Expect("sequences");
         scene.Sequences.Restore(r, problems);

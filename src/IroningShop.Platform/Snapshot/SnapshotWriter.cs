@@ -127,9 +127,18 @@ internal sealed class SnapshotWriter
         }
         if (type.IsValueType)
         {
-            // A struct the digest counts by its printed form, which cannot be read back.
-            Problems.Add($"{where}: a {type.Name} cannot be held");
-            Word("x");
+            // Any other struct goes field by field, where its fields can be reflected (the ahead-of-time build keeps
+            // them only for structs that something reflects on).
+            var fields = StructFields.Of(type);
+            if (fields.Length == 0)
+            {
+                Problems.Add($"{where}: a {type.Name} cannot be held");
+                Word("x");
+                return;
+            }
+            Word("S");
+            Int(fields.Length);
+            foreach (var f in fields) Value(f.GetValue(v), where, depth + 1);
             return;
         }
         Word("x");

@@ -45,9 +45,9 @@ public sealed class Clock
     }
 
     // Straight to the fields: a restore is no change of scale that listeners should hear.
-    internal void Restore(SnapshotReader r)
+    internal void Restore(in ClockState s)
     {
-        Time = r.Double(); UnscaledTime = r.Double(); FrameCount = r.Long(); _timeScale = r.Float(); DeltaTime = r.Float(); UnscaledDeltaTime = r.Float();
+        (Time, UnscaledTime, FrameCount, _timeScale, DeltaTime, UnscaledDeltaTime) = (s.Time, s.UnscaledTime, s.FrameCount, s.TimeScale, s.DeltaTime, s.UnscaledDeltaTime);
     }
 
     internal void Advance(float unscaled)
@@ -61,3 +61,6 @@ public sealed class Clock
         FrameCount++;
     }
 }
+
+/// <summary>A clock's readings as a snapshot holds them.</summary>
+internal readonly record struct ClockState(double Time, double UnscaledTime, long FrameCount, float TimeScale, float DeltaTime, float UnscaledDeltaTime);
