@@ -64,6 +64,7 @@ internal static class IteratorState
     // The annotation on Component keeps the nested types of every component type whole, iterators included.
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Bases of component types are component types, whose nested types the annotation on Component keeps.")]
     [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The annotation on Component keeps a component type's nested types whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2063", Justification = "The annotation on Component keeps a component type's nested types whole.")]
     [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
     static Type? Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type owner, string? name)
     {
