@@ -156,14 +156,17 @@ public sealed class RecordingTests
     /// crash replay and the seed the host gave the load (0 without one). With <paramref name="pointer"/> nothing plays
     /// itself: the pointer moves there early (and goes down there when <paramref name="press"/>) and then rests.
     /// </summary>
-    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1, Vector2? pointer = null, bool press = false)
+    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1, Vector2? pointer = null, bool press = false,
+        bool statistics = false)
     {
         var load = new LoadAt(loadAt, pointer, press);
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
         store.WriteInt("prefpara", 400);
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600);
+        var recorder = new SessionRecorder("test", 1, null, statistics, store.Entries(), file: null, ringFrames: 600);
+        var counted = statistics ? new Shop.Statistics.ShopStatistics() : null;
+        counted?.Load(store, new List<string>());
         HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: pointer is null, Progress: false), store, 1, new StringWriter(), new StringWriter(),
-            attach: host => { recorder.Attach(host); host.AddObserver(load); });
+            Shop.Sound.ShopSound.Builder(new ShopStart(), counted), attach: host => { recorder.Attach(host); host.AddObserver(load); });
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from, load.Seed);
     }
 
@@ -286,5 +289,22 @@ public sealed class RecordingTests
         var output = new StringWriter();
         Assert.True(ReplayRunner.Run(crash, output) == ReplayRunner.Same, output.ToString());
         Assert.Contains("from frame 2400 (a snapshot of the game's state)", output.ToString());
+    }
+
+    [Fact]
+    public void ASnapshotHoldsTheStatisticsCountedSoFarAndItsReplayCountsOnFromThem()
+    {
+        var (crash, start, _) = RunWithRing(3600, statistics: true);
+        Assert.Equal(2400, start.FromFrame);
+        Assert.True(start.Statistics);
+        Assert.NotNull(start.Snapshot?.Statistics);
+        var output = new StringWriter();
+        Assert.True(ReplayRunner.Run(crash, output) == ReplayRunner.Same, output.ToString());
+
+        // Without them the replay counts from the save's last minute and says it is not exact.
+        var bare = crash with { Header = start with { Snapshot = start.Snapshot! with { Statistics = null } } };
+        var said = new StringWriter();
+        Assert.Equal(ReplayRunner.Differs, ReplayRunner.Run(bare, said));
+        Assert.Contains("the statistics counted so far are not in the snapshot", said.ToString());
     }
 }
