@@ -57,27 +57,27 @@ public sealed class SceneSnapshot
                 w.Line();
             }
         }
-        w.Word("sequences");
-        scene.Sequences.Capture(w);
-        w.Line();
-        w.Word("invokes");
-        scene.Invokes.Capture(w);
-        w.Line();
-        w.Word("listeners");
-        CaptureListeners(w, scene.Events);
-        w.Line();
-        w.Word("physics");
-        scene.Physics.Capture(w);
-        w.Line();
-        w.Word("ui");
-        scene.Ui.Capture(w);
-        w.Word("input");
-        scene.Input.Capture(w);
-        w.Line();
+        foreach (var (name, capture, _) in Sections)
+        {
+            w.Word(name);
+            capture(scene, w);
+            w.Line();
+        }
         w.Word("end");
         w.Line();
         return new SceneSnapshot(w.Text, w.Problems);
     }
+
+    /// <summary>The engine's systems after the objects and fields, each under its name, captured and restored in this order.</summary>
+    internal static readonly (string Name, Action<Scene, SnapshotWriter> Capture, Action<Scene, SnapshotReader, List<string>> Restore)[] Sections =
+    [
+        ("sequences", static (s, w) => s.Sequences.Capture(w), static (s, r, p) => s.Sequences.Restore(r, p)),
+        ("invokes", static (s, w) => s.Invokes.Capture(w), static (s, r, p) => s.Invokes.Restore(r, p)),
+        ("listeners", static (s, w) => CaptureListeners(w, s.Events), static (s, r, p) => SnapshotRestore.RestoreListeners(r, s.Events, p)),
+        ("physics", static (s, w) => s.Physics.Capture(w), static (s, r, _) => s.Physics.Restore(r)),
+        ("ui", static (s, w) => s.Ui.Capture(w), static (s, r, _) => s.Ui.Restore(r)),
+        ("input", static (s, w) => s.Input.Capture(w), static (s, r, _) => s.Input.Restore(r)),
+    ];
 
     static void CaptureObject(SnapshotWriter w, GameObject go, int built, Dictionary<GameObject, int> place)
     {

@@ -127,18 +127,11 @@ internal static class SnapshotRestore
         scene.RestoreLists(counters, random);
         scene.Clock.Restore(clock);
 
-        r.Expect("sequences");
-        scene.Sequences.Restore(r, problems);
-        r.Expect("invokes");
-        scene.Invokes.Restore(r, problems);
-        r.Expect("listeners");
-        RestoreListeners(r, scene.Events, problems);
-        r.Expect("physics");
-        scene.Physics.Restore(r);
-        r.Expect("ui");
-        scene.Ui.Restore(r);
-        r.Expect("input");
-        scene.Input.Restore(r);
+        foreach (var (name, _, restore) in SceneSnapshot.Sections)
+        {
+            r.Expect(name);
+            restore(scene, r, problems);
+        }
         r.Expect("end");
         return problems;
     }
@@ -244,7 +237,7 @@ internal static class SnapshotRestore
         for (int i = 0; i < count; i++) r.Value(typeof(object), null);
     }
 
-    static void RestoreListeners(SnapshotReader r, ShopEvents events, List<string> problems)
+    internal static void RestoreListeners(SnapshotReader r, ShopEvents events, List<string> problems)
     {
         int n = r.Int();
         var others = new List<IShopEventListener>();
