@@ -20,6 +20,15 @@ public class UiLayoutTests
         public bool IsFullscreen { get; set; }
     }
 
+    /// <summary>The window's overlay with its menu, closed, on a game area of <paramref name="screen"/> pixels.</summary>
+    internal static WindowOverlay MenuOverlay(Vector2 screen)
+    {
+        var settings = GameSettings.Load(new MemoryStore(), []);
+        var overlay = new WindowOverlay(parent => new EscMenu(parent, settings, ShopSound.Mixer(new RecordingAudioSink()), new ShopStatistics(), new FakeWindow()));
+        overlay.Scene.ScreenSize = screen;
+        return overlay;
+    }
+
     public static TheoryData<float, int, int> ScalesAndWindows()
     {
         var data = new TheoryData<float, int, int>();
@@ -97,10 +106,7 @@ public class UiLayoutTests
         var screen = vp.Size;
         var faults = new List<string>();
         var laid = new List<Laid>();
-        var store = new MemoryStore();
-        var settings = GameSettings.Load(store, []);
-        var overlay = new WindowOverlay(parent => new EscMenu(parent, settings, ShopSound.Mixer(new RecordingAudioSink()), new ShopStatistics(), new FakeWindow()));
-        overlay.Scene.ScreenSize = screen;
+        var overlay = MenuOverlay(screen);
         overlay.Notice.Show("Save exported to ~/Documents/Ironing Shop/ironing-shop-2026-12-31.db");
         overlay.FrameRate.Show(true, 60);
         foreach (var (name, shop) in Shops(screen))

@@ -6,8 +6,14 @@ namespace IroningShop.Desktop.Rendering;
 /// </summary>
 internal static class LensPieces
 {
-    /// <summary>Drawn where something happens in the shop (a payout, a purchase, a tap): they grow about themselves.</summary>
-    public static readonly string[] Follow = ["kazancbalon", "kivilcim", "ucanpara", "paraiz", "eksiknot", "seviyeatlamakivilcim"];
+    /// <summary>Labels drawn where something happens in the shop (a payout, a refused tap): they grow about themselves.</summary>
+    public static readonly string[] Follow = ["kazancbalon", "eksiknot"];
+
+    /// <summary>Effects, not things to read (coins in flight, sparks): drawn as they are.</summary>
+    public static readonly string[] Effects = ["kivilcim", "ucanpara", "paraiz", "seviyeatlamakivilcim"];
+
+    /// <summary>Drawn over everything for a few seconds (a notice): like a dialog, it grows over what is under it.</summary>
+    public static readonly string[] Over = ["notice"];
 
     /// <summary>A piece drawn on another one's corner, and the one it is drawn on: it grows and moves with it.</summary>
     public static readonly (string Rider, string Host)[] Ride = [("paraartis", "canvaspara")];
@@ -20,6 +26,6 @@ internal static class LensPieces
     public static readonly string[] Precedence =
     [
         "canvaspara", "kazanczemin", "parakazancicanvastext", "kazanchizi", "anasayfabutonu", "levelrozet", "hizrozet",
-        "taptext", "notice", "sesnot", "hedefsol", "hedefsag", "frame-rate",
+        "taptext", "sesnot", "hedefsol", "hedefsag", "frame-rate",
     ];
 }

@@ -141,22 +141,28 @@ internal sealed class LensPlacement
 
     bool Inside(Vector2 min, Vector2 max) => min.X >= -Eps && min.Y >= -Eps && max.X <= _screen.X + Eps && max.Y <= _screen.Y + Eps;
 
-    // The first thing piece k would newly cover drawn so, or false.
-    bool FirstInTheWay(int k, float scale, Vector2 offset, out Vector2 min, out Vector2 max)
+    // The first thing piece k would newly cover drawn so, or false. A piece moved from its place (strict) keeps clear even
+    // of what it covered a little unscaled, so it is never moved further under a panel.
+    bool FirstInTheWay(int k, float scale, Vector2 offset, out Vector2 min, out Vector2 max, bool strict = false) =>
+        FirstInTheWay(k, scale, offset, out min, out max, out _, strict);
+
+    bool FirstInTheWay(int k, float scale, Vector2 offset, out Vector2 min, out Vector2 max, out bool panel, bool strict = false)
     {
         ref readonly var b = ref _blocks[k];
         var (dmin, dmax) = Drawn(in b, scale, offset);
+        panel = false;
         for (int i = 0; i < _placedCount; i++)
         {
             ref readonly var o = ref _blocks[_placed[i]];
-            if (o.Modal != b.Modal || Overlap(b.Min, b.Max, o.Min, o.Max)) continue;
+            if (o.Modal != b.Modal || !strict && Overlap(b.Min, b.Max, o.Min, o.Max)) continue;
             (min, max) = Drawn(in o, o.Scale, o.Offset);
+            panel = o.Area >= _screen.X * _screen.Y * 0.25f;
             if (Overlap(dmin, dmax, min, max)) return true;
         }
         if (!b.Modal)
             foreach (var f in _fixed)
             {
-                if (Overlap(b.Min, b.Max, f.Min, f.Max) || !Overlap(dmin, dmax, f.DrawnMin, f.DrawnMax)) continue;
+                if (!strict && Overlap(b.Min, b.Max, f.Min, f.Max) || !Overlap(dmin, dmax, f.DrawnMin, f.DrawnMax)) continue;
                 (min, max) = (f.DrawnMin, f.DrawnMax);
                 return true;
             }
@@ -193,8 +199,10 @@ internal sealed class LensPlacement
         float gap = _screen.Y / 160f * b.Scale, y = 0f;
         for (int step = 0; step < 16; step++)
         {
-            if (!FirstInTheWay(k, b.Scale, new Vector2(0f, y), out var wmin, out var wmax))
+            if (!FirstInTheWay(k, b.Scale, new Vector2(0f, y), out var wmin, out var wmax, out bool panel, strict: true))
                 return Inside(min + new Vector2(0f, y), max + new Vector2(0f, y)) ? y : null;
+            // Never past a panel to its far side: a badge by the top does not end up by the bottom.
+            if (panel) return null;
             float next = dir < 0 ? wmin.Y - gap - max.Y : wmax.Y + gap - min.Y;
             if (dir < 0 ? next >= y : next <= y) return null;
             y = next;

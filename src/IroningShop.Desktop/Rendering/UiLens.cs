@@ -22,7 +22,7 @@ public sealed class UiLens
         Follows,
         /// <summary>Drawn with the piece it sits on.</summary>
         Rides,
-        /// <summary>A backdrop over the whole screen: it cannot grow.</summary>
+        /// <summary>A backdrop over the whole screen, or an effect: drawn as it lies.</summary>
         Still,
     }
 
@@ -41,6 +41,9 @@ public sealed class UiLens
     readonly List<UiElement> _drawList = new();
     readonly List<Transform> _chain = new();
     readonly LensPlacement _placement = new();
+    readonly Dictionary<Transform, (Vector2 Min, Vector2 Max)> _rest = new();
+    Scene? _restScene;
+    Vector2 _restScreen;
     Piece[] _pieces = new Piece[32];
     int _count;
     Vector2 _screen;
@@ -82,11 +85,17 @@ public sealed class UiLens
                 piece.Min = Vector2.Min(piece.Min, min);
                 piece.Max = Vector2.Max(piece.Max, max);
             }
-            else p = Add(top, min, max, _modal);
+            else p = Add(top, min, max, _modal || Array.IndexOf(LensPieces.Over, top.GameObject.Name) >= 0);
             _pieceOf[e] = p;
         }
+        if (scene != _restScene || _screen != _restScreen) _rest.Clear();
+        (_restScene, _restScreen) = (scene, _screen);
         for (int i = 0; i < _count; i++)
-            if (_pieces[i].Top.GameObject.GetComponent<UiElement>() is { } own && Whole(own.GetScreenRect())) _pieces[i].Hold = Hold.Still;
+        {
+            ref var p = ref _pieces[i];
+            if (p.Top.GameObject.GetComponent<UiElement>() is { } own && Whole(own.GetScreenRect())) p.Hold = Hold.Still;
+            (p.Min, p.Max) = AtRest(p.Top, p.Min, p.Max);
+        }
         Cluster();
         if (below is not null) below._placement.CopyPlacedTo(_placement);
         for (int i = 0; i < _count; i++)
@@ -109,11 +118,26 @@ public sealed class UiLens
         }
     }
 
+    // A pulse (the counter on a payout) grows a piece about its centre for a moment: the layout keeps the piece's size at
+    // rest, so nothing moves to make room for a pulse, and the pulse is drawn grown about the same point.
+    (Vector2 Min, Vector2 Max) AtRest(Transform top, Vector2 min, Vector2 max)
+    {
+        var centre = (min + max) * 0.5f;
+        if (_rest.TryGetValue(top, out var r) && Vector2.Distance((r.Min + r.Max) * 0.5f, centre) < 1f)
+        {
+            var size = max - min;
+            var rest = r.Max - r.Min;
+            if (size.X >= rest.X - 0.5f && size.Y >= rest.Y - 0.5f && size.X <= rest.X * 1.5f && size.Y <= rest.Y * 1.5f) return r;
+        }
+        _rest[top] = (min, max);
+        return (min, max);
+    }
+
     int Add(Transform top, Vector2 min, Vector2 max, bool modal)
     {
         if (_count == _pieces.Length) Array.Resize(ref _pieces, _count * 2);
         string name = top.GameObject.Name;
-        var hold = Array.IndexOf(LensPieces.Follow, name) >= 0 ? Hold.Follows : Hold.Laid;
+        var hold = Array.IndexOf(LensPieces.Follow, name) >= 0 ? Hold.Follows : Array.IndexOf(LensPieces.Effects, name) >= 0 ? Hold.Still : Hold.Laid;
         foreach (var (rider, _) in LensPieces.Ride)
             if (rider == name) hold = Hold.Rides;
         int rank = Array.IndexOf(LensPieces.Precedence, name);
