@@ -27,9 +27,9 @@ internal sealed class LensPlacement
     int[] _order = new int[32], _placed = new int[32];
     int _placedCount;
     Vector2 _screen;
-    readonly Comparer<int> _byPrecedence;
+    readonly Comparison<int> _byPrecedence;
 
-    public LensPlacement() => _byPrecedence = Comparer<int>.Create(ByPrecedence);
+    public LensPlacement() => _byPrecedence = ByPrecedence;
 
     public int Count => _count;
 
@@ -84,7 +84,7 @@ internal sealed class LensPlacement
     public void Solve()
     {
         for (int i = 0; i < _count; i++) _order[i] = i;
-        Array.Sort(_order, 0, _count, _byPrecedence);
+        _order.AsSpan(0, _count).Sort(_byPrecedence);
         for (int pass = 0; pass < Passes; pass++)
             if (Place()) return;
         // Not settled: nothing grows, which is how it was laid out.

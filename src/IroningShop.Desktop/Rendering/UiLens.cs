@@ -38,6 +38,8 @@ public sealed class UiLens
 
     readonly Dictionary<Transform, int> _pieceAt = new();
     readonly Dictionary<UiElement, int> _pieceOf = new();
+    // Each element's screen rectangle as it was read for this frame's layout: what is drawn, and what a click meets.
+    readonly Dictionary<UiElement, (Vector2 Min, Vector2 Max)> _rects = new();
     readonly List<UiElement> _drawList = new();
     readonly List<Transform> _chain = new();
     readonly LensPlacement _placement = new();
@@ -67,18 +69,20 @@ public sealed class UiLens
         Scale = Math.Clamp(scale, 1f, 2f);
         _pieceAt.Clear();
         _pieceOf.Clear();
+        _rects.Clear();
         _drawList.Clear();
         _count = 0;
         _screen = scene.ScreenSize;
         _placement.Clear(_screen);
         if (!Active) return;
         scene.Ui.BuildDrawList(_drawList);
+        for (int i = 0; i < _drawList.Count; i++) _rects[_drawList[i]] = _drawList[i].GetScreenRect();
         for (int i = 0; i < _drawList.Count; i++)
         {
             var e = _drawList[i];
             // The finger hint is drawn where the pointer is, whatever the scale.
             if (PieceTop(e) is not { } top || top.GameObject.GetComponent<Game.parmakkod>() is not null) continue;
-            var (min, max) = e.GetScreenRect();
+            var (min, max) = _rects[e];
             if (_pieceAt.TryGetValue(top, out int p))
             {
                 ref var piece = ref _pieces[p];
@@ -93,7 +97,7 @@ public sealed class UiLens
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _pieces[i];
-            if (p.Top.GameObject.GetComponent<UiElement>() is { } own && Whole(own.GetScreenRect())) p.Hold = Hold.Still;
+            if (p.Top.GameObject.GetComponent<UiElement>() is { } own && Whole(RectOf(own))) p.Hold = Hold.Still;
             (p.Min, p.Max) = AtRest(p.Top, p.Min, p.Max);
         }
         Cluster();
@@ -117,6 +121,8 @@ public sealed class UiLens
             };
         }
     }
+
+    (Vector2 Min, Vector2 Max) RectOf(UiElement e) => _rects.TryGetValue(e, out var r) ? r : e.GetScreenRect();
 
     // A pulse (the counter on a payout) grows a piece about its centre for a moment: the layout keeps the piece's size at
     // rest, so nothing moves to make room for a pulse, and the pulse is drawn grown about the same point.
@@ -257,10 +263,10 @@ public sealed class UiLens
         return map with { Offset = shift };
     }
 
-    /// <summary>Where <paramref name="e"/> is drawn: its screen rectangle grown and placed with its piece.</summary>
+    /// <summary>Where <paramref name="e"/> is drawn: its screen rectangle, as read by the last <see cref="Update"/>, grown and placed with its piece.</summary>
     public (Vector2 Min, Vector2 Max) Rect(UiElement e, out float grow)
     {
-        var (min, max) = e.GetScreenRect();
+        var (min, max) = RectOf(e);
         grow = 1f;
         if (!Active || !_pieceOf.TryGetValue(e, out int p)) return (min, max);
         var map = _pieces[p].Map;
@@ -277,7 +283,7 @@ public sealed class UiLens
     /// <summary>Where the piece <paramref name="e"/> is laid out with lies unscaled (the element's own rectangle when it is not laid out).</summary>
     public (Vector2 Min, Vector2 Max) PieceRect(UiElement e)
     {
-        if (!IsLaidOut(e)) return e.GetScreenRect();
+        if (!IsLaidOut(e)) return RectOf(e);
         ref readonly var p = ref _pieces[_pieceOf[e]];
         if (p.Hold == Hold.Rides) return (p.Min, p.Max);
         ref readonly var root = ref _pieces[p.Root];
@@ -309,7 +315,7 @@ public sealed class UiLens
             var e = _drawList[i];
             if (!e.RaycastTarget || !_pieceOf.TryGetValue(e, out int p)) continue;
             var map = _pieces[p].Map;
-            var (min, max) = e.GetScreenRect();
+            var (min, max) = _rects[e];
             Vector2 dmin = map.Apply(min), dmax = map.Apply(max);
             if (drawn.X >= dmin.X && drawn.X <= dmax.X && drawn.Y >= dmin.Y && drawn.Y <= dmax.Y) return (map, Vector2.Zero);
         }
@@ -349,9 +355,9 @@ public sealed class UiLens
 
     bool Backdrop(Transform t)
     {
-        if (t.GameObject.GetComponent<UiElement>() is { } own) return Whole(own.GetScreenRect());
+        if (t.GameObject.GetComponent<UiElement>() is { } own) return Whole(RectOf(own));
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject is { ActiveSelf: true } child && child.GetComponent<UiElement>() is { } u && Whole(u.GetScreenRect())) return true;
+            if (t.GetChild(i).GameObject is { ActiveSelf: true } child && child.GetComponent<UiElement>() is { } u && Whole(RectOf(u))) return true;
         return false;
     }
 }
