@@ -11,7 +11,7 @@ namespace IroningShop.Platform;
 /// component's enabled flag and field values, then the given store entries. Field values are numbers, strings,
 /// vectors, colours, enums and other structs (by their printed members), lists of them and dictionaries of them (by key in ordinal order);
 /// references to objects and components count by the object's place in the scene; other references (materials,
-/// meshes, delegates: shared assets or wiring) are left out. Two runs that end with the same digest are in the same
+/// meshes, delegates: shared assets or wiring) count as null. Two runs that end with the same digest are in the same
 /// state as far as it covers; floats count bit for bit.
 /// </summary>
 public static class StateHash
@@ -103,7 +103,9 @@ public static class StateHash
         }
         var type = v.GetType();
         if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
-        if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
+        // Materials, meshes, delegates: shared assets or wiring, not state. They count as none at all, so a cache
+        // made on first use (a bound controller) reads the same before and after it is made.
+        if (!type.IsValueType) { h.Add(-2); return; }
         // Any other struct counts by its printed form: the ahead-of-time build keeps no field list for a struct that
         // nothing reflects on, so walking its fields would digest it in one build and not the other. A record struct
         // prints every member, floats round-trip exactly (invariant culture).

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace IroningShop.Platform;
+
+/// <summary>
+/// Writes a snapshot as text: tokens without spaces, a few to a line. Floats and doubles go as their bits in
+/// hexadecimal, so they come back bit for bit; references to objects and components go by the object's place in the
+/// scene, as the state digest counts them. A value the snapshot cannot hold is noted as a problem, never guessed.
+/// </summary>
+internal sealed class SnapshotWriter
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    const int MaxDepth = 4;
+
+    readonly StringBuilder _sb = new(1 << 16);
+    readonly Dictionary<GameObject, int> _place;
+    int _lineStart;
+
+    public SnapshotWriter(Dictionary<GameObject, int> place) => _place = place;
+
+    /// <summary>What the snapshot could not hold: a replay from it is then not exact.</summary>
+    public List<string> Problems { get; } = new();
+
+    public string Text => _sb.ToString();
+
+    /// <summary>Ends the current line (a reader takes the tokens across lines as one stream).</summary>
+    public void Line()
+    {
+        if (_sb.Length > _lineStart) _sb.Append('\n');
+        _lineStart = _sb.Length;
+    }
+
+    void Sep()
+    {
+        if (_sb.Length > _lineStart) _sb.Append(' ');
+        // Keeps lines readable: a long list wraps.
+        else if (_sb.Length - _lineStart > 200) Line();
+    }
+
+    public void Word(string word) { Sep(); _sb.Append(word); }
+    public void Int(long v) { Sep(); _sb.Append(v.ToString(Inv)); }
+    public void Bool(bool v) { Sep(); _sb.Append(v ? '1' : '0'); }
+    public void Float(float v) { Sep(); _sb.Append(((uint)BitConverter.SingleToInt32Bits(v)).ToString("x", Inv)); }
+    public void Double(double v) { Sep(); _sb.Append(((ulong)BitConverter.DoubleToInt64Bits(v)).ToString("x", Inv)); }
+    public void ULong(ulong v) { Sep(); _sb.Append(v.ToString("x", Inv)); }
+
+    /// <summary>A string, percent-escaped; null as "~".</summary>
+    public void Str(string? s)
+    {
+        Sep();
+        if (s is null) { _sb.Append('~'); return; }
+        _sb.Append('\'').Append(Uri.EscapeDataString(s));
+    }
+
+    public void Vec3(Vector3 v) { Float(v.X); Float(v.Y); Float(v.Z); }
+    public void Vec4(Vector4 v) { Float(v.X); Float(v.Y); Float(v.Z); Float(v.W); }
+    public void Quat(Quaternion q) { Float(q.X); Float(q.Y); Float(q.Z); Float(q.W); }
+
+    /// <summary>An object by its place; -1 for none or one outside the scene.</summary>
+    public void Place(GameObject? go) => Int(go is not null && _place.TryGetValue(go, out int i) ? i : -1);
+
+    /// <summary>A component by its object's place and its index there; -1 for none.</summary>
+    public void ComponentRef(Component? c)
+    {
+        if (c is null || c.Removed || !_place.TryGetValue(c.GameObject, out int i)) { Int(-1); return; }
+        Int(i);
+        Int(c.GameObject.ComponentList.IndexOf(c));
+    }
+
+    /// <summary>
+    /// A field's value, tagged by kind. References to shared assets and wiring (materials, meshes, delegates, helper
+    /// objects) are written as "x": the restore keeps what the build gave, as the digest leaves them out.
+    /// </summary>
+    public void Value(object? v, string where, int depth = 0)
+    {
+        switch (v)
+        {
+            case null: Word("n"); return;
+            case int i: Word("i"); Int(i); return;
+            case float f: Word("f"); Float(f); return;
+            case bool b: Word("b"); Bool(b); return;
+            case double d: Word("d"); Double(d); return;
+            case long l: Word("l"); Int(l); return;
+            case string s: Word("s"); Str(s); return;
+            case Vector2 v2: Word("v2"); Float(v2.X); Float(v2.Y); return;
+            case Vector3 v3: Word("v3"); Vec3(v3); return;
+            case Vector4 v4: Word("v4"); Vec4(v4); return;
+            case Quaternion q: Word("q"); Quat(q); return;
+            case Color c: Word("c"); Float(c.R); Float(c.G); Float(c.B); Float(c.A); return;
+            case Particle p: Word("p"); Vec3(p.Position); Vec3(p.Velocity); Float(p.Age); Float(p.Lifetime); return;
+            case Touch t: Word("t"); Float(t.Position.X); Float(t.Position.Y); Int((int)t.Phase); return;
+            case WaitSeconds w: Word("w"); Float(w.Seconds); return;
+            case GameObject go: Word("o"); Place(go); return;
+            case Transform tr: Word("tr"); Place(tr.GameObject); return;
+            case Component comp: Word("k"); ComponentRef(comp); return;
+            case Enum e: Word("e"); Int(Convert.ToInt64(e, Inv)); return;
+        }
+        var type = v.GetType();
+        if (type.IsPrimitive) { Word("e"); Int(Convert.ToInt64(v, Inv)); return; }
+        if (depth >= MaxDepth)
+        {
+            Problems.Add($"{where}: nested deeper than {MaxDepth}");
+            Word("x");
+            return;
+        }
+        if (v is IList list && (type.IsArray || type.IsGenericType))
+        {
+            Word("L");
+            Int(list.Count);
+            for (int i = 0; i < list.Count; i++) Value(list[i], where, depth + 1);
+            return;
+        }
+        if (v is IDictionary dict)
+        {
+            Word("D");
+            Int(dict.Count);
+            // In the dictionary's own order: adding them back in it gives the same enumeration order.
+            foreach (DictionaryEntry e in dict)
+            {
+                Value(e.Key, where, depth + 1);
+                Value(e.Value, where, depth + 1);
+            }
+            return;
+        }
+        if (type.IsValueType)
+        {
+            // Any other struct goes field by field, where its fields can be reflected (the ahead-of-time build keeps
+            // them only for structs that something reflects on).
+            var fields = StructFields.Of(type);
+            if (fields.Length == 0)
+            {
+                Problems.Add($"{where}: a {type.Name} cannot be held");
+                Word("x");
+                return;
+            }
+            Word("S");
+            Int(fields.Length);
+            foreach (var f in fields) Value(f.GetValue(v), where, depth + 1);
+            return;
+        }
+        Word("x");
+    }
+}
