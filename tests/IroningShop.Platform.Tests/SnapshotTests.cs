@@ -174,6 +174,31 @@ public class SnapshotTests
                 $"the restored scene parted from the original {f + 1} frames after the snapshot");
         }
     }
+
+    [Fact]
+    public void ACopyThatHadItsOwnMaterialComesBackWithItsOwnAndLeavesTheTemplatesAlone()
+    {
+        static void Build(Scene scene)
+        {
+            var holder = scene.CreateObject("templates");
+            holder.SetActive(false);
+            var template = scene.CreateObject("piece", holder.Transform);
+            template.AddComponent<MeshRenderer>().SharedMaterial = new Material("cloth", Color.White);
+            var copy = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+            copy.GetComponent<MeshRenderer>()!.Material!.Color = Color.Black;
+        }
+        var original = new GameHost(Build, new MemoryStore());
+        var snapshot = SceneSnapshot.Capture(original.Scene);
+        var restored = new GameHost(Build, new MemoryStore());
+        Assert.Empty(snapshot.Restore(restored.Scene));
+
+        var template = restored.Scene.Get("piece").GetComponent<MeshRenderer>()!;
+        var copy = restored.Scene.Objects.Last(o => o.Name == "piece").GetComponent<MeshRenderer>()!;
+        Assert.True(copy.OwnsMaterial);
+        Assert.NotSame(template.SharedMaterial, copy.SharedMaterial);
+        copy.Material!.Color = Color.Clear;
+        Assert.Equal(Color.White, template.SharedMaterial!.Color);
+    }
 }
 
 static class SnapshotFixtureExtensions

@@ -77,6 +77,9 @@ public abstract class Component
         Removed = false;
     }
 
+    /// <summary>Called after a snapshot wrote this component's fields, so engine components can mend what the fields alone do not give back.</summary>
+    internal virtual void OnRestored() { }
+
     /// <summary>Called when the component joins its scene (engine systems register here).</summary>
     internal virtual void OnAttached() { }
 

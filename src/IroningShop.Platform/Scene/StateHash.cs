@@ -31,7 +31,26 @@ public static class StateHash
         var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
         for (int i = 0; i < objects.Count; i++) place[objects[i]] = i;
         h.Add(objects.Count);
-        for (int i = 0; i < objects.Count; i++)
+        // The objects in fixed runs, each run digested on its own and the runs' digests added in order: the same
+        // value however many run side by side, and a busy shop's digest (taken with every snapshot) goes as fast as
+        // the cores allow.
+        int runs = (objects.Count + Run - 1) / Run;
+        var digests = new ulong[runs];
+        if (runs > 1) Parallel.For(0, runs, r => digests[r] = OfRun(objects, r, place));
+        else if (runs == 1) digests[0] = OfRun(objects, 0, place);
+        foreach (ulong d in digests) h.Add(d);
+        h.Add(entries.Count);
+        foreach (var e in entries) { h.Add(e.Key); h.Add(e.IsFloat); h.Add(e.Bits); }
+        return h.Value;
+    }
+
+    const int Run = 512;
+
+    static ulong OfRun(IReadOnlyList<GameObject> objects, int run, Dictionary<GameObject, int> place)
+    {
+        var h = new Hasher { Value = Offset };
+        int end = Math.Min(objects.Count, (run + 1) * Run);
+        for (int i = run * Run; i < end; i++)
         {
             var go = objects[i];
             var t = go.Transform;
@@ -42,8 +61,6 @@ public static class StateHash
             h.Add(list.Count);
             for (int c = 0; c < list.Count; c++) AddComponent(ref h, list[c], place);
         }
-        h.Add(entries.Count);
-        foreach (var e in entries) { h.Add(e.Key); h.Add(e.IsFloat); h.Add(e.Bits); }
         return h.Value;
     }
 

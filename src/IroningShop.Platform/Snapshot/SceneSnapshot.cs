@@ -47,16 +47,18 @@ public sealed class SceneSnapshot
         if (built < 0) w.Problems.Add("the scene was not built by a host, so its own objects cannot be told from later ones");
         w.Int(objects.Count);
         w.Line();
-        for (int i = 0; i < objects.Count; i++) CaptureObject(w, objects[i], built, place);
-        for (int i = 0; i < objects.Count; i++)
+        // The objects, then every component's fields, written in parts side by side and joined in order: a busy shop
+        // holds tens of thousands of objects, and the frame waits for the snapshot.
+        InParts(w, objects.Count, place, (p, i) => CaptureObject(p, objects[i], built, place));
+        InParts(w, objects.Count, place, (p, i) =>
         {
             var list = objects[i].ComponentList;
             for (int c = 0; c < list.Count; c++)
             {
-                CaptureFields(w, list[c]);
-                w.Line();
+                CaptureFields(p, list[c]);
+                p.Line();
             }
-        }
+        });
         foreach (var (name, capture, _) in Sections)
         {
             w.Word(name);
@@ -78,6 +80,23 @@ public sealed class SceneSnapshot
         ("ui", static (s, w) => s.Ui.Capture(w), static (s, r, _) => s.Ui.Restore(r)),
         ("input", static (s, w) => s.Input.Capture(w), static (s, r, _) => s.Input.Restore(r)),
     ];
+
+    const int PartObjects = 2048;
+
+    static void InParts(SnapshotWriter w, int count, Dictionary<GameObject, int> place, Action<SnapshotWriter, int> write)
+    {
+        int parts = Math.Clamp(count / PartObjects, 1, Math.Max(1, Environment.ProcessorCount));
+        var writers = new SnapshotWriter[parts];
+        // Each part only reads the scene, which does not change while the snapshot is taken.
+        Parallel.For(0, parts, k =>
+        {
+            var p = writers[k] = new SnapshotWriter(place);
+            int end = (int)((long)count * (k + 1) / parts);
+            for (int i = (int)((long)count * k / parts); i < end; i++) write(p, i);
+            p.Line();
+        });
+        foreach (var p in writers) w.Append(p);
+    }
 
     static void CaptureObject(SnapshotWriter w, GameObject go, int built, Dictionary<GameObject, int> place)
     {

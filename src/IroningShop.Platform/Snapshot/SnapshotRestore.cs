@@ -120,6 +120,7 @@ internal static class SnapshotRestore
         }
         foreach (var (c, rec) in components)
         {
+            c.OnRestored();
             c.HasStarted = rec.Started;
             c.CreationIndex = rec.CreationIndex;
             c.RegisteredInFrame = rec.RegisteredInFrame;

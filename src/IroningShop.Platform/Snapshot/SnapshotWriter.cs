@@ -17,6 +17,7 @@ internal sealed class SnapshotWriter
 
     readonly StringBuilder _sb = new(1 << 16);
     readonly Dictionary<GameObject, int> _place;
+    readonly Dictionary<string, string> _escaped = new(StringComparer.Ordinal);
     int _lineStart;
 
     public SnapshotWriter(Dictionary<GameObject, int> place) => _place = place;
@@ -25,6 +26,16 @@ internal sealed class SnapshotWriter
     public List<string> Problems { get; } = new();
 
     public string Text => _sb.ToString();
+
+    /// <summary>Appends what <paramref name="part"/> wrote (whole lines) and its problems, after this writer's last line.</summary>
+    public void Append(SnapshotWriter part)
+    {
+        Line();
+        _sb.Append(part._sb);
+        if (_sb.Length > 0 && _sb[^1] != '\n') _sb.Append('\n');
+        _lineStart = _sb.Length;
+        Problems.AddRange(part.Problems);
+    }
 
     /// <summary>Ends the current line (a reader takes the tokens across lines as one stream).</summary>
     public void Line()
@@ -41,18 +52,28 @@ internal sealed class SnapshotWriter
     }
 
     public void Word(string word) { Sep(); _sb.Append(word); }
-    public void Int(long v) { Sep(); _sb.Append(v.ToString(Inv)); }
+    public void Int(long v) { Sep(); Append(v, default); }
     public void Bool(bool v) { Sep(); _sb.Append(v ? '1' : '0'); }
-    public void Float(float v) { Sep(); _sb.Append(((uint)BitConverter.SingleToInt32Bits(v)).ToString("x", Inv)); }
-    public void Double(double v) { Sep(); _sb.Append(((ulong)BitConverter.DoubleToInt64Bits(v)).ToString("x", Inv)); }
-    public void ULong(ulong v) { Sep(); _sb.Append(v.ToString("x", Inv)); }
+    public void Float(float v) { Sep(); Append((uint)BitConverter.SingleToInt32Bits(v), "x"); }
+    public void Double(double v) { Sep(); Append((ulong)BitConverter.DoubleToInt64Bits(v), "x"); }
+    public void ULong(ulong v) { Sep(); Append(v, "x"); }
+
+    // Through a stack buffer: a snapshot of a busy shop writes a million numbers, and a string each would cost.
+    void Append<T>(T v, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        Span<char> b = stackalloc char[24];
+        v.TryFormat(b, out int n, format, Inv);
+        _sb.Append(b[..n]);
+    }
 
     /// <summary>A string, percent-escaped; null as "~".</summary>
     public void Str(string? s)
     {
         Sep();
         if (s is null) { _sb.Append('~'); return; }
-        _sb.Append('\'').Append(Uri.EscapeDataString(s));
+        // Names and mesh names repeat across copies: each is escaped once.
+        if (!_escaped.TryGetValue(s, out var e)) _escaped[s] = e = Uri.EscapeDataString(s);
+        _sb.Append('\'').Append(e);
     }
 
     public void Vec3(Vector3 v) { Float(v.X); Float(v.Y); Float(v.Z); }

@@ -215,9 +215,16 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     SnapshotPoint Snapshot(GameHost host)
     {
         long start = Stopwatch.GetTimestamp();
-        var snapshot = SceneSnapshot.Capture(host.Scene);
-        var statistics = host.Scene.Find(Sound.ShopSound.ListenerName)?.GetComponent<Sound.ShopListener>()?.Statistics;
-        var point = new SnapshotPoint(snapshot.Text, HashedState.Of(host), host.Store.Entries(), snapshot.Problems, statistics?.Capture());
+        var scene = host.Scene;
+        var entries = host.Store.Entries();
+        var hashed = HashedState.Hashed(entries);
+        // The digest is taken beside the snapshot (both only read the scene, which waits for them); the list of
+        // objects is brought up to date first, as its first reading after a destruction compacts it.
+        _ = scene.Objects;
+        var digest = Task.Run(() => StateHash.Of(scene, hashed));
+        var snapshot = SceneSnapshot.Capture(scene);
+        var statistics = scene.Find(Sound.ShopSound.ListenerName)?.GetComponent<Sound.ShopListener>()?.Statistics;
+        var point = new SnapshotPoint(snapshot.Text, digest.GetAwaiter().GetResult(), entries, snapshot.Problems, statistics?.Capture());
         LastSnapshotSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Snapshots++;
         return point;
