@@ -32,41 +32,57 @@ public sealed class SceneSnapshot
     public static SceneSnapshot FromText(string text, IReadOnlyList<string> problems) => new(text, problems);
 
     /// <summary>Takes the snapshot of <paramref name="scene"/> between two frames (never inside one); reads only.</summary>
-    public static SceneSnapshot Capture(Scene scene)
+    public static SceneSnapshot Capture(Scene scene) => Take(scene).ToSnapshot();
+
+    /// <summary>
+    /// Copies <paramref name="scene"/> out between two frames, the part of a snapshot that must see the scene; its text and
+    /// the state digest are then made from the copy, on any thread, while the scene runs on.
+    /// </summary>
+    public static SceneCopy Take(Scene scene)
     {
         var objects = scene.Objects;
-        var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < objects.Count; i++) place[objects[i]] = i;
-        var w = new SnapshotWriter(place);
-        w.Word(Magic);
-        scene.CaptureCounters(w);
-        scene.Clock.Capture(w);
-        w.ULong(scene.Random.State);
-        w.Line();
-        int built = scene.BuiltObjects;
-        if (built < 0) w.Problems.Add("the scene was not built by a host, so its own objects cannot be told from later ones");
-        w.Int(objects.Count);
-        w.Line();
-        // The objects, then every component's fields, written in parts side by side and joined in order: a busy shop
-        // holds tens of thousands of objects, and the frame waits for the snapshot.
-        InParts(w, objects.Count, place, (p, i) => CaptureObject(p, objects[i], built, place));
-        InParts(w, objects.Count, place, (p, i) =>
+        var place = FrozenScene.Places(objects);
+        var frozen = FrozenScene.Of(scene, objects, place);
+        var head = new SnapshotWriter(place);
+        head.Word(Magic);
+        scene.CaptureCounters(head);
+        scene.Clock.Capture(head);
+        head.ULong(scene.Random.State);
+        head.Line();
+        if (frozen.Built < 0) head.Problems.Add("the scene was not built by a host, so its own objects cannot be told from later ones");
+        head.Int(objects.Count);
+        head.Line();
+        var tail = new SnapshotWriter(place);
+        foreach (var (name, capture, _) in Sections)
         {
-            var list = objects[i].ComponentList;
-            for (int c = 0; c < list.Count; c++)
+            tail.Word(name);
+            capture(scene, tail);
+            tail.Line();
+        }
+        tail.Word("end");
+        tail.Line();
+        return new SceneCopy(frozen, place, head, tail);
+    }
+
+    /// <summary>The text of a copy: its head, the objects, every component's fields, then the engine's sections.</summary>
+    internal static SceneSnapshot Write(FrozenScene frozen, Dictionary<GameObject, int> place, SnapshotWriter head, SnapshotWriter tail)
+    {
+        var objects = frozen.Objects;
+        var w = new SnapshotWriter(place);
+        w.Append(head);
+        // In parts side by side, joined in order: a busy shop holds tens of thousands of objects.
+        InParts(w, objects.Length, place, (p, i) => CaptureObject(p, objects[i], frozen.Built));
+        InParts(w, objects.Length, place, (p, i) =>
+        {
+            foreach (var c in objects[i].Components)
             {
-                CaptureFields(p, list[c]);
+                var fields = SnapshotFields.Of(c.Type);
+                p.Int(c.Values.Length);
+                for (int f = 0; f < c.Values.Length; f++) p.Frozen(c.Values[f], c.Type.Name, fields[f].Name);
                 p.Line();
             }
         });
-        foreach (var (name, capture, _) in Sections)
-        {
-            w.Word(name);
-            capture(scene, w);
-            w.Line();
-        }
-        w.Word("end");
-        w.Line();
+        w.Append(tail);
         return new SceneSnapshot(w.Text, w.Problems);
     }
 
@@ -87,7 +103,7 @@ public sealed class SceneSnapshot
     {
         int parts = Math.Clamp(count / PartObjects, 1, Math.Max(1, Environment.ProcessorCount));
         var writers = new SnapshotWriter[parts];
-        // Each part only reads the scene, which does not change while the snapshot is taken.
+        // Each part writes its own text from the copy; the parts are joined in order.
         Parallel.For(0, parts, k =>
         {
             var p = writers[k] = new SnapshotWriter(place);
@@ -98,25 +114,25 @@ public sealed class SceneSnapshot
         foreach (var p in writers) w.Append(p);
     }
 
-    static void CaptureObject(SnapshotWriter w, GameObject go, int built, Dictionary<GameObject, int> place)
+    static void CaptureObject(SnapshotWriter w, FrozenObject go, int built)
     {
-        if (go.IsDestroyRequested) w.Problems.Add($"'{go.Name}' is being destroyed: a snapshot is taken between frames");
+        if (go.DestroyRequested) w.Problems.Add($"'{go.Name}' is being destroyed: a snapshot is taken between frames");
         // Where the object comes from: the build ("b"), a copy of a template ("c" its root, "p" a part of it), or made
         // at run time by other means ("r"), which only a start that makes it again gives back.
-        if (go.CopyRoot is { } root && go.Serial >= built)
+        if (go.CopyRoot != -1 && go.Serial >= built)
         {
-            if (root == go)
+            if (go.CopyRoot == -2)
             {
                 w.Word("c");
-                w.Int(go.CopyOf!.Serial);
-                if (go.CopyOf.Serial >= built) w.Problems.Add($"'{go.Name}' is a copy of a template made at run time");
+                w.Int(go.CopyOfSerial);
+                if (go.CopyOfSerial >= built) w.Problems.Add($"'{go.Name}' is a copy of a template made at run time");
             }
             else
             {
                 w.Word("p");
-                w.Place(root);
+                w.Int(go.CopyRoot < 0 ? -1 : go.CopyRoot);
                 w.Int(go.CopyPart);
-                if (!place.ContainsKey(root)) w.Problems.Add($"'{go.Name}' outlived the copy it was made in");
+                if (go.CopyRoot < 0) w.Problems.Add($"'{go.Name}' outlived the copy it was made in");
             }
         }
         else
@@ -125,35 +141,24 @@ public sealed class SceneSnapshot
             w.Int(go.Serial);
         }
         w.Str(go.Name);
-        w.Bool(go.ActiveSelf);
-        var t = go.Transform;
-        w.Place(t.Parent?.GameObject);
-        w.Vec3(t.LocalPosition);
-        w.Quat(t.LocalRotation);
-        w.Vec3(t.LocalScale);
-        var (world, rotation, linear) = t.DirtyFlags;
-        w.Bool(world); w.Bool(rotation); w.Bool(linear);
-        w.Int(t.ChildCount);
-        for (int i = 0; i < t.ChildCount; i++) w.Place(t.GetChild(i).GameObject);
-        var list = go.ComponentList;
-        w.Int(list.Count);
-        for (int i = 0; i < list.Count; i++)
+        w.Bool(go.Active);
+        w.Int(go.Parent);
+        w.Vec3(go.Position);
+        w.Quat(go.Rotation);
+        w.Vec3(go.Scale);
+        w.Bool(go.Stale.World); w.Bool(go.Stale.Rotation); w.Bool(go.Stale.Linear);
+        w.Int(go.Children.Length);
+        foreach (int c in go.Children) w.Int(c);
+        w.Int(go.Components.Length);
+        foreach (var c in go.Components)
         {
-            var c = list[i];
-            w.Str(c.GetType().FullName);
+            w.Str(c.Type.FullName);
             w.Bool(c.Enabled);
             w.Bool(c.HasStarted);
             w.Int(c.CreationIndex);
             w.Int(c.RegisteredInFrame);
         }
         w.Line();
-    }
-
-    static void CaptureFields(SnapshotWriter w, Component c)
-    {
-        var fields = SnapshotFields.Of(c.GetType());
-        w.Int(fields.Length);
-        foreach (var f in fields) w.Value(f.GetValue(c), $"{c.GameObject.Name}.{c.GetType().Name}.{f.Name}");
     }
 
     static void CaptureListeners(SnapshotWriter w, ShopEvents events)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -13,7 +12,6 @@ namespace IroningShop.Platform;
 internal sealed class SnapshotWriter
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-    const int MaxDepth = 4;
 
     readonly StringBuilder _sb = new(1 << 16);
     readonly Dictionary<GameObject, int> _place;
@@ -92,10 +90,14 @@ internal sealed class SnapshotWriter
     }
 
     /// <summary>
-    /// A field's value, tagged by kind. References to shared assets and wiring (materials, meshes, delegates, helper
-    /// objects) are written as "x": the restore keeps what the build gave, as the digest leaves them out.
+    /// A live value, tagged by kind, as <see cref="Frozen"/> writes its copy; references to shared assets and wiring
+    /// (materials, meshes, delegates, helper objects) are written as "x": the restore keeps what the build gave, as the
+    /// digest leaves them out.
     /// </summary>
-    public void Value(object? v, string where, int depth = 0)
+    public void Value(object? v, string where) => Frozen(FrozenScene.Value(v, _place), where);
+
+    /// <summary>A value copied out by <see cref="FrozenScene.Value"/>, tagged by kind.</summary>
+    public void Frozen(object? v, string where, string? field = null)
     {
         switch (v)
         {
@@ -113,55 +115,49 @@ internal sealed class SnapshotWriter
             case Color c: Word("c"); Float(c.R); Float(c.G); Float(c.B); Float(c.A); return;
             case Particle p: Word("p"); Vec3(p.Position); Vec3(p.Velocity); Float(p.Age); Float(p.Lifetime); return;
             case Touch t: Word("t"); Float(t.Position.X); Float(t.Position.Y); Int((int)t.Phase); return;
-            case WaitSeconds w: Word("w"); Float(w.Seconds); return;
-            case GameObject go: Word("o"); Place(go); return;
-            case Transform tr: Word("tr"); Place(tr.GameObject); return;
-            case Component comp: Word("k"); ComponentRef(comp); return;
+            case FrozenScene.Wait w: Word("w"); Float(w.Seconds); return;
+            case FrozenScene.ObjectRef o: Word("o"); Int(o.Place); return;
+            case FrozenScene.TransformRef tr: Word("tr"); Int(tr.Place); return;
+            case FrozenScene.ComponentRef k:
+                Word("k");
+                if (k.Place < 0 || k.Index < 0) Int(-1);
+                else { Int(k.Place); Int(k.Index); }
+                return;
             case Enum e: Word("e"); Int(Convert.ToInt64(e, Inv)); return;
+            case FrozenScene.Wiring: Word("x"); return;
+            case FrozenScene.TooDeep:
+                Problems.Add($"{where}.{field}: nested deeper than {StateHash.MaxDepth}");
+                Word("x");
+                return;
+            case FrozenScene.List list:
+                Word("L");
+                Int(list.Items.Length);
+                foreach (var item in list.Items) Frozen(item, where, field);
+                return;
+            case FrozenScene.Dictionary dict:
+                Word("D");
+                Int(dict.Keys.Length);
+                // In the dictionary's own order: adding them back in it gives the same enumeration order.
+                for (int i = 0; i < dict.Keys.Length; i++)
+                {
+                    Frozen(dict.Keys[i], where, field);
+                    Frozen(dict.Values[i], where, field);
+                }
+                return;
         }
         var type = v.GetType();
         if (type.IsPrimitive) { Word("e"); Int(Convert.ToInt64(v, Inv)); return; }
-        if (depth >= MaxDepth)
+        // Any other struct goes field by field, where its fields can be reflected (the ahead-of-time build keeps
+        // them only for structs that something reflects on). A boxed struct is a copy: reading it later is safe.
+        var fields = StructFields.Of(type);
+        if (fields.Length == 0)
         {
-            Problems.Add($"{where}: nested deeper than {MaxDepth}");
+            Problems.Add($"{where}.{field}: a {type.Name} cannot be held");
             Word("x");
             return;
         }
-        if (v is IList list && (type.IsArray || type.IsGenericType))
-        {
-            Word("L");
-            Int(list.Count);
-            for (int i = 0; i < list.Count; i++) Value(list[i], where, depth + 1);
-            return;
-        }
-        if (v is IDictionary dict)
-        {
-            Word("D");
-            Int(dict.Count);
-            // In the dictionary's own order: adding them back in it gives the same enumeration order.
-            foreach (DictionaryEntry e in dict)
-            {
-                Value(e.Key, where, depth + 1);
-                Value(e.Value, where, depth + 1);
-            }
-            return;
-        }
-        if (type.IsValueType)
-        {
-            // Any other struct goes field by field, where its fields can be reflected (the ahead-of-time build keeps
-            // them only for structs that something reflects on).
-            var fields = StructFields.Of(type);
-            if (fields.Length == 0)
-            {
-                Problems.Add($"{where}: a {type.Name} cannot be held");
-                Word("x");
-                return;
-            }
-            Word("S");
-            Int(fields.Length);
-            foreach (var f in fields) Value(f.GetValue(v), where, depth + 1);
-            return;
-        }
-        Word("x");
+        Word("S");
+        Int(fields.Length);
+        foreach (var f in fields) Frozen(FrozenScene.Value(f.GetValue(v), _place, 1), where, field);
     }
 }

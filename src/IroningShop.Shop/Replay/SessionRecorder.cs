@@ -39,7 +39,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     readonly List<Checkpoint> _points = new();
     GameHost? _host;
 
-    readonly record struct Checkpoint(RecordingHeader Header, int EventIndex);
+    readonly record struct Checkpoint(RecordingHeader Header, int EventIndex, Task<SnapshotPoint>? Snapshot = null);
 
     /// <summary>
     /// A recorder for a session starting over <paramref name="entries"/> (the save before the host was built), writing to
@@ -159,7 +159,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
         long frames = FramesStarted;
-        from = _points[0].Header;
+        from = Resolved(_points[0]);
         RecordingEnd end;
         try { end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames)); }
         catch (Exception e)
@@ -200,7 +200,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
             _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, true, null, _statistics, _loadEntries), _events.Count));
             _events.Add(new RecordedEvent(_frame, RecordedKind.Move, input.PointerPosition.X, input.PointerPosition.Y, 0));
         }
-        else _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, false, _loadAway, _statistics, _loadEntries, Snapshot(host)), _events.Count));
+        else _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, false, _loadAway, _statistics, _loadEntries), _events.Count, Snapshot(host)));
         // The replay starts from the latest point at least 10 minutes back: the ring holds 10 to 20 minutes of input.
         int keep = 0;
         for (int i = 1; i < _points.Count; i++)
@@ -212,25 +212,39 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         for (int i = 0; i < _points.Count; i++) _points[i] = _points[i] with { EventIndex = _points[i].EventIndex - cut };
     }
 
-    SnapshotPoint Snapshot(GameHost host)
+    // The frame waits only while the scene is copied out; the snapshot's text and the digest are made from the copy
+    // on a worker, and a crash report waits for them.
+    Task<SnapshotPoint> Snapshot(GameHost host)
     {
         long start = Stopwatch.GetTimestamp();
         var scene = host.Scene;
         var entries = host.Store.Entries();
-        var hashed = HashedState.Hashed(entries);
-        // The digest is taken beside the snapshot (both only read the scene, which waits for them); the list of
-        // objects is brought up to date first, as its first reading after a destruction compacts it.
-        _ = scene.Objects;
-        var digest = Task.Run(() => StateHash.Of(scene, hashed));
-        var snapshot = SceneSnapshot.Capture(scene);
-        var statistics = scene.Find(Sound.ShopSound.ListenerName)?.GetComponent<Sound.ShopListener>()?.Statistics;
-        var point = new SnapshotPoint(snapshot.Text, digest.GetAwaiter().GetResult(), entries, snapshot.Problems, statistics?.Capture());
+        var copy = SceneSnapshot.Take(scene);
+        var statistics = scene.Find(Sound.ShopSound.ListenerName)?.GetComponent<Sound.ShopListener>()?.Statistics?.Capture();
         LastSnapshotSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Snapshots++;
-        return point;
+        return Task.Run(() =>
+        {
+            ulong digest = copy.Digest(HashedState.Hashed(entries));
+            var snapshot = copy.ToSnapshot();
+            return new SnapshotPoint(snapshot.Text, digest, entries, snapshot.Problems, statistics);
+        });
     }
 
-    /// <summary>How long the last snapshot took to take (its digest included), in seconds of real time.</summary>
+    static RecordingHeader Resolved(in Checkpoint point)
+    {
+        if (point.Snapshot is not { } pending) return point.Header;
+        SnapshotPoint snapshot;
+        try { snapshot = pending.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            // A replay from a point whose snapshot was never written says so rather than pass for one.
+            snapshot = new SnapshotPoint("", 0, [], [$"the snapshot could not be written: {e.Message}"], null);
+        }
+        return point.Header with { Snapshot = snapshot };
+    }
+
+    /// <summary>How long the frame waited for the last snapshot (the copy of the scene), in seconds of real time.</summary>
     public double LastSnapshotSeconds { get; private set; }
 
     /// <summary>Snapshots taken so far.</summary>
