@@ -42,6 +42,7 @@ internal static class RenderBenchmark
         var m = new Measured(window, options.Seconds);
         RunLoop.Run(host, m);
         long allBytes = GC.GetTotalAllocatedBytes() - m.AllBytes;
+        m.Finish();
         m.Memory.Finish(m.MeasuredSeconds);
         int measured = m.Frames;
         var frameMs = m.FrameMs;
@@ -59,6 +60,7 @@ internal static class RenderBenchmark
         stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {frameMs.Percentile(0.5):F2} ms, p99 {frameMs.Percentile(0.99):F2} ms; {measured / seconds:F1} fps");
+        stdout.WriteLine($"processor time per frame: {m.ProcessorMs / measured:F2} ms (all of the process's threads; on a shared core this, not the frame time, shows the game's own cost)");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
         // Every thread's, audio and the thread pool included: what the resident memory grows by until a collection.
@@ -93,13 +95,23 @@ internal static class RenderBenchmark
         public double MeasuredSeconds => _total.Elapsed.TotalSeconds - WarmUpSeconds;
         public readonly FrameTimes[]? Phases = window.PhaseMs is null ? null : [.. window.PhaseMs.Select(_ => new FrameTimes())];
         public long LogicTicks, LogicBytes, DrawBytes, Triangles, AllBytes;
+        // Processor time of the whole process while measuring (the rasteriser's threads included). Read at the start and
+        // the end only: reading it parses the kernel's text, garbage the memory figures would count.
+        public double ProcessorMs;
+        TimeSpan _cpuAtStart;
+        readonly Process _self = Process.GetCurrentProcess();
+
+        /// <summary>Closes the processor-time reading; once, after the loop.</summary>
+        public void Finish() => ProcessorMs = (_self.TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
 
         public bool BeginPass(GameHost host, out int due)
         {
             due = 1;
             if (_total.Elapsed.TotalSeconds >= _end || window.CloseRequested) return false;
-            _measuring = _total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            bool measuring = _total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            if (measuring && !_measuring) _cpuAtStart = _self.TotalProcessorTime;
+            _measuring = measuring;
             _frame.Restart();
             Coins = WorstCase.TopUpCoins(host.Scene, _random);
             host.ScreenSize = window.Viewport.Size;

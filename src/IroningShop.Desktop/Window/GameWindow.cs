@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable
     Platform.Color _background;
     readonly SceneTarget _target = new();
     readonly UiShading _uiShading = new();
+    readonly SpriteStamps _stamps = new();
     readonly UiRenderer _ui;
     readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
@@ -35,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log, bool hidden = false)
     {
         _log = log;
-        _ui = new UiRenderer(_uiShading);
+        _ui = new UiRenderer(_uiShading, _stamps);
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
@@ -197,6 +198,7 @@ internal sealed class GameWindow : IDisposable
         _cover.Clear();
         Lens.Update(scene, UiScale);
         _ui.Gather(scene, _preparedViewport, _cover, Lens);
+        _stamps.Prepare();
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
@@ -211,10 +213,9 @@ internal sealed class GameWindow : IDisposable
         float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
-        bool bars = vp.X > 0 || vp.Y > 0;
-        // Only the bars need black: the game area is cleared to the background or covered by the scaled-up picture, and
-        // on a software rasteriser a needless clear of the whole window costs a millisecond or more.
-        if (bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Only the bars need black, and only they are cleared: the game area is cleared to the background or covered by
+        // the scaled-up picture, and on a software rasteriser every pixel cleared and then drawn over is paid twice.
+        if (vp.X > 0 || vp.Y > 0) ClearBars(vp);
         if (scale < 1)
         {
             // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
@@ -259,11 +260,30 @@ internal sealed class GameWindow : IDisposable
             _firstFrameLogged = true;
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
             _uiShading.Load();
+            _stamps.Enable();
             _scene.AfterFirstFrame();
             _log.Info(WindowIcon.Set());
             AfterFirstFrame?.Invoke();
         }
         return saved;
+    }
+
+    // The window outside the game area: beside it or above and below it.
+    static void ClearBars(GameViewport vp)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        ClearBox(0, 0, vp.X, h);
+        ClearBox(vp.X + vp.Width, 0, w - vp.X - vp.Width, h);
+        ClearBox(vp.X, 0, vp.Width, vp.Y);
+        ClearBox(vp.X, vp.Y + vp.Height, vp.Width, h - vp.Y - vp.Height);
+    }
+
+    static void ClearBox(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Raylib.BeginScissorMode(x, y, width, height);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>The steps of drawing a frame that <see cref="PhaseMs"/> times.</summary>
@@ -310,6 +330,7 @@ internal sealed class GameWindow : IDisposable
         _text?.Dispose();
         _target.Dispose();
         _uiShading.Dispose();
+        _stamps.Dispose();
         Raylib.CloseWindow();
     }
 }
