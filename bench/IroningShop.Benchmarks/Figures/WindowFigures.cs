@@ -68,7 +68,7 @@ public static class WindowFigures
     /// <summary>
     /// Resident memory of the packaged game drawing the busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what
     /// it held once warmed up, the most and at the end, and how fast the resident memory and the managed heap grew
-    /// over the run after its first sixth (a least-squares slope through the game's once-a-minute samples, so a
+    /// over the run after its first sixth and over its second half (least-squares slopes through the game's once-a-minute samples, so a
     /// collection's saw-tooth does not read as growth or as a fall the way two end points would).
     /// </summary>
     public static IEnumerable<Figure> Memory(FigureOptions o)
@@ -99,6 +99,9 @@ public static class WindowFigures
         string after = $"{samples[^1].Minute - samples[0].Minute:0} min after the first {samples[0].Minute:0}";
         yield return new Figure($"memory, busiest shop {span}: resident growth, {after}", Slope(samples.Select(s => (s.Minute, s.Resident))), "MB/min", double.NaN, "");
         yield return new Figure($"memory, busiest shop {span}: managed heap growth, {after}", Slope(samples.Select(s => (s.Minute, s.Heap))), "MB/min", double.NaN, "");
+        // The youngest generation fills for a while before play's first collection; the second half shows where it settled.
+        var late = samples.Where(s => s.Minute >= o.MemoryMinutes / 2).Select(s => (s.Minute, s.Resident)).ToList();
+        if (late.Count >= 3) yield return new Figure($"memory, busiest shop {span}: resident growth, last {late[^1].Minute - late[0].Minute:0} min", Slope(late), "MB/min", double.NaN, "");
     }
 
     static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
