@@ -122,7 +122,7 @@ internal sealed class FrozenObject
     public static FrozenObject Of(GameObject go, Dictionary<GameObject, int> place)
     {
         var t = go.Transform;
-        var children = new int[t.ChildCount];
+        var children = t.ChildCount == 0 ? [] : new int[t.ChildCount];
         for (int i = 0; i < children.Length; i++) children[i] = place.TryGetValue(t.GetChild(i).GameObject, out int ci) ? ci : -1;
         var list = go.ComponentList;
         var components = new FrozenComponent[list.Count];
@@ -153,7 +153,7 @@ internal sealed class FrozenComponent
     {
         var type = c.GetType();
         var fields = SnapshotFields.Of(type);
-        var values = new object?[fields.Length];
+        var values = fields.Length == 0 ? [] : new object?[fields.Length];
         for (int i = 0; i < fields.Length; i++) values[i] = FrozenScene.Value(fields[i].GetValue(c), place);
         return new FrozenComponent
         {
