@@ -11,16 +11,25 @@ internal sealed class LiveShop
     public const int Width = 540, Height = 960;
     readonly GameHost _host;
 
-    public LiveShop(IKeyValueStore? store = null)
+    public LiveShop(IKeyValueStore? store = null, Vector2? screen = null)
     {
         _host = new GameHost(ShopScene.Build, store ?? new MemoryStore());
-        _host.ScreenSize = new Vector2(Width, Height);
+        _host.ScreenSize = screen ?? new Vector2(Width, Height);
         Step(1);
     }
 
     public Scene Scene => _host.Scene;
 
     public oyunkodburda Controller => Scene.Get("oyunkodburda").GetComponent<oyunkodburda>()!;
+
+    /// <summary>A tap on the shop where no button is, as a click there would be; the frames after it are stepped.</summary>
+    public void Tap(Vector2 at, int frames = 2)
+    {
+        _host.Input.QueuePointerDown(at);
+        Step(1);
+        _host.Input.QueuePointerUp(at);
+        Step(frames);
+    }
 
     public void Step(int frames)
     {

@@ -269,5 +269,33 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(Line(again, "time="), replay.State);
     }
 
+    [Fact]
+    public void ACrashThreeGameHoursIntoASessionReplaysFromASnapshotToTheStateOfTheError()
+    {
+        // Three hours of autoplay with one level bought early: the last load lies hours back, so the report's replay
+        // can only begin at a snapshot of the game's state.
+        const long crashAt = 3 * 60 * 60 * 60;
+        var start = GameProcess.Command("dotnet", [GameProcess.Executable, "--headless", "--seconds", "10900", "--autoplay", "--seed", "7", "--data-dir", Save], withoutDisplay: true);
+        start.Environment["IRONING_SHOP_CRASH_AT_FRAME"] = crashAt.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (code, stdout, err) = GameProcess.Run(start, TimeSpan.FromMinutes(5));
+        output.WriteLine(stdout + err);
+        Assert.Equal(1, code);
+        var dir = Directory.GetDirectories(Save, "crash-*").Single();
+        var report = Shop.Replay.RecordingFormat.Parse(File.ReadAllText(Path.Combine(dir, "replay.txt")));
+        var from = report.Header;
+        Assert.NotNull(from.Snapshot);
+        Assert.Empty(from.Snapshot.Problems);
+        // 10 to 20 minutes of input before the error.
+        Assert.InRange(crashAt - from.FromFrame, 10 * 60 * 60, 20 * 60 * 60);
+        Assert.Equal(crashAt, report.End!.Frames);
+
+        var replay = Replay(Path.Combine(dir, "replay.txt"));
+        Assert.Equal(0, replay.Code);
+        Assert.Contains($"the snapshot at frame {from.FromFrame} restored the recorded state", replay.Out);
+        Assert.Contains("the hash matches", replay.Out);
+        Assert.Equal(report.End.StateLine, replay.State);
+        Assert.StartsWith("time=10800.0s", replay.State);
+    }
+
     static string Printable(string s) => Platform.Printable.Quote(s);
 }

@@ -10,26 +10,32 @@ public class UiLensTests
     static UiElement Element(LiveShop shop, string name) => shop.Scene.Get(name).GetComponent<UiElement>()!;
 
     [Fact]
-    public void GroupsGrowFromTheEdgeTheySitByAndStayOnTheScreen()
+    public void PiecesGrowFromTheEdgeTheySitByAndMoveOnFromItWhereTheyWouldMeet()
     {
         var shop = new LiveShop();
         var lens = new UiLens();
         lens.Update(shop.Scene, 1f);
         Assert.Equal(Element(shop, "anasayfabutonu").GetScreenRect(), lens.Rect(Element(shop, "anasayfabutonu"), out _));
         lens.Update(shop.Scene, 2f);
+        // The counter sits by the top, in the middle: twice as large, its gap to the top edge grown alike, still centred.
         var (min, max) = Element(shop, "canvaspara").GetScreenRect();
-        var (gmin, gmax) = lens.Rect(Element(shop, "canvaspara"), out float grow);
-        // The counter sits by the top, in the middle: larger (as far as the widest group by the top still fits), its gap
-        // to the top edge grown alike, still centred.
-        Assert.InRange(grow, 1.3f, 2f);
-        Assert.Equal(((max - min) * grow).X, (gmax - gmin).X, 2);
-        Assert.Equal((LiveShop.Height - max.Y) * grow, LiveShop.Height - gmax.Y, 2);
-        Assert.Equal(LiveShop.Width / 2f, (gmin.X + gmax.X) / 2, 2);
-        // The home button grows with the tap hint above it, by what keeps the wider hint on the screen.
+        var (cmin, cmax) = lens.Rect(Element(shop, "canvaspara"), out float grow);
+        Assert.Equal(2f, grow, 3);
+        Assert.Equal((LiveShop.Height - max.Y) * grow, LiveShop.Height - cmax.Y, 2);
+        Assert.Equal(LiveShop.Width / 2f, (cmin.X + cmax.X) / 2, 2);
+        // The level badge by the top-left corner grows right and down; the grown counter and the income under it fill
+        // the top, so it moves on down below them, keeping its gap to the left edge.
+        var (bmin, _) = Element(shop, "levelrozet").GetScreenRect();
+        var (lmin, lmax) = lens.Rect(Element(shop, "levelrozet"), out float badge);
+        var (imin, _) = lens.Rect(Element(shop, "kazanczemin"), out _);
+        Assert.Equal(2f, badge, 3);
+        Assert.Equal(bmin.X * 2f, lmin.X, 2);
+        Assert.True(lmax.Y < imin.Y, "the badge is not below the income");
+        // The home button grows up from the bottom; the wider tap hint above it grows less and moves up clear of it.
         var (hmin, hmax) = lens.Rect(Element(shop, "anasayfabutonu"), out float home);
         var (tmin, tmax) = lens.Rect(Element(shop, "tapyazi"), out float hint);
-        Assert.Equal(home, hint);
-        Assert.InRange(home, 1.1f, 2f);
+        Assert.Equal(2f, home, 3);
+        Assert.InRange(hint, 1.1f, 1.9f);
         Assert.True(tmin.Y > hmax.Y, "the hint stays above the button");
         Assert.True(hmin.Y >= 0 && tmin.X >= 0 && tmax.X <= LiveShop.Width);
         // The 3D view's world buttons are not the overlay's.

@@ -23,8 +23,8 @@ public static class ReplayFigures
         {
             string kind = moving ? "moving pointer" : "taps";
             int frames = (int)Math.Round(o.BusySeconds * 60);
-            var plain = Play(frames, moving, record: false, out _, out long plainAllocated, out _);
-            var recorded = Play(frames, moving, record: true, out string text, out long allocated, out var end);
+            var plain = Play(frames, moving, record: false, out _, out long plainAllocated, out _, out _);
+            var recorded = Play(frames, moving, record: true, out string text, out long allocated, out var end, out var host);
             yield return new Figure($"replay, {kind}: garments alive at the end", Garments, "", double.NaN, "the busy shop");
             double minutes = frames / 3600.0;
             yield return new Figure($"replay, {kind}: frame median, not recorded", plain.Percentile(50), "ms", 1.0, "1 ms target");
@@ -40,19 +40,54 @@ public static class ReplayFigures
             if (code != ReplayRunner.Same || !output.ToString().Contains(HashedState.HashLine(end.Hash)))
                 throw new InvalidOperationException("the replay did not end in the recorded state:\n" + output);
             yield return new Figure($"replay, {kind}: replay speed", frames / 60.0 / seconds, "x", double.NaN, "simulated s per real s");
+            if (!moving)
+                foreach (var f in Snapshot(host)) yield return f;
         }
+    }
+
+    /// <summary>
+    /// The crash ring's snapshot of the busy shop, as the recorder takes one every 10 minutes (the scene's snapshot and
+    /// the state digest): the time it takes (median of three), its size in a crash report, and the time a replay takes to
+    /// lay it over a fresh build; it must give back the digest, or the figures stop.
+    /// </summary>
+    static IEnumerable<Figure> Snapshot(GameHost host)
+    {
+        var takes = new List<double>();
+        SceneSnapshot? snapshot = null;
+        ulong hash = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            snapshot = SceneSnapshot.Capture(host.Scene);
+            hash = HashedState.Of(host);
+            takes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        takes.Sort();
+        var header = new RecordingHeader("figures", host.LoadSeed, host.TotalFrames, false, null, false, ShopSaves.EverythingBought(BusyShop.SpawnInterval).Entries(),
+            new SnapshotPoint(snapshot!.Text, hash, host.Store.Entries(), snapshot.Problems, null));
+        var sb = new System.Text.StringBuilder();
+        RecordingFormat.WriteHeader(sb, header);
+        var recording = RecordingFormat.Parse(sb + "ran " + host.TotalFrames + "\n");
+        long r0 = Stopwatch.GetTimestamp();
+        ReplayRunner.Host(recording, out var player);
+        double restore = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
+        if (player.Restored is not { Count: 0 }) throw new InvalidOperationException("the snapshot did not restore the busy shop: " + string.Join("; ", player.Restored ?? []));
+        yield return new Figure("snapshot: objects in the busy shop", host.Scene.Objects.Count, "", double.NaN, "");
+        yield return new Figure("snapshot: taken (with the digest)", takes[1], "ms", 1000.0 / 120, "half a 60 Hz frame");
+        yield return new Figure("snapshot: size in a crash report", sb.Length / 1024.0, "KB", double.NaN, "");
+        yield return new Figure("snapshot: laid over a fresh build", restore, "ms", double.NaN, "");
     }
 
     static int Garments;
 
-    static FrameWatch Play(int frames, bool moving, bool record, out string text, out long allocated, out RecordingEnd end)
+    static FrameWatch Play(int frames, bool moving, bool record, out string text, out long allocated, out RecordingEnd end, out GameHost host)
     {
         var store = ShopSaves.EverythingBought(BusyShop.SpawnInterval);
         store.RecordReads = false;
         store.RecordWrites = false;
         var file = new StringWriter(new System.Text.StringBuilder(1 << 24));
         var recorder = record ? new SessionRecorder("figures", 1, null, false, store.Entries(), file) : null;
-        var host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, 1, audio: ShopSound.Mixer(new RecordingAudioSink()));
+        host = new GameHost(ShopSound.Builder(new ShopStart(), null), store, 1, audio: ShopSound.Mixer(new RecordingAudioSink()));
         recorder?.Attach(host);
 
         var watch = new FrameWatch();

@@ -57,6 +57,7 @@ internal static class RenderBenchmark
         stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
+        stdout.WriteLine($"processor time per frame: {m.ProcessorMs / measured:F2} ms (all of the process's threads; on a shared core this, not the frame time, shows the game's own cost)");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
         if (m.Phases.Count > 0)
@@ -88,6 +89,10 @@ internal static class RenderBenchmark
         public readonly List<double> FrameMs = new(8192);
         public readonly List<double[]> Phases = new();
         public long LogicTicks, LogicBytes, DrawBytes, Triangles;
+        // Processor time of the whole process while measuring (the rasteriser's threads included).
+        public double ProcessorMs;
+        TimeSpan _cpuAtStart;
+        readonly Process _self = Process.GetCurrentProcess();
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
         // Resident memory sampled once a second of measuring: a leak shows as growth from the first sample to the last.
         public long FirstResident, LastResident, MostResident;
@@ -97,7 +102,9 @@ internal static class RenderBenchmark
         {
             due = 1;
             if (_total.Elapsed.TotalSeconds >= _end || window.CloseRequested) return false;
-            _measuring = _total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            bool measuring = _total.Elapsed.TotalSeconds >= WarmUpSeconds;
+            if (measuring && !_measuring) _cpuAtStart = _self.TotalProcessorTime;
+            _measuring = measuring;
             _frame.Restart();
             Coins = WorstCase.TopUpCoins(host.Scene, _random);
             host.ScreenSize = window.Viewport.Size;
@@ -121,6 +128,7 @@ internal static class RenderBenchmark
             window.DrawFrame(host.Scene);
             long drawn = GC.GetAllocatedBytesForCurrentThread() - b1;
             if (!_measuring) return;
+            ProcessorMs = (_self.TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
             FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
             if (window.PhaseMs is { } phases) Phases.Add((double[])phases.Clone());
             LogicTicks += logicTicks;

@@ -61,11 +61,11 @@ internal sealed class WindowOverlay
     /// <summary>One UI step over what was fed: a row clicked runs its choice here.</summary>
     public void Step(double realSeconds) => Scene.Step((float)Math.Min(realSeconds, 0.25));
 
-    /// <summary>Draws the overlay over the game area.</summary>
-    public void Draw(GameViewport vp, TextRenderer text)
+    /// <summary>Draws the overlay over the game area, its grown pieces kept clear of those <paramref name="below"/> (the game's UI) placed.</summary>
+    public void Draw(GameViewport vp, TextRenderer text, UiLens? below = null)
     {
         Scene.ScreenSize = vp.Size;
-        Lens.Update(Scene, UiScale);
+        Lens.Update(Scene, UiScale, below);
         _ui.Gather(Scene, vp, lens: Lens);
         _ui.Submit(text);
     }

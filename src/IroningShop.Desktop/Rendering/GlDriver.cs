@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace IroningShop.Desktop.Rendering;
 
 /// <summary>
-/// The two OpenGL calls raylib does not expose: the renderer's name and a wait for the GPU. Looked up in the system's
+/// The OpenGL calls raylib does not expose: the renderer's name, a wait for the GPU and the depth comparison. Looked up in the system's
 /// OpenGL library after the window's context exists; where it cannot be found the renderer counts as hardware.
 /// </summary>
 internal static unsafe class GlDriver
@@ -17,6 +17,16 @@ internal static unsafe class GlDriver
 
     static delegate* unmanaged<uint, byte*> _getString;
     static delegate* unmanaged<void> _finish;
+    static delegate* unmanaged<uint, void> _depthFunc;
+
+    /// <summary>Depth comparisons for <see cref="DepthFunc"/>: raylib's own is <see cref="LessOrEqual"/>.</summary>
+    public const uint Less = 0x0201, LessOrEqual = 0x0203;
+
+    /// <summary>Sets the depth comparison; a no-op where the library was not found.</summary>
+    public static void DepthFunc(uint func)
+    {
+        if (_depthFunc != null) _depthFunc(func);
+    }
 
     /// <summary>Reads the renderer's name from the current context; call once the window is open. Null when unknown.</summary>
     public static string? Renderer()
@@ -51,6 +61,7 @@ internal static unsafe class GlDriver
             {
                 _getString = (delegate* unmanaged<uint, byte*>)gs;
                 _finish = (delegate* unmanaged<void>)f;
+                if (NativeLibrary.TryGetExport(handle, "glDepthFunc", out var d)) _depthFunc = (delegate* unmanaged<uint, void>)d;
                 return true;
             }
         }

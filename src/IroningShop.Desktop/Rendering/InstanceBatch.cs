@@ -33,6 +33,33 @@ internal sealed class InstanceBatch(string? textureName, Texture2D texture, bool
         _previousCount = Count;
     }
 
+    /// <summary>Most instances <see cref="SortNearFirst"/> sorts.</summary>
+    public const int MostSorted = 512;
+
+    (float Depth, int Index)[] _order = new (float, int)[16];
+    Matrix4x4[] _scratch = new Matrix4x4[16];
+
+    /// <summary>
+    /// Puts the instances nearest the camera first (by their origins' depth through <paramref name="viewProjection"/>), so
+    /// the depth test turns away the hidden parts of those behind before they are shaded; the order between frames is
+    /// stable for a still scene. Batches larger than <see cref="MostSorted"/> keep their order (the sort is quadratic).
+    /// </summary>
+    public void SortNearFirst(in Matrix4x4 viewProjection)
+    {
+        if (Count < 2 || Count > MostSorted) return;
+        if (_order.Length < Count) _order = new (float, int)[Items.Length];
+        if (_scratch.Length < Count) _scratch = new Matrix4x4[Items.Length];
+        float zx = viewProjection.M13, zy = viewProjection.M23, zz = viewProjection.M33;
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var m = ref Items[i];
+            _order[i] = (m.M41 * zx + m.M42 * zy + m.M43 * zz, i);
+        }
+        SmallSort.Sort(_order.AsSpan(0, Count), static (a, b) => a.Depth < b.Depth);
+        for (int i = 0; i < Count; i++) _scratch[i] = Items[_order[i].Index];
+        (Items, _scratch) = (_scratch, Items);
+    }
+
     /// <summary>Adds one instance: its world matrix with the colour packed into the unused last column.</summary>
     public void Add(in Matrix4x4 world, Platform.Color color)
     {

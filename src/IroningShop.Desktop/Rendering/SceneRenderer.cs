@@ -97,6 +97,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_hasCamera) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        // Nearest first and strictly nearer to pass: in a pile of garments at one depth only the first is shaded.
+        GlDriver.DepthFunc(GlDriver.Less);
         _shader.SetViewProjection(_viewProjection);
         _counts = default;
         _shader.SetLit(true);
@@ -122,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+        GlDriver.DepthFunc(GlDriver.LessOrEqual);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         (LastDrawCalls, LastInstanceCount, LastTriangleCount) = _counts;
@@ -166,6 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = BatchOf(kind, material?.MainTexture, color.A < 0.999f, scene.Assets);
             batch.Add(world, color);
         }
+        // Garments pile up where they queue; drawn nearest first, the depth test turns away the hidden ones' pixels.
+        for (int k = 0; k < _kinds.Count; k++)
+            foreach (var batch in _kinds[k].Batches)
+                if (!batch.Transparent) batch.SortNearFirst(_viewProjection);
         if (still)
             for (int k = 0; k < _kinds.Count; k++)
                 foreach (var batch in _kinds[k].Batches) batch.Settle();

@@ -11,7 +11,7 @@ namespace IroningShop.Desktop.Rendering;
 /// and labels. Screen-space canvases are in game pixels (origin bottom-left); world-space ones are projected by the
 /// engine through the main camera. <see cref="Gather"/> reads the scene; <see cref="Submit"/> only draws what was read.
 /// </summary>
-internal sealed class UiRenderer(UiShading shading)
+internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
 {
     readonly List<UiElement> _drawList = new();
     UiCommand[] _commands = new UiCommand[64];
@@ -38,6 +38,12 @@ internal sealed class UiRenderer(UiShading shading)
                 case Polyline line: AddLine(line, rect, pixelsPerUnit); break;
             }
         }
+        if (stamps is not null)
+            for (int i = 0; i < _count; i++)
+            {
+                ref readonly var c = ref _commands[i];
+                if (c.Kind == UiCommandKind.Panel && SpriteStamps.CanStamp(c.Name)) stamps.Want(c.Name!, c.Color, c.Rect);
+            }
         if (cover is null) return;
         for (int i = 0; i < _count; i++)
         {
@@ -49,15 +55,34 @@ internal sealed class UiRenderer(UiShading shading)
     /// <summary>Draws the gathered commands, the labels with <paramref name="text"/> (the window's current font: it is replaced when the window grows).</summary>
     public void Submit(TextRenderer text)
     {
+        bool stamping = false;
         for (int i = 0; i < _count; i++)
         {
             ref readonly var c = ref _commands[i];
+            bool stamp = c.Kind == UiCommandKind.Panel && stamps is not null && stamps.Has(c.Name, c.Color);
+            if (stamp != stamping)
+            {
+                // Stamps hold their colour premultiplied; a run of them is one draw call from one texture.
+                if (stamp)
+                {
+                    shading.Use(UiShade.Textured);
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                }
+                else Raylib.EndBlendMode();
+                stamping = stamp;
+            }
+            if (stamp)
+            {
+                stamps!.TryStamp(c.Name!, c.Color, c.Rect);
+                continue;
+            }
             shading.Use(ShadeOf(c));
             if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
             else if (c.Kind == UiCommandKind.Segment)
                 Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Width, c.Rect.Height), c.Size, ToRaylib(c.Color));
             else DrawPanel(c.Name, c.Color, c.Radius, c.Rect);
         }
+        if (stamping) Raylib.EndBlendMode();
         shading.End();
     }
 

@@ -25,6 +25,7 @@ internal static class WatchReplay
         using var window = new GameWindow(options.Width, options.Height, options.Fullscreen, 0, log);
         window.LoadResources(SceneSource.LargestFontSize(host.Scene), options.RenderScale);
         ReplayRunner.Begin(recording, stdout);
+        bool exact = ReplayRunner.Restored(recording, player, stdout);
         var watch = Stopwatch.StartNew();
         long f = 0;
         bool stopped = false;
@@ -39,6 +40,7 @@ internal static class WatchReplay
             f = ReplayRunner.Stopped(recording, host.TotalFrames, e, stdout);
             stopped = true;
         }
-        return ReplayRunner.Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, stdout);
+        int verdict = ReplayRunner.Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, stdout);
+        return exact ? verdict : ReplayRunner.Differs;
     }
 }

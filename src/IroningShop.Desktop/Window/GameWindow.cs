@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable
     Platform.Color _background;
     readonly SceneTarget _target = new();
     readonly UiShading _uiShading = new();
+    readonly SpriteStamps _stamps = new();
     readonly UiRenderer _ui;
     readonly ScreenCover _cover = new();
     QualityStep _quality = QualityStep.Fixed(1);
@@ -35,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, bool fullscreen, int targetFps, Log log, bool hidden = false)
     {
         _log = log;
-        _ui = new UiRenderer(_uiShading);
+        _ui = new UiRenderer(_uiShading, _stamps);
         var phase = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
@@ -197,6 +198,7 @@ internal sealed class GameWindow : IDisposable
         _cover.Clear();
         Lens.Update(scene, UiScale);
         _ui.Gather(scene, _preparedViewport, _cover, Lens);
+        _stamps.Prepare();
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
     }
@@ -259,6 +261,7 @@ internal sealed class GameWindow : IDisposable
             _firstFrameLogged = true;
             _log.Info($"first frame drawn {StartupMilliseconds():F0} ms after the process started");
             _uiShading.Load();
+            _stamps.Enable();
             _scene.AfterFirstFrame();
             _log.Info(WindowIcon.Set());
             AfterFirstFrame?.Invoke();
@@ -310,6 +313,7 @@ internal sealed class GameWindow : IDisposable
         _text?.Dispose();
         _target.Dispose();
         _uiShading.Dispose();
+        _stamps.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -215,7 +215,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     // The keyboard's focus ring goes over the overlay's notice, as it did, and is not drawn under an open menu.
     void DrawOverlay(GameViewport vp)
     {
-        _overlayUi.Draw(vp, window.Text);
+        _overlayUi.Draw(vp, window.Text, window.Lens);
         if (!_overlayUi.Menu!.IsOpen) _keyboard!.Draw(vp, window.Lens);
     }
 }

@@ -9,6 +9,9 @@ internal sealed class AnimationWorld
 
     public IReadOnlyList<Animator> Animators => _animators;
 
+    /// <summary>The members again in the order of their slots (a snapshot's restore).</summary>
+    internal void RestoreOrder(List<Animator> members) => _animators.Restore(members);
+
     public void Add(Animator a) => _animators.Add(a);
 
     public void Remove(Animator a) => _animators.Remove(a);

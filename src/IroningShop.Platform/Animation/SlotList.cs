@@ -27,6 +27,16 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         _items[_count++] = item;
     }
 
+    /// <summary>Lists exactly <paramref name="members"/>, each at its slot as it says; the slots must be 0..n-1 (else they are renumbered in that order).</summary>
+    public void Restore(List<T> members)
+    {
+        members.RemoveAll(static m => m.Slot < 0);
+        members.Sort(static (a, b) => a.Slot.CompareTo(b.Slot));
+        Array.Clear(_items);
+        _count = 0;
+        foreach (var m in members) Add(m);
+    }
+
     public void Remove(T item)
     {
         int slot = item.Slot;

@@ -30,6 +30,9 @@ public sealed class ShopEvents
         _listeners = rest;
     }
 
+    /// <summary>Sets the listeners and their order at once (a snapshot's restore).</summary>
+    internal void Replace(IReadOnlyList<IShopEventListener> listeners) => _listeners = [.. listeners];
+
     /// <summary>Delivers <paramref name="e"/> to every listener now, before returning.</summary>
     public void Raise(in ShopEvent e)
     {

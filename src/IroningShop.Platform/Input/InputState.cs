@@ -98,6 +98,28 @@ public sealed class InputState
     /// <summary>The UI step hands the current press back to the world: from this frame on it is seen held.</summary>
     internal void ReleaseUiCapture() => PointerCapturedByUi = false;
 
+    // The last frame's input; what is queued for the next one is not state (a replay feeds it again).
+    internal void Capture(SnapshotWriter w)
+    {
+        w.Float(_rawPosition.X); w.Float(_rawPosition.Y); w.Bool(_down); w.Bool(PointerCapturedByUi);
+        w.Bool(PointerPressed); w.Bool(PointerReleased); w.Float(PointerPosition.X); w.Float(PointerPosition.Y);
+        w.Float(Wheel); w.Float(Pan); w.Int(TouchCount);
+        for (int i = 0; i < TouchCount; i++) w.Value(_touches[i], "touch");
+        w.Int(_pendingTouchCount);
+        for (int i = 0; i < _pendingTouchCount; i++) w.Value(_pendingTouches[i], "touch");
+    }
+
+    internal void Restore(SnapshotReader r)
+    {
+        _rawPosition = new Vector2(r.Float(), r.Float()); _down = r.Bool(); PointerCapturedByUi = r.Bool();
+        PointerPressed = r.Bool(); PointerReleased = r.Bool(); PointerPosition = new Vector2(r.Float(), r.Float());
+        Wheel = r.Float(); Pan = r.Float();
+        TouchCount = Math.Clamp(r.Int(), 0, MaxTouches);
+        for (int i = 0; i < TouchCount; i++) _touches[i] = (Touch)r.Value(typeof(Touch), null)!;
+        _pendingTouchCount = Math.Clamp(r.Int(), 0, MaxTouches);
+        for (int i = 0; i < _pendingTouchCount; i++) _pendingTouches[i] = (Touch)r.Value(typeof(Touch), null)!;
+    }
+
     /// <summary>Step 1 of the frame: consumes queued events up to the first one that must wait for the next frame.</summary>
     internal void Snapshot()
     {

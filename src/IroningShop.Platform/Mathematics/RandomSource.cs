@@ -5,7 +5,7 @@ public sealed class RandomSource
 {
     ulong _state;
 
-    internal ulong State => _state;
+    internal ulong State { get => _state; set => _state = value; }
 
     /// <summary>Creates a source; equal seeds give equal sequences.</summary>
     public RandomSource(ulong seed)

@@ -10,6 +10,9 @@ internal sealed class ParticleWorld
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
+    /// <summary>The members again in the order of their slots (a snapshot's restore).</summary>
+    internal void RestoreOrder(List<ParticleEmitter> members) => _emitters.Restore(members);
+
     public void Add(ParticleEmitter e) => _emitters.Add(e);
 
     public void Remove(ParticleEmitter e) => _emitters.Remove(e);

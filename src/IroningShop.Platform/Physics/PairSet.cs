@@ -53,6 +53,15 @@ internal sealed class PairSet
         }
     }
 
+    /// <summary>The keys present, in no particular order.</summary>
+    public List<long> Keys()
+    {
+        var keys = new List<long>(_count);
+        for (int i = 0; i < _keys.Length; i++)
+            if (_stamps[i] == _stamp) keys.Add(_keys[i]);
+        return keys;
+    }
+
     void Grow()
     {
         var oldKeys = _keys;

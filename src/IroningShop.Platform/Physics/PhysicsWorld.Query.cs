@@ -48,15 +48,28 @@ internal sealed partial class PhysicsWorld
             Array.Clear(_candidates);
             _gridEpoch = 1;
         }
-        float large = cell * LargeInCells;
-        var areaMin = new Vector4(float.MaxValue);
-        var areaMax = new Vector4(float.MinValue);
         var built = _builtSweeps;
         for (int t = 0; t < _triggerCount; t++)
         {
             ref var st = ref state[_triggers[t]];
             Bounds.Union(st.FromMin, st.FromMax, st.ToMin, st.ToMax, out var sMin, out var sMax);
             built[t] = new Box { Min = sMin, Max = sMax };
+        }
+        FillGrid();
+    }
+
+    // The grid over the volumes' swept bounds as they were when it was built (also what a snapshot's restore builds again).
+    void FillGrid()
+    {
+        float cell = _gridCell;
+        float large = cell * LargeInCells;
+        var areaMin = new Vector4(float.MaxValue);
+        var areaMax = new Vector4(float.MinValue);
+        var built = _builtSweeps;
+        for (int t = 0; t < _triggerCount; t++)
+        {
+            var sMin = built[t].Min;
+            var sMax = built[t].Max;
             var e = sMax - sMin;
             if (!(e.X <= large && e.Z <= large)) continue;
             areaMin = Vector4.Min(areaMin, sMin);

@@ -53,6 +53,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Index in the scene's live list, or -1; the scene keeps it.</summary>
     internal int RenderSlot = -1;
 
+    // The material is not state: a renderer that had its own comes back with its own copy of what its remake shares,
+    // so a change to it never reaches the template's.
+    internal override void OnRestored()
+    {
+        if (_ownsMaterial && _material is not null) _material = _material.Clone();
+        _spare = null;
+    }
+
     internal override bool CopyFieldsFrom(Component source)
     {
         var s = (MeshRenderer)source;

@@ -29,6 +29,8 @@ internal static class Cloner
             root = CopyObjects(scene, template, null, map, pairs);
             root.CopyOf = template;
         }
+        int part = 0;
+        MarkParts(root, root, ref part);
 
         // Second pass: fields, with every reference into the template's subtree pointing at its copy.
         foreach (var (src, dst) in pairs)
@@ -49,6 +51,15 @@ internal static class Cloner
         map.Clear();
         pairs.Clear();
         return root;
+    }
+
+    // Each object of a copy remembers its copy and its place there, so a snapshot can make the copy again.
+    static void MarkParts(GameObject root, GameObject go, ref int part)
+    {
+        go.CopyRoot = root;
+        go.CopyPart = part++;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkParts(root, t.GetChild(i).GameObject, ref part);
     }
 
     static GameObject CopyObjects(Scene scene, GameObject src, Transform? parent, Dictionary<object, object> map,

@@ -12,7 +12,9 @@ public abstract class Component
     public const DynamicallyAccessedMemberTypes ReflectedMembers =
         DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors
         | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
-        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        // Timed sequences are iterator classes nested in the component's class: a snapshot makes them again.
+        | DynamicallyAccessedMemberTypes.PublicNestedTypes | DynamicallyAccessedMemberTypes.NonPublicNestedTypes;
 
     bool _enabled = true;
 
@@ -74,6 +76,9 @@ public abstract class Component
         HasStarted = false;
         Removed = false;
     }
+
+    /// <summary>Called after a snapshot wrote this component's fields, so engine components can mend what the fields alone do not give back.</summary>
+    internal virtual void OnRestored() { }
 
     /// <summary>Called when the component joins its scene (engine systems register here).</summary>
     internal virtual void OnAttached() { }

@@ -96,6 +96,7 @@ public sealed class GameHost
         LoadCount++;
         var scene = new Scene(Store, LoadSeed, Input, Audio) { WallClock = _wallClock, LoadNumber = LoadCount };
         _builder(scene);
+        scene.MarkBuilt();
         // After the builder, as a window's size always came after the build.
         scene.ScreenSize = _screenSize;
         return scene;

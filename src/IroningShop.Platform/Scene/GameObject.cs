@@ -33,6 +33,15 @@ public sealed class GameObject
     /// <summary>The template this object is the root of a copy of, or null.</summary>
     internal GameObject? CopyOf;
 
+    /// <summary>Place in the scene's creation order: the objects a build makes come first, in the order it made them.</summary>
+    internal int Serial;
+
+    /// <summary>The root of the copy this object was made as part of (itself for the root), or null for an object made directly.</summary>
+    internal GameObject? CopyRoot;
+
+    /// <summary>This object's place in its copy's subtree, depth first (0 for the root).</summary>
+    internal int CopyPart;
+
     /// <summary>Back to the state of a new copy of <paramref name="source"/>: its name and active flag, not destroyed.</summary>
     internal void ResetForCopy(GameObject source)
     {

@@ -18,6 +18,7 @@ public sealed class Scene
     readonly List<Component> _parked = new();
     readonly List<GameObject> _destroyQueue = new();
     int _creationCounter;
+    int _objectCounter;
     long _frameIndex;
     int _activationVersion;
     int _parkedSeenVersion;
@@ -73,6 +74,12 @@ public sealed class Scene
 
     /// <summary>The screen size of a scene nobody has sized: the layout's reference portrait.</summary>
     public static readonly Vector2 DefaultScreenSize = new(1080, 1920);
+
+    /// <summary>Objects the scene's build made (the first serials); -1 until the host marks the build done.</summary>
+    internal int BuiltObjects { get; private set; } = -1;
+
+    /// <summary>The build is done: the objects made so far are the build's own, which a build from the same save makes again.</summary>
+    internal void MarkBuilt() => BuiltObjects = _objectCounter;
 
     /// <summary>Index of the scene to load next, set by <see cref="RequestLoad"/>; the host acts on it after the frame.</summary>
     public int? RequestedLoad { get; private set; }
@@ -137,7 +144,7 @@ public sealed class Scene
     /// <summary>Creates an empty active object under <paramref name="parent"/> (null: at the root), at the parent's origin.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name);
+        var go = new GameObject(this, name) { Serial = _objectCounter++ };
         _objects.Add(go);
         if (parent is not null) parent.AddChildInternal(go.Transform);
         NotifyHierarchyChanged();
@@ -360,6 +367,77 @@ public sealed class Scene
     {
         public static readonly ByCreation Instance = new();
         public int Compare(Component? a, Component? b) => a!.CreationIndex.CompareTo(b!.CreationIndex);
+    }
+
+    /// <summary>Destroys now what waits for the end of the frame (a snapshot's restore, between frames).</summary>
+    internal void FlushDestroyedNow()
+    {
+        FlushDestroyed();
+        CompactObjects();
+        CompactComponents();
+        Sequences.DropEnded();
+        Invokes.DropRemoved();
+    }
+
+    internal void CaptureCounters(SnapshotWriter w)
+    {
+        w.Int(_creationCounter);
+        w.Int(_frameIndex);
+    }
+
+    internal (int Creation, long Frame) ReadCounters(SnapshotReader r) => (r.Int(), r.Long());
+
+    /// <summary>Puts the object list in the order given (objects not in it keep theirs, after them).</summary>
+    internal void OrderObjects(GameObject?[] order)
+    {
+        CompactObjects();
+        var listed = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var rest = new List<GameObject>();
+        foreach (var go in order) if (go is not null) listed.Add(go);
+        foreach (var go in _objects) if (!listed.Contains(go)) rest.Add(go);
+        _objects.Clear();
+        foreach (var go in order) if (go is not null) _objects.Add(go);
+        _objects.AddRange(rest);
+        NotifyHierarchyChanged();
+    }
+
+    /// <summary>
+    /// After a snapshot wrote the components' flags, creation indices and slots: the per-frame lists again in creation
+    /// order, the engine's slot lists as the slots say, the counters and the random source as they were.
+    /// </summary>
+    internal void RestoreLists((int Creation, long Frame) counters, ulong random)
+    {
+        CompactObjects();
+        CompactComponents();
+        _components.Sort(ByCreation.Instance);
+        _frameSteppers.Clear();
+        _pendingStart.Clear();
+        _parked.Clear();
+        var animators = new List<Animator>();
+        var emitters = new List<ParticleEmitter>();
+        _renderers.Clear();
+        var renderers = new List<MeshRenderer>();
+        foreach (var c in _components)
+        {
+            var type = c.GetType();
+            bool steps = ComponentFactory.HasFrameStep(type);
+            if (steps) _frameSteppers.Add(c);
+            if (!c.HasStarted && (steps || ComponentFactory.HasSceneStart(type))) _pendingStart.Add(c);
+            if (c is Animator a) animators.Add(a);
+            else if (c is ParticleEmitter e) emitters.Add(e);
+            else if (c is MeshRenderer m) renderers.Add(m);
+        }
+        Animation.RestoreOrder(animators);
+        Particles.RestoreOrder(emitters);
+        renderers.Sort(static (a, b) => a.RenderSlot.CompareTo(b.RenderSlot));
+        foreach (var m in renderers)
+            if (m.RenderSlot >= 0) _renderers.Add(m);
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].RenderSlot = i;
+        _creationCounter = counters.Creation;
+        _frameIndex = counters.Frame;
+        _activationVersion++;
+        Random.State = random;
+        NotifyHierarchyChanged();
     }
 
     void FlushDestroyed()

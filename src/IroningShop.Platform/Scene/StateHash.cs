@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Reflection;
 
 namespace IroningShop.Platform;
 
@@ -11,59 +8,68 @@ namespace IroningShop.Platform;
 /// component's enabled flag and field values, then the given store entries. Field values are numbers, strings,
 /// vectors, colours, enums and other structs (by their printed members), lists of them and dictionaries of them (by key in ordinal order);
 /// references to objects and components count by the object's place in the scene; other references (materials,
-/// meshes, delegates: shared assets or wiring) are left out. Two runs that end with the same digest are in the same
+/// meshes, delegates: shared assets or wiring) count as null. Two runs that end with the same digest are in the same
 /// state as far as it covers; floats count bit for bit.
 /// </summary>
 public static class StateHash
 {
     const ulong Offset = 0xcbf29ce484222325UL, Prime = 0x100000001b3UL;
-    const int MaxDepth = 4;
+
+    /// <summary>How deep lists and dictionaries are walked.</summary>
+    internal const int MaxDepth = 4;
 
     /// <summary>The digest of <paramref name="scene"/> and <paramref name="entries"/>; reads only, for the end of a run (it allocates).</summary>
     public static ulong Of(Scene scene, IReadOnlyList<StoreEntry> entries)
     {
-        var h = new Hasher { Value = Offset };
-        var clock = scene.Clock;
-        h.Add(clock.Time); h.Add(clock.UnscaledTime); h.Add(clock.FrameCount); h.Add(clock.TimeScale); h.Add(clock.DeltaTime);
-        h.Add(scene.Random.State);
-        h.Add(scene.Sequences.Count); h.Add(scene.Invokes.Count);
         var objects = scene.Objects;
-        var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < objects.Count; i++) place[objects[i]] = i;
-        h.Add(objects.Count);
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            var t = go.Transform;
-            h.Add(go.Name); h.Add(go.ActiveSelf); h.Add(go.IsDestroyRequested);
-            h.Add(t.Parent is { } p && place.TryGetValue(p.GameObject, out int pi) ? pi : -1);
-            h.Add(t.LocalPosition); h.Add(t.LocalRotation); h.Add(t.LocalScale);
-            var list = go.ComponentList;
-            h.Add(list.Count);
-            for (int c = 0; c < list.Count; c++) AddComponent(ref h, list[c], place);
-        }
+        return Of(FrozenScene.Of(scene, objects, FrozenScene.Places(objects)), entries);
+    }
+
+    /// <summary>The digest of a scene copied out between frames: the same value as of the scene itself then.</summary>
+    internal static ulong Of(FrozenScene scene, IReadOnlyList<StoreEntry> entries)
+    {
+        var h = new Hasher { Value = Offset };
+        h.Add(scene.Time); h.Add(scene.UnscaledTime); h.Add(scene.FrameCount); h.Add(scene.TimeScale); h.Add(scene.DeltaTime);
+        h.Add(scene.Random);
+        h.Add(scene.Sequences); h.Add(scene.Invokes);
+        var objects = scene.Objects;
+        h.Add(objects.Length);
+        // The objects in fixed runs, each run digested on its own and the runs' digests added in order: the same
+        // value however many run side by side, and a busy shop's digest (taken with every snapshot) goes as fast as
+        // the cores allow.
+        int runs = (objects.Length + Run - 1) / Run;
+        var digests = new ulong[runs];
+        if (runs > 1) Parallel.For(0, runs, r => digests[r] = OfRun(objects, r));
+        else if (runs == 1) digests[0] = OfRun(objects, 0);
+        foreach (ulong d in digests) h.Add(d);
         h.Add(entries.Count);
         foreach (var e in entries) { h.Add(e.Key); h.Add(e.IsFloat); h.Add(e.Bits); }
         return h.Value;
     }
 
-    static void AddComponent(ref Hasher h, Component c, Dictionary<GameObject, int> place)
+    const int Run = 512;
+
+    static ulong OfRun(FrozenObject[] objects, int run)
     {
-        var type = c.GetType();
-        h.Add(type.FullName ?? type.Name); h.Add(c.Enabled); h.Add(c.HasStarted); h.Add(c.Removed);
-        foreach (var f in Ordered(type)) AddValue(ref h, f.GetValue(c), place, 0);
+        var h = new Hasher { Value = Offset };
+        int end = Math.Min(objects.Length, (run + 1) * Run);
+        for (int i = run * Run; i < end; i++)
+        {
+            var go = objects[i];
+            h.Add(go.Name); h.Add(go.Active); h.Add(go.DestroyRequested);
+            h.Add(go.Parent);
+            h.Add(go.Position); h.Add(go.Rotation); h.Add(go.Scale);
+            h.Add(go.Components.Length);
+            foreach (var c in go.Components)
+            {
+                h.Add(c.Type.FullName ?? c.Type.Name); h.Add(c.Enabled); h.Add(c.HasStarted); h.Add(c.Removed);
+                foreach (var v in c.Values) AddValue(ref h, v, 0);
+            }
+        }
+        return h.Value;
     }
 
-    // Reflection gives no promised field order, and the ahead-of-time build may give another: fields go by name.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> Orders = new();
-
-    static FieldInfo[] Ordered([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        Orders.TryGetValue(type, out var fields) ? fields : Orders.GetOrAdd(type, ByName(ComponentFactory.Fields(type)));
-
-    static FieldInfo[] ByName(FieldInfo[] fields) =>
-        fields.OrderBy(f => f.DeclaringType?.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
-
-    static void AddValue(ref Hasher h, object? v, Dictionary<GameObject, int> place, int depth)
+    static void AddValue(ref Hasher h, object? v, int depth)
     {
         switch (v)
         {
@@ -81,29 +87,22 @@ public static class StateHash
             // Named here, not reflected: the ahead-of-time build keeps no field list for plain structs.
             case Color col: h.Add(col.R); h.Add(col.G); h.Add(col.B); h.Add(col.A); return;
             case Particle p: h.Add(p.Position); h.Add(p.Velocity); h.Add(p.Age); h.Add(p.Lifetime); return;
-            case GameObject go: h.Add(place.TryGetValue(go, out int gi) ? gi : -1); return;
-            case Transform t: h.Add(place.TryGetValue(t.GameObject, out int ti) ? ti : -1); return;
-            case Component c:
-                h.Add(place.TryGetValue(c.GameObject, out int ci) ? ci : -1);
-                h.Add(c.Removed ? -1 : c.GameObject.ComponentList.IndexOf(c));
-                return;
+            case FrozenScene.ObjectRef o: h.Add(o.Place); return;
+            case FrozenScene.TransformRef t: h.Add(t.Place); return;
+            case FrozenScene.ComponentRef c: h.Add(c.Place); h.Add(c.Index); return;
             case Enum e: h.Add(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)); return;
-        }
-        if (depth >= MaxDepth) return;
-        if (v is IList list)
-        {
-            h.Add(list.Count);
-            for (int i = 0; i < list.Count; i++) AddValue(ref h, list[i], place, depth + 1);
-            return;
-        }
-        if (v is IDictionary dict)
-        {
-            AddEntries(ref h, dict, place, depth + 1);
-            return;
+            // Materials, meshes, delegates: shared assets or wiring, not state. They count as none at all, so a cache
+            // made on first use (a bound controller) reads the same before and after it is made.
+            case FrozenScene.Wiring or FrozenScene.Wait: h.Add(-2); return;
+            case FrozenScene.TooDeep: return;
+            case FrozenScene.List list:
+                h.Add(list.Items.Length);
+                foreach (var item in list.Items) AddValue(ref h, item, depth + 1);
+                return;
+            case FrozenScene.Dictionary dict: AddEntries(ref h, dict, depth + 1); return;
         }
         var type = v.GetType();
         if (type.IsPrimitive) { h.Add(Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)); return; }
-        if (!type.IsValueType) return; // materials, meshes, delegates: shared assets or wiring, not state
         // Any other struct counts by its printed form: the ahead-of-time build keeps no field list for a struct that
         // nothing reflects on, so walking its fields would digest it in one build and not the other. A record struct
         // prints every member, floats round-trip exactly (invariant culture).
@@ -112,21 +111,21 @@ public static class StateHash
 
     // A dictionary's own order follows its history of adds and removes: entries go by key, string keys in ordinal
     // order, other keys by their digest.
-    static void AddEntries(ref Hasher h, IDictionary dict, Dictionary<GameObject, int> place, int depth)
+    static void AddEntries(ref Hasher h, FrozenScene.Dictionary dict, int depth)
     {
-        var entries = new List<(string? Name, ulong Key, object? Value)>(dict.Count);
-        foreach (DictionaryEntry e in dict)
+        var entries = new List<(string? Name, ulong Key, object? Value)>(dict.Keys.Length);
+        for (int i = 0; i < dict.Keys.Length; i++)
         {
             var k = new Hasher { Value = Offset };
-            AddValue(ref k, e.Key, place, depth);
-            entries.Add((e.Key as string, k.Value, e.Value));
+            AddValue(ref k, dict.Keys[i], depth);
+            entries.Add((dict.Keys[i] as string, k.Value, dict.Values[i]));
         }
         entries.Sort(static (a, b) => a.Name is { } an && b.Name is { } bn ? string.CompareOrdinal(an, bn) : a.Key.CompareTo(b.Key));
         h.Add(entries.Count);
         foreach (var (_, key, value) in entries)
         {
             h.Add(key);
-            AddValue(ref h, value, place, depth);
+            AddValue(ref h, value, depth);
         }
     }
 

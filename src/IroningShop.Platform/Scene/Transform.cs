@@ -217,6 +217,19 @@ public sealed class Transform
         GameObject.Scene.NotifyHierarchyChanged();
     }
 
+    /// <summary>Which cached parts of the world placement are stale (a snapshot holds them: the versions readers cache move only from a clean state).</summary>
+    internal (bool World, bool Rotation, bool Linear) DirtyFlags => (_dirty, _rotationDirty, _linearDirty);
+
+    /// <summary>Brings the world placement and rotation up to date (a snapshot's restore, before it marks stale again what was).</summary>
+    internal void Refreshed()
+    {
+        Refresh();
+        if (_rotationDirty) RefreshRotation();
+    }
+
+    /// <summary>Sets which caches are stale, as a snapshot recorded them.</summary>
+    internal void MarkStale((bool World, bool Rotation, bool Linear) flags) => (_dirty, _rotationDirty, _linearDirty) = flags;
+
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
     internal void AddChildInternal(Transform child)

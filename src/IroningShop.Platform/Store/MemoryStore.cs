@@ -84,6 +84,13 @@ public sealed class MemoryStore : IKeyValueStore
         return repaired;
     }
 
+    /// <summary>Empties the store (a replay setting it to the save at a snapshot); not logged.</summary>
+    public void Clear()
+    {
+        _ints.Clear();
+        _floats.Clear();
+    }
+
     /// <inheritdoc />
     public void WriteInt(string key, int value)
     {

@@ -39,6 +39,17 @@ public sealed class Clock
     /// <summary>Number of frames begun since the scene started (1 during the first frame).</summary>
     public long FrameCount { get; private set; }
 
+    internal void Capture(SnapshotWriter w)
+    {
+        w.Double(Time); w.Double(UnscaledTime); w.Int(FrameCount); w.Float(_timeScale); w.Float(DeltaTime); w.Float(UnscaledDeltaTime);
+    }
+
+    // Straight to the fields: a restore is no change of scale that listeners should hear.
+    internal void Restore(in ClockState s)
+    {
+        (Time, UnscaledTime, FrameCount, _timeScale, DeltaTime, UnscaledDeltaTime) = (s.Time, s.UnscaledTime, s.FrameCount, s.TimeScale, s.DeltaTime, s.UnscaledDeltaTime);
+    }
+
     internal void Advance(float unscaled)
     {
         if (!(unscaled >= 0f)) unscaled = 0f;
@@ -50,3 +61,6 @@ public sealed class Clock
         FrameCount++;
     }
 }
+
+/// <summary>A clock's readings as a snapshot holds them.</summary>
+internal readonly record struct ClockState(double Time, double UnscaledTime, long FrameCount, float TimeScale, float DeltaTime, float UnscaledDeltaTime);

@@ -7,6 +7,7 @@ internal sealed class InvokeScheduler
     {
         public Component Owner;
         public Action Call;
+        public string Method;
         public double NextDue;
         public double Interval;
     }
@@ -23,7 +24,38 @@ internal sealed class InvokeScheduler
     {
         if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "The interval of a repeated call must be positive.");
         var call = MethodResolver.Resolve(owner, methodName);
-        _entries.Add(new Entry { Owner = owner, Call = call, NextDue = _clock.Time + Math.Max(0f, delay), Interval = interval });
+        _entries.Add(new Entry { Owner = owner, Call = call, Method = methodName, NextDue = _clock.Time + Math.Max(0f, delay), Interval = interval });
+    }
+
+    internal void Capture(SnapshotWriter w)
+    {
+        w.Int(_entries.Count);
+        foreach (var e in _entries)
+        {
+            w.ComponentRef(e.Owner);
+            w.Str(e.Method);
+            w.Double(e.NextDue);
+            w.Double(e.Interval);
+        }
+    }
+
+    // A call whose owner has left still counts until the next step drops it: it comes back with an owner that has left too.
+    internal void Restore(SnapshotReader r, List<string> problems)
+    {
+        _entries.Clear();
+        int n = r.Int();
+        for (int i = 0; i < n; i++)
+        {
+            var owner = r.ComponentRef();
+            var method = r.Str() ?? "";
+            var e = new Entry { Owner = owner ?? Vanished.Instance, Method = method, NextDue = r.Double(), Interval = r.Double(), Call = static () => { } };
+            if (owner is not null)
+            {
+                try { e.Call = MethodResolver.Resolve(owner, method); }
+                catch (MissingMethodException) { problems.Add($"the repeated call '{method}' has no method"); }
+            }
+            _entries.Add(e);
+        }
     }
 
     /// <summary>Lets go of the calls of removed components.</summary>

@@ -81,6 +81,38 @@ internal sealed class SequenceRunner
         return true;
     }
 
+    internal void Capture(SnapshotWriter w)
+    {
+        w.Int(_entries.Count);
+        foreach (var e in _entries)
+        {
+            w.Line();
+            w.ComponentRef(e.Owner);
+            w.Double(e.ResumeAt);
+            w.Int(e.YieldFrame);
+            w.Bool(e.Alive);
+            // An ended one only counts; its iterator is never moved again.
+            if (!e.Alive || e.Owner.Removed) { w.Word("-"); continue; }
+            IteratorState.Capture(w, e.Owner, e.Routine);
+        }
+    }
+
+    internal void Restore(SnapshotReader r, List<string> problems)
+    {
+        _entries.Clear();
+        int n = r.Int();
+        for (int i = 0; i < n; i++)
+        {
+            var owner = r.ComponentRef();
+            var e = new Entry { ResumeAt = r.Double(), YieldFrame = r.Long(), Alive = r.Bool() };
+            var routine = IteratorState.Restore(r, owner, problems);
+            e.Owner = owner ?? Vanished.Instance;
+            e.Routine = routine ?? Vanished.Nothing;
+            if (owner is null || routine is null) e.Alive = false;
+            _entries.Add(e);
+        }
+    }
+
     /// <summary>Lets go of every ended sequence and every sequence of a removed component.</summary>
     internal void DropEnded() => Compact();
 

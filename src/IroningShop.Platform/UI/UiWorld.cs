@@ -35,6 +35,20 @@ public sealed class UiWorld
 
     internal UiWorld(Scene scene) => _scene = scene;
 
+    // The press in progress; the draw list and canvas order are worked out again from the scene.
+    internal void Capture(SnapshotWriter w)
+    {
+        w.ComponentRef(_pressed); w.ComponentRef(_hovered); w.ComponentRef(_refusedPress);
+        w.Bool(_pressDown); w.Bool(_dragged); w.Bool(_heldByOverlay); w.Float(_pressStart.X); w.Float(_pressStart.Y);
+    }
+
+    internal void Restore(SnapshotReader r)
+    {
+        _pressed = r.ComponentRef() as Button; _hovered = r.ComponentRef() as Button; _refusedPress = r.ComponentRef() as UiElement;
+        _pressDown = r.Bool(); _dragged = r.Bool(); _heldByOverlay = r.Bool(); _pressStart = new Vector2(r.Float(), r.Float());
+        _dirty = true;
+    }
+
     internal void Add(Canvas c) { _canvases.Add(c); _dirty = true; }
 
     internal void Remove(Canvas c) { _canvases.Remove(c); _dirty = true; }

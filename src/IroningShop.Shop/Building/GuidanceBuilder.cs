@@ -54,6 +54,8 @@ internal static class GuidanceBuilder
         var rate = record.GameObject.AddComponent<RateLabel>();
         rate.record = record;
         rate.label = UiMake.Label(scene, "kazanchizi", income.Parent!, new Vector2(at.X + RateShift, at.Y), new Vector2(240f, 90f), "0/S", 52f);
+        // Drawn with the income, under the upgrade screen that slides over both.
+        rate.label.Transform.SetSiblingIndex(income.SiblingIndex + 1);
     }
 
     const float IncomeShift = 120f, RateShift = 130f;

@@ -30,6 +30,8 @@ public sealed class UpgradeDetails : Component
 
     float _rate = float.NaN, _speed = float.NaN;
     int _income = int.MinValue, _money = int.MinValue, _price = int.MinValue;
+    // A snapshot of the game's state holds this struct field by field; the ahead-of-time build keeps its fields for it.
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(IncomeRule.Shop))]
     IncomeRule.Shop _shop;
 
     /// <summary>Rewrites a detail only when its value changed, so a steady shop allocates nothing.</summary>

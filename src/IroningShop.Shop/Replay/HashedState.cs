@@ -12,11 +12,10 @@ public static class HashedState
     /// them between frames and no frame reads them; a replay has no menu, so they would differ without the game being
     /// in another state.
     /// </summary>
-    public static ulong Of(GameHost host)
-    {
-        var entries = host.Store.Entries().Where(e => !OwnKeys.Settings.Holds(e.Key)).ToList();
-        return StateHash.Of(host.Scene, entries);
-    }
+    public static ulong Of(GameHost host) => StateHash.Of(host.Scene, Hashed(host.Store.Entries()));
+
+    /// <summary>The entries the digest counts: all but the window's settings.</summary>
+    public static List<StoreEntry> Hashed(IReadOnlyList<StoreEntry> entries) => entries.Where(e => !OwnKeys.Settings.Holds(e.Key)).ToList();
 
     /// <summary>The state line after <paramref name="frames"/> frames of the session.</summary>
     public static string StateLine(GameHost host, long frames) => ShopState.Read(host.Scene, frames / 60.0).ToString();

@@ -12,11 +12,17 @@ namespace IroningShop.Shop.Replay;
 /// recording 1                      format number
 /// version 0.3.0                    the game that recorded it; another version refuses to replay it
 /// seed 42                          random seed of the load the recording starts in
-/// from 0 load                      first frame; "load": a scene load began there, "save": rebuilt from the save
+/// from 0 load                      first frame; "load": a scene load began there, "save": rebuilt from the save,
+///                                  "snapshot": the snapshot below laid over a build from the entries
 /// away 3600                        (optional) the first start counted this many seconds away
 /// statistics on                    (optional) the statistics listener was counting
 /// entry int KEY 120                the save's entries at the start (keys percent-escaped)
 /// entry float KEY 3f800000         float entries as their bits in hexadecimal
+/// state int KEY 120                (snapshot) the save's entries at the first frame, as entry lines
+/// snapshot-hash HASH               (snapshot) the digest of the state the snapshot was taken in
+/// snapshot-problem TEXT            (snapshot) what it could not hold: a replay from it is not exact
+/// snapshot-statistics TOKENS       (snapshot) the statistics counted so far
+/// snapshot TOKENS                  (snapshot) one line of the scene's snapshot, in order
 /// 12 size 540 960                  screen size from this frame on
 /// 12 move X Y | down X Y | up X Y  a pointer event the frame's input snapshot took, game pixels
 /// 12 wheel NOTCHES                 the wheel in this frame
@@ -42,12 +48,23 @@ public static class RecordingFormat
         sb.Append(Magic).Append('\n');
         sb.Append("version ").Append(h.Version).Append('\n');
         sb.Append(Inv, $"seed {h.Seed}\n");
-        sb.Append(Inv, $"from {h.FromFrame} {(h.FromLoad ? "load" : "save")}\n");
+        sb.Append(Inv, $"from {h.FromFrame} {(h.Snapshot is not null ? "snapshot" : h.FromLoad ? "load" : "save")}\n");
         if (h.AwaySeconds is { } away) sb.Append(Inv, $"away {away:R}\n");
         if (h.Statistics) sb.Append("statistics on\n");
-        foreach (var e in h.Entries)
+        WriteEntries(sb, "entry", h.Entries);
+        if (h.Snapshot is not { } snap) return;
+        WriteEntries(sb, "state", snap.Entries);
+        sb.Append(Inv, $"snapshot-hash {snap.Hash:x16}\n");
+        foreach (var p in snap.Problems) sb.Append("snapshot-problem ").Append(Printable.Quote(p, 400)).Append('\n');
+        if (snap.Statistics is { } stats) sb.Append("snapshot-statistics ").Append(stats).Append('\n');
+        foreach (var line in snap.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries)) sb.Append("snapshot ").Append(line).Append('\n');
+    }
+
+    static void WriteEntries(StringBuilder sb, string verb, IReadOnlyList<StoreEntry> entries)
+    {
+        foreach (var e in entries)
         {
-            sb.Append(e.IsFloat ? "entry float " : "entry int ").Append(Uri.EscapeDataString(e.Key)).Append(' ');
+            sb.Append(verb).Append(e.IsFloat ? " float " : " int ").Append(Uri.EscapeDataString(e.Key)).Append(' ');
             if (e.IsFloat) sb.Append(Inv, $"{(uint)e.Bits:x8}\n");
             else sb.Append(Inv, $"{e.Bits}\n");
         }
@@ -137,6 +154,12 @@ public static class RecordingFormat
         bool fromLoad = true, statistics = false, sawMagic = false;
         double? away = null;
         var entries = new List<StoreEntry>();
+        var state = new List<StoreEntry>();
+        var problems = new List<string>();
+        var snapshot = new StringBuilder();
+        ulong? snapshotHash = null;
+        string? snapshotStatistics = null;
+        bool fromSnapshot = false;
         var events = new List<RecordedEvent>();
         int committed = 0;
         long frames = 0;
@@ -161,18 +184,27 @@ public static class RecordingFormat
                 case "from":
                     Want(p, 3, n);
                     from = Frame(p[1], n);
-                    fromLoad = p[2] switch { "load" => true, "save" => false, _ => throw new RecordingException(n, "from takes a frame and 'load' or 'save'.") };
+                    fromSnapshot = p[2] == "snapshot";
+                    fromLoad = p[2] switch { "load" => true, "save" or "snapshot" => false, _ => throw new RecordingException(n, "from takes a frame and 'load', 'save' or 'snapshot'.") };
                     frames = from;
                     continue;
                 case "away": Want(p, 2, n); away = Double(p[1], n); continue;
                 case "statistics": Want(p, 2, n); statistics = p[1] == "on"; continue;
-                case "entry":
+                case "entry" or "state":
                     Want(p, 4, n);
                     string key = Uri.UnescapeDataString(p[2]);
-                    if (p[1] == "int") entries.Add(new StoreEntry(key, false, Int(p[3], n)));
-                    else if (p[1] == "float" && uint.TryParse(p[3], NumberStyles.AllowHexSpecifier, Inv, out var bits)) entries.Add(new StoreEntry(key, true, (int)bits));
-                    else throw new RecordingException(n, "an entry is 'entry int KEY N' or 'entry float KEY HEXBITS'.");
+                    var into = p[0] == "entry" ? entries : state;
+                    if (p[1] == "int") into.Add(new StoreEntry(key, false, Int(p[3], n)));
+                    else if (p[1] == "float" && uint.TryParse(p[3], NumberStyles.AllowHexSpecifier, Inv, out var bits)) into.Add(new StoreEntry(key, true, (int)bits));
+                    else throw new RecordingException(n, $"an entry is '{p[0]} int KEY N' or '{p[0]} float KEY HEXBITS'.");
                     continue;
+                case "snapshot-hash":
+                    Want(p, 2, n);
+                    snapshotHash = ulong.TryParse(p[1], NumberStyles.AllowHexSpecifier, Inv, out var sh) ? sh : throw new RecordingException(n, $"'{Printable.Quote(p[1])}' is not a hash.");
+                    continue;
+                case "snapshot-problem": problems.Add(line["snapshot-problem".Length..].Trim()); continue;
+                case "snapshot-statistics": snapshotStatistics = line["snapshot-statistics".Length..].Trim(); continue;
+                case "snapshot": snapshot.Append(line.AsSpan("snapshot".Length).Trim()).Append('\n'); continue;
                 case "ran":
                     Want(p, 2, n);
                     frames = Math.Max(frames, Frame(p[1], n));
@@ -218,7 +250,13 @@ public static class RecordingFormat
         if (version is null || seed is null) throw new RecordingException(0, "the header lacks its version or seed line.");
         // Lines after the last marker belong to frames the game may not have finished writing.
         events.RemoveRange(committed, events.Count - committed);
-        return new Recording(new RecordingHeader(version, seed.Value, from, fromLoad, away, statistics, entries), events, frames, end);
+        SnapshotPoint? point = null;
+        if (fromSnapshot)
+        {
+            if (snapshotHash is null || snapshot.Length == 0) throw new RecordingException(0, "a recording from a snapshot lacks its snapshot or snapshot-hash lines.");
+            point = new SnapshotPoint(snapshot.ToString(), snapshotHash.Value, state, problems, snapshotStatistics);
+        }
+        return new Recording(new RecordingHeader(version, seed.Value, from, fromLoad, away, statistics, entries, point), events, frames, end);
     }
 
     static void Want(string[] p, int count, int line)

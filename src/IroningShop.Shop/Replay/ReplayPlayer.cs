@@ -25,6 +25,9 @@ public sealed class ReplayPlayer : IFrameObserver
         _lastClock = _clock.Count > 0 ? new DateTimeOffset(_clock.Peek(), TimeSpan.Zero) : DateTimeOffset.UnixEpoch;
     }
 
+    /// <summary>What the snapshot the recording starts from did not give back (empty: all of it); null for a recording from a load or the save.</summary>
+    public IReadOnlyList<string>? Restored { get; set; }
+
     /// <summary>The session frame about to run (the host counts from the recording's first frame).</summary>
     public long Frame(GameHost host) => _recording.Header.FromFrame + host.TotalFrames;
 

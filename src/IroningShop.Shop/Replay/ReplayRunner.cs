@@ -60,6 +60,7 @@ public static class ReplayRunner
     {
         var host = Host(recording, out var player);
         Begin(recording, output);
+        bool exact = Restored(recording, player, output);
         var watch = Stopwatch.StartNew();
         var run = new Frames(player.FramesToRun, progress, stop, watch);
         long f;
@@ -80,7 +81,8 @@ public static class ReplayRunner
             output.WriteLine($"replay: stopped at frame {recording.Header.FromFrame + run.Done} of {recording.Frames}, before the recording's end.");
             return Interrupted;
         }
-        return Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, output);
+        int verdict = Report(recording, host, f, stopped, watch.Elapsed.TotalSeconds, output);
+        return exact ? verdict : Differs;
     }
 
     /// <summary>
@@ -98,7 +100,23 @@ public static class ReplayRunner
     public static void Begin(Recording recording, TextWriter output)
     {
         var h = recording.Header;
-        output.WriteLine($"replay: from frame {h.FromFrame} ({(h.FromLoad ? "a scene load" : "the save, rebuilt as on a restart")}), seed {h.Seed}, to frame {recording.Frames}");
+        string from = h.Snapshot is not null ? "a snapshot of the game's state" : h.FromLoad ? "a scene load" : "the save, rebuilt as on a restart";
+        output.WriteLine($"replay: from frame {h.FromFrame} ({from}), seed {h.Seed}, to frame {recording.Frames}");
+    }
+
+    /// <summary>Says whether the snapshot the replay starts from gave back the recorded state; false when it did not.</summary>
+    public static bool Restored(Recording recording, ReplayPlayer player, TextWriter output)
+    {
+        if (recording.Header.Snapshot is null || player.Restored is not { } problems) return true;
+        if (problems.Count == 0)
+        {
+            output.WriteLine($"replay: the snapshot at frame {recording.Header.FromFrame} restored the recorded state (the digests match).");
+            return true;
+        }
+        output.WriteLine($"replay: the snapshot at frame {recording.Header.FromFrame} did NOT restore the recorded state, so this replay is not exact:");
+        foreach (var p in problems.Take(20)) output.WriteLine($"replay:   {Printable.Quote(p, 400)}");
+        if (problems.Count > 20) output.WriteLine($"replay:   and {problems.Count - 20} more");
+        return false;
     }
 
     /// <summary>
@@ -149,8 +167,35 @@ public static class ReplayRunner
         player = new ReplayPlayer(recording);
         var host = new GameHost(Sound.ShopSound.Builder(new ShopStart(h.AwaySeconds), statistics), store, h.Seed,
             audio: Sound.ShopSound.Mixer(new RecordingAudioSink()));
+        if (h.Snapshot is { } snap) player.Restored = Restore(host, store, snap, statistics);
         player.Attach(host);
         return host;
+    }
+
+    /// <summary>
+    /// Lays the snapshot over the host's fresh build, then sets the save and the statistics as they were there; says
+    /// what did not come back, the restored state's digest against the recorded one included. The starts it runs read
+    /// a fixed wall clock, so the recorded readings stay for the frames.
+    /// </summary>
+    static IReadOnlyList<string> Restore(GameHost host, MemoryStore store, SnapshotPoint snap, ShopStatistics? statistics)
+    {
+        var problems = new List<string>(snap.Problems);
+        host.WallClock = static () => DateTimeOffset.UnixEpoch;
+        try
+        {
+            problems.AddRange(SceneSnapshot.FromText(snap.Text, snap.Problems).Restore(host.Scene));
+        }
+        catch (FormatException e)
+        {
+            problems.Add($"the snapshot cannot be read: {e.Message}");
+        }
+        store.Clear();
+        store.Load(snap.Entries, Game.GameKeys.Schema);
+        if (statistics is not null && (snap.Statistics is null || !statistics.Restore(snap.Statistics)))
+            problems.Add("the statistics counted so far are not in the snapshot");
+        ulong hash = HashedState.Of(host);
+        if (hash != snap.Hash) problems.Add($"the restored state's {HashedState.HashLine(hash)} differs from the recorded {HashedState.HashLine(snap.Hash)}");
+        return problems;
     }
 
     /// <summary>The output of a replay without a window: one frame a pass until the recording's frames have run; the player feeds them.</summary>

@@ -9,19 +9,19 @@ namespace IroningShop.Shop.Replay;
 /// Records what the logic frames of one session take in from outside: the pointer events each input snapshot
 /// consumed, the wheel, the touches, the screen size and every wall-clock reading, each with the frame it was applied
 /// in. Written as it goes to a file (flushed once a second of real time, only between frames, each flush closed by a
-/// "ran" line) and/or kept in memory for a crash report: at least the last 10 minutes, from the last scene load when it
-/// lies within the hour (a replay from there is exact), else from a point taken every 10 minutes. Attach it to the host before the first frame; it runs on the logic thread.
+/// "ran" line) and/or kept in memory for a crash report: the last 10 to 20 minutes, from a scene load or from a snapshot
+/// of the whole state taken every 10 minutes, so that its replay is exact however long the session. Attach it to the
+/// host before the first frame; it runs on the logic thread.
 /// </summary>
 public sealed class SessionRecorder : IInputListener, IFrameObserver
 {
     /// <summary>Frames of input a crash report holds at least (10 minutes).</summary>
     public const long RingFrames = 10 * 60 * 60;
 
-    /// <summary>How far back the ring keeps input to start from a scene load, where a replay begins exactly (an hour).</summary>
-    public const long MaxExactFrames = 60 * 60 * 60;
-
     readonly string _version;
-    readonly long _ringFrames, _exactFrames;
+    readonly long _ringFrames;
+    IReadOnlyList<StoreEntry> _loadEntries;
+    double? _loadAway;
     readonly bool _statistics;
     readonly TextWriter? _file;
     readonly StringBuilder _pending = new(4096);
@@ -39,17 +39,18 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     readonly List<Checkpoint> _points = new();
     GameHost? _host;
 
-    readonly record struct Checkpoint(RecordingHeader Header, int EventIndex);
+    readonly record struct Checkpoint(RecordingHeader Header, int EventIndex, Task<SnapshotPoint>? Snapshot = null);
 
     /// <summary>
     /// A recorder for a session starting over <paramref name="entries"/> (the save before the host was built), writing to
-    /// <paramref name="file"/> when given, and keeping the crash ring (its spans in frames can be made shorter for tests).
+    /// <paramref name="file"/> when given, and keeping the crash ring (its span in frames can be made shorter for tests).
     /// </summary>
     public SessionRecorder(string version, ulong seed, double? awaySeconds, bool statistics, IReadOnlyList<StoreEntry> entries,
-        TextWriter? file, long ringFrames = RingFrames, long exactFrames = MaxExactFrames)
+        TextWriter? file, long ringFrames = RingFrames)
     {
         _ringFrames = ringFrames;
-        _exactFrames = exactFrames;
+        _loadEntries = entries;
+        _loadAway = awaySeconds;
         _version = version;
         _statistics = statistics;
         _file = file;
@@ -158,7 +159,7 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     {
         var host = _host ?? throw new InvalidOperationException("the recorder was never attached");
         long frames = FramesStarted;
-        from = _points[0].Header;
+        from = Resolved(_points[0]);
         RecordingEnd end;
         try { end = new RecordingEnd(frames, HashedState.Of(host), HashedState.StateLine(host, frames)); }
         catch (Exception e)
@@ -176,35 +177,78 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
     }
 
     // Before a frame: a load rebuilt the scene from the save alone, so a replay can start exactly there; without one
-    // for 10 minutes the point is taken anyway, and a replay from it rebuilds the scene from the save as a restart would.
-    // The size and the touches are recorded again from a point, as its replay starts without them; so is where the
-    // pointer rests (kept only, as the file's replay starts at the session's start), since a load keeps it. A press
-    // held across a load cannot be given back without a press the game never had: that point is not an exact one.
+    // for 10 minutes a snapshot of the whole state is taken, which a replay lays over a build from the save the load
+    // was built from. The size and the touches are recorded again from a point, as its replay starts without them; so
+    // is where the pointer rests after a load (kept only, as the file's replay starts at the session's start), since a
+    // load keeps it. A press held across a load cannot be given back without a press the game never had: a snapshot,
+    // which holds the input of the last frame, is taken there instead.
     void Checkpoints(GameHost host)
     {
         bool load = host.LoadCount != _loads;
         _loads = host.LoadCount;
+        if (load)
+        {
+            _loadEntries = host.Store.Entries();
+            _loadAway = null;
+        }
         if (!load && _frame - _points[^1].Header.FromFrame < _ringFrames) return;
         _size = new Vector2(float.NaN);
         _touchesKnown = false;
         var input = host.Input;
-        bool exact = load && !input.PointerDown;
-        _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, exact, null, _statistics, host.Store.Entries()), _events.Count));
-        _events.Add(new RecordedEvent(_frame, RecordedKind.Move, input.PointerPosition.X, input.PointerPosition.Y, 0));
-        // The replay starts from the latest point at least 10 minutes back, or from an earlier load while that is
-        // within the hour: from a load the replay is exact, from another point it only rebuilds the scene from the save.
-        int latest = 0;
+        if (load && !input.PointerDown)
+        {
+            _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, true, null, _statistics, _loadEntries), _events.Count));
+            _events.Add(new RecordedEvent(_frame, RecordedKind.Move, input.PointerPosition.X, input.PointerPosition.Y, 0));
+        }
+        else _points.Add(new Checkpoint(new RecordingHeader(_version, host.LoadSeed, _frame, false, _loadAway, _statistics, _loadEntries), _events.Count, Snapshot(host)));
+        // The replay starts from the latest point at least 10 minutes back: the ring holds 10 to 20 minutes of input.
+        int keep = 0;
         for (int i = 1; i < _points.Count; i++)
-            if (_frame - _points[i].Header.FromFrame >= _ringFrames) latest = i;
-        int keep = latest;
-        for (int i = latest; i >= 0; i--)
-            if (_points[i].Header.FromLoad && _frame - _points[i].Header.FromFrame <= _exactFrames) { keep = i; break; }
+            if (_frame - _points[i].Header.FromFrame >= _ringFrames) keep = i;
         if (keep == 0) return;
         int cut = _points[keep].EventIndex;
         _events.RemoveRange(0, cut);
         _points.RemoveRange(0, keep);
         for (int i = 0; i < _points.Count; i++) _points[i] = _points[i] with { EventIndex = _points[i].EventIndex - cut };
     }
+
+    // The frame waits only while the scene is copied out; the snapshot's text and the digest are made from the copy
+    // on a worker, and a crash report waits for them.
+    Task<SnapshotPoint> Snapshot(GameHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var scene = host.Scene;
+        var entries = host.Store.Entries();
+        var copy = SceneSnapshot.Take(scene);
+        var statistics = scene.Find(Sound.ShopSound.ListenerName)?.GetComponent<Sound.ShopListener>()?.Statistics?.Capture();
+        LastSnapshotSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Snapshots++;
+        return Task.Run(() =>
+        {
+            ulong digest = copy.Digest(HashedState.Hashed(entries));
+            var snapshot = copy.ToSnapshot();
+            return new SnapshotPoint(snapshot.Text, digest, entries, snapshot.Problems, statistics);
+        });
+    }
+
+    static RecordingHeader Resolved(in Checkpoint point)
+    {
+        if (point.Snapshot is not { } pending) return point.Header;
+        SnapshotPoint snapshot;
+        try { snapshot = pending.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            // A replay from a point whose snapshot was never written says so rather than pass for one.
+            snapshot = new SnapshotPoint("", 0, [], [$"the snapshot could not be written: {e.Message}"], null);
+        }
+        return point.Header with { Snapshot = snapshot };
+    }
+
+    /// <summary>How long the frame waited for the last snapshot (the copy of the scene), in seconds of real time.</summary>
+    public double LastSnapshotSeconds { get; private set; }
+
+    /// <summary>Snapshots taken so far.</summary>
+    public int Snapshots { get; private set; }
 
     void FlushFile()
     {

@@ -130,6 +130,43 @@ public sealed class ShopStatistics
     }
 
     /// <summary>An iron started pressing a garment.</summary>
+    /// <summary>Everything counted so far as one line of numbers (doubles by their bits), for a replay's snapshot.</summary>
+    public string Capture()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var parts = new List<string> { Bits(_seconds), Bits(_minuteSeconds) };
+        parts.AddRange(_levelSeconds.Select(Bits));
+        foreach (long v in (long[])[Pressed, Hung, Earned, Purchases, BestMinute, _minuteCount, _thisMinute, Saves]) parts.Add(v.ToString(inv));
+        parts.AddRange(_minutes.Select(m => m.ToString(inv)));
+        return string.Join(' ', parts);
+
+        string Bits(double d) => BitConverter.DoubleToInt64Bits(d).ToString("x", inv);
+    }
+
+    /// <summary>Takes back what <see cref="Capture"/> wrote; false (nothing changed) when the line is not one.</summary>
+    public bool Restore(string line)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 2 + Levels + 8 + ChartMinutes) return false;
+        var d = new double[2 + Levels];
+        for (int i = 0; i < d.Length; i++)
+        {
+            if (!long.TryParse(p[i], System.Globalization.NumberStyles.AllowHexSpecifier, inv, out long bits)) return false;
+            d[i] = BitConverter.Int64BitsToDouble(bits);
+        }
+        var n = new long[8 + ChartMinutes];
+        for (int i = 0; i < n.Length; i++)
+            if (!long.TryParse(p[d.Length + i], System.Globalization.NumberStyles.AllowLeadingSign, inv, out n[i])) return false;
+        _seconds = d[0];
+        _minuteSeconds = d[1];
+        Array.Copy(d, 2, _levelSeconds, 0, Levels);
+        (Pressed, Hung, Earned, Purchases, BestMinute, _minuteCount, _thisMinute) = (n[0], n[1], n[2], n[3], n[4], n[5], n[6]);
+        Saves = (int)n[7];
+        Array.Copy(n, 8, _minutes, 0, ChartMinutes);
+        return true;
+    }
+
     public void CountPressed() => Pressed++;
 
     /// <summary>A garment was hung.</summary>

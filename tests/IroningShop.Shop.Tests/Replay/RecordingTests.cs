@@ -152,18 +152,21 @@ public sealed class RecordingTests
     }
 
     /// <summary>
-    /// A run with the crash ring only, its spans shortened to 600 frames (a point) and 1800 (from a load); returns the
+    /// A run with the crash ring only, its span shortened to 600 frames (a point every 600); returns the
     /// crash replay and the seed the host gave the load (0 without one). With <paramref name="pointer"/> nothing plays
     /// itself: the pointer moves there early (and goes down there when <paramref name="press"/>) and then rests.
     /// </summary>
-    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1, Vector2? pointer = null, bool press = false)
+    static (Recording Crash, RecordingHeader From, ulong LoadSeed) RunWithRing(int frames, long loadAt = -1, Vector2? pointer = null, bool press = false,
+        bool statistics = false)
     {
         var load = new LoadAt(loadAt, pointer, press);
         var store = new MemoryStore { RecordReads = false, RecordWrites = false };
         store.WriteInt("prefpara", 400);
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600, exactFrames: 1800);
+        var recorder = new SessionRecorder("test", 1, null, statistics, store.Entries(), file: null, ringFrames: 600);
+        var counted = statistics ? new Shop.Statistics.ShopStatistics() : null;
+        counted?.Load(store, new List<string>());
         HeadlessRunner.Run(new HeadlessOptions(frames / 60.0, null, Autoplay: pointer is null, Progress: false), store, 1, new StringWriter(), new StringWriter(),
-            attach: host => { recorder.Attach(host); host.AddObserver(load); });
+            Shop.Sound.ShopSound.Builder(new ShopStart(), counted), attach: host => { recorder.Attach(host); host.AddObserver(load); });
         return (RecordingFormat.Parse(recorder.CrashReplay(out var from)), from, load.Seed);
     }
 
@@ -172,7 +175,7 @@ public sealed class RecordingTests
     {
         var store = new BreakingStore();
         store.WriteInt("prefpara", 400);
-        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600, exactFrames: 1800);
+        var recorder = new SessionRecorder("test", 1, null, false, store.Entries(), file: null, ringFrames: 600);
         HeadlessRunner.Run(new HeadlessOptions(60, null, Autoplay: true, Progress: false), store, 1, new StringWriter(), new StringWriter(),
             attach: recorder.Attach);
         store.Broken = true;
@@ -180,7 +183,8 @@ public sealed class RecordingTests
         var crash = RecordingFormat.Parse(text);
         // As the readable case keeps: from the point 2400, the input to frame 3600, the size recorded again there.
         Assert.Equal(2400, from.FromFrame);
-        Assert.Equal(from, crash.Header with { Entries = from.Entries });
+        Assert.Equal(from, crash.Header with { Entries = from.Entries, Snapshot = from.Snapshot });
+        Assert.Equal(from.Snapshot!.Text, crash.Header.Snapshot!.Text);
         Assert.Equal(3600, crash.Frames);
         Assert.Null(crash.End);
         Assert.Contains(crash.Events, e => e.Frame == 2400 && e.Kind == RecordedKind.Size);
@@ -224,59 +228,83 @@ public sealed class RecordingTests
     }
 
     [Fact]
-    public void AfterALoadTheCrashRingStartsThereAndItsReplayIsExact()
+    public void AfterALoadTheCrashRingStartsFromASnapshotTakenSinceAndItsReplayIsExact()
     {
-        // The load after frame 2000 begins frame 2001; at the last point (3801) it is the latest load within 1800 frames.
+        // The load after frame 2000 begins frame 2001, a point; the next come every 600 frames from it, and at the last
+        // (3801) the ring keeps from the latest point at least 600 frames back: the snapshot at 3201, in the new load.
         var (crash, from, loadSeed) = RunWithRing(4200, loadAt: 2000);
-        Assert.Equal(2001, from.FromFrame);
-        Assert.True(from.FromLoad);
+        Assert.Equal(3201, from.FromFrame);
+        Assert.NotNull(from.Snapshot);
+        Assert.Empty(from.Snapshot.Problems);
         Assert.NotEqual(1UL, loadSeed);
         Assert.Equal(loadSeed, from.Seed);
         var output = new StringWriter();
         Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
+        Assert.Contains("the snapshot at frame 3201 restored the recorded state", output.ToString());
         Assert.Contains("the hash matches", output.ToString());
     }
 
     [Theory]
-    [InlineData(false, true, 2001)] // the new scene's finger hint shows under the resting pointer, in the replay too
-    [InlineData(true, false, 3201)] // a press held across the load, which a replay cannot begin with: not exact
-    public void AfterALoadTheCrashRingGivesBackWhereThePointerRestsAndALoadUnderAHeldPressIsNotExact(bool press, bool fromLoad, long fromFrame)
+    [InlineData(false)] // from the load itself: the new scene's finger hint shows under the resting pointer, in the replay too
+    [InlineData(true)] // a press held across the load, which a replay from the load cannot begin with: a snapshot there
+    public void AfterALoadTheCrashRingGivesBackWhereThePointerRestsAndUnderAHeldPressTakesASnapshot(bool press)
     {
-        var (crash, from, _) = RunWithRing(4200, loadAt: 2000, pointer: new Vector2(200, 300), press: press);
-        Assert.Equal((fromFrame, fromLoad), (from.FromFrame, from.FromLoad));
+        var (crash, from, _) = RunWithRing(2700, loadAt: 2000, pointer: new Vector2(200, 300), press: press);
+        Assert.Equal(2001, from.FromFrame);
+        Assert.Equal(!press, from.FromLoad);
+        Assert.Equal(press, from.Snapshot is not null);
         var output = new StringWriter();
-        int code = ReplayRunner.Run(crash, output);
-        if (fromLoad) Assert.True(code == ReplayRunner.Same, output.ToString());
+        Assert.True(ReplayRunner.Run(crash, output) == ReplayRunner.Same, output.ToString());
     }
 
     [Fact]
     public void TheCrashRingStartsAtTheSessionStartWhileItIsRecentAndItsReplayIsExact()
     {
-        var (crash, from, _) = RunWithRing(1500);
+        var (crash, from, _) = RunWithRing(1100);
         Assert.Equal(0, from.FromFrame);
         Assert.True(from.FromLoad);
-        Assert.Equal(1500, crash.Frames);
+        Assert.Null(from.Snapshot);
+        Assert.Equal(1100, crash.Frames);
         var output = new StringWriter();
         Assert.Equal(ReplayRunner.Same, ReplayRunner.Run(crash, output));
         Assert.Contains("the hash matches", output.ToString());
     }
 
     [Fact]
-    public void PastTheLoadSpanTheCrashRingKeepsFromAPointFarEnoughBackAndRecordsTheSizeAgainThere()
+    public void WithoutALoadTheCrashRingKeepsFromASnapshotFarEnoughBackRecordsTheSizeAgainAndReplaysExactly()
     {
         var (crash, from, _) = RunWithRing(3600);
-        // Points every 600 frames and no load since the start, which is more than 1800 frames back: at the last point
-        // (frame 3000) the ring kept from the latest point at least 600 frames before it.
+        // Points every 600 frames and no load since the start: at the last point (frame 3000) the ring kept from the
+        // latest point at least 600 frames before it.
         Assert.Equal(2400, from.FromFrame);
         Assert.False(from.FromLoad);
+        Assert.NotNull(from.Snapshot);
         Assert.Equal(3600, crash.Frames);
         Assert.NotEmpty(crash.Events);
         Assert.All(crash.Events, e => Assert.InRange(e.Frame, 2400, 3599));
         Assert.Contains(crash.Events, e => e.Frame == 2400 && e.Kind == RecordedKind.Size);
-        Assert.Contains(from.Entries, e => e.Key == "prefpara");
-        // Rebuilt from the save there, the replay runs and says that it does.
+        // The save the load was built from, and the save at the snapshot.
+        Assert.Contains(from.Entries, e => e.Key == "prefpara" && e.Bits == 400);
+        Assert.Contains(from.Snapshot.Entries, e => e.Key == "prefpara" && e.Bits != 400);
         var output = new StringWriter();
-        ReplayRunner.Run(crash, output);
-        Assert.Contains("from frame 2400 (the save, rebuilt as on a restart)", output.ToString());
+        Assert.True(ReplayRunner.Run(crash, output) == ReplayRunner.Same, output.ToString());
+        Assert.Contains("from frame 2400 (a snapshot of the game's state)", output.ToString());
+    }
+
+    [Fact]
+    public void ASnapshotHoldsTheStatisticsCountedSoFarAndItsReplayCountsOnFromThem()
+    {
+        var (crash, start, _) = RunWithRing(3600, statistics: true);
+        Assert.Equal(2400, start.FromFrame);
+        Assert.True(start.Statistics);
+        Assert.NotNull(start.Snapshot?.Statistics);
+        var output = new StringWriter();
+        Assert.True(ReplayRunner.Run(crash, output) == ReplayRunner.Same, output.ToString());
+
+        // Without them the replay counts from the save's last minute and says it is not exact.
+        var bare = crash with { Header = start with { Snapshot = start.Snapshot! with { Statistics = null } } };
+        var said = new StringWriter();
+        Assert.Equal(ReplayRunner.Differs, ReplayRunner.Run(bare, said));
+        Assert.Contains("the statistics counted so far are not in the snapshot", said.ToString());
     }
 }
