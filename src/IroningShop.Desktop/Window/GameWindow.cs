@@ -213,10 +213,9 @@ internal sealed class GameWindow : IDisposable
         float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
-        bool bars = vp.X > 0 || vp.Y > 0;
-        // Only the bars need black: the game area is cleared to the background or covered by the scaled-up picture, and
-        // on a software rasteriser a needless clear of the whole window costs a millisecond or more.
-        if (bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Only the bars need black, and only they are cleared: the game area is cleared to the background or covered by
+        // the scaled-up picture, and on a software rasteriser every pixel cleared and then drawn over is paid twice.
+        if (vp.X > 0 || vp.Y > 0) ClearBars(vp);
         if (scale < 1)
         {
             // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
@@ -267,6 +266,24 @@ internal sealed class GameWindow : IDisposable
             AfterFirstFrame?.Invoke();
         }
         return saved;
+    }
+
+    // The window outside the game area: beside it or above and below it.
+    static void ClearBars(GameViewport vp)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        ClearBox(0, 0, vp.X, h);
+        ClearBox(vp.X + vp.Width, 0, w - vp.X - vp.Width, h);
+        ClearBox(vp.X, 0, vp.Width, vp.Y);
+        ClearBox(vp.X, vp.Y + vp.Height, vp.Width, h - vp.Y - vp.Height);
+    }
+
+    static void ClearBox(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Raylib.BeginScissorMode(x, y, width, height);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>The steps of drawing a frame that <see cref="PhaseMs"/> times.</summary>
