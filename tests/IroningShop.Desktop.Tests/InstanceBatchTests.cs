@@ -25,8 +25,8 @@ public class InstanceBatchTests
         float nearZ = Vector4.Transform(new Vector4(0, 0, 5, 1), View).Z, farZ = Vector4.Transform(new Vector4(0, 0, 30, 1), View).Z;
         Assert.True(nearZ < farZ, "the test's view must put small z nearer");
         batch.SortNearFirst(View);
-        // Equal depths keep their gathered order, so a still pile sorts the same way every frame.
-        Assert.Equal([(5f, 0.05f), (10f, 0.1f), (10f, 0.15f), (20f, 0.2f), (30f, 0.3f)], Read(batch));
+        // Of equal depths the last gathered comes first: under a strict depth test it stays the one seen.
+        Assert.Equal([(5f, 0.05f), (10f, 0.15f), (10f, 0.1f), (20f, 0.2f), (30f, 0.3f)], Read(batch));
         Assert.Equal(5, batch.Count);
     }
 

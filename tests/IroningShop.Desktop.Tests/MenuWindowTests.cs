@@ -85,9 +85,9 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
         var framerate = Png.Read(Path.Combine(_dir, "framerate.png"));
         var statistics = Png.Read(Path.Combine(_dir, "statistics.png"));
 
-        // The settings page: its taller cream panel below the last row, and its rows in blue.
+        // The settings page: its taller cream panel in the margin below the last row, and its rows in blue.
         var panel = EscMenu.PanelRect(Vp, MenuPages.Settings);
-        var below = Fraction(panel, 0.1, 0.93, 0.8, 0.03);
+        var below = Fraction(panel, 0.1, 0.97, 0.8, 0.02);
         var cream = settings.Mean(below.X, below.Y, below.W, below.H);
         Assert.True(Math.Min(cream.R, Math.Min(cream.G, cream.B)) > 220, $"no settings panel: {cream}");
         var row = Fraction(frameRateRow, 0.02, 0.1, 0.1, 0.8);

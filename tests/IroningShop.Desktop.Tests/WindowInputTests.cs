@@ -71,10 +71,10 @@ public sealed class WindowInputTests(ITestOutputHelper output) : IDisposable
         double closed = Brightness(Shot("closed").Mean(panel.X, panel.Y, panel.W, panel.H));
         Assert.True(opened < 100 && closed > opened + 40, $"upgrade screen after the click {opened:F0}, after closing {closed:F0}");
 
-        // The menu's cream panel, below its buttons.
+        // The menu's cream panel, in its margin below the last button.
         var p = EscMenu.PanelRect(GameViewport.Fit(LiveShop.Width, LiveShop.Height));
-        double x = (p.X + p.Width * 0.1) / LiveShop.Width, y = (p.Y + p.Height * 0.9) / LiveShop.Height;
-        double w = p.Width * 0.8 / LiveShop.Width, h = p.Height * 0.05 / LiveShop.Height;
+        double x = (p.X + p.Width * 0.1) / LiveShop.Width, y = (p.Y + p.Height * 0.97) / LiveShop.Height;
+        double w = p.Width * 0.8 / LiveShop.Width, h = p.Height * 0.02 / LiveShop.Height;
         var menu = Shot("menu").Mean(x, y, w, h);
         var none = Shot("nomenu").Mean(x, y, w, h);
         Assert.True(Math.Min(menu.R, Math.Min(menu.G, menu.B)) > 220, $"no menu after Esc: {menu}");

@@ -76,6 +76,46 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(differing < blocks / 200, $"{differing} of {blocks} pixels differ between the full-size and the scaled-up view");
     }
 
+    [WindowFact]
+    public void CoinsInFlightAreDrawnGoldFromTheirStamps()
+    {
+        string xvfb = Xvfb();
+        // Frames after the first draw coins from their stamp texture; a lost texture shows white, a wrong blending dark.
+        const int frames = 600;
+        var png = Screenshot(xvfb, "coins", frames, null, "--size", "540x960", "--render-scale", "0.5");
+        var centres = FlyingCoinCentres(frames);
+        Assert.NotEmpty(centres);
+        foreach (var (x, y) in centres)
+        {
+            var p = png.Pixel(x, y);
+            Assert.True(p.R > 200 && p.G > 140 && p.G < 230 && p.B < 110, $"the coin in flight at {x},{y} is drawn {p}, not gold");
+        }
+    }
+
+    /// <summary>Window pixels (540 × 960, from the top-left) of the centres of the opaque coins in flight after <paramref name="frames"/> of a new game at seed 3 that nothing drawn later covers.</summary>
+    static List<(int X, int Y)> FlyingCoinCentres(int frames)
+    {
+        var host = new Platform.GameHost(Shop.ShopScene.Build, new Platform.MemoryStore(), 3) { ScreenSize = new System.Numerics.Vector2(540, 960) };
+        host.RunFrames(frames);
+        var list = host.Scene.Ui.DrawList;
+        var centres = new List<(int, int)>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Platform.Image { Sprite: "coin" } coin || coin.GameObject.Name != "ucanpara" || coin.Color.A < 0.999f) continue;
+            var (min, max) = coin.GetScreenRect();
+            var centre = (min + max) * 0.5f;
+            bool covered = false;
+            for (int j = i + 1; j < list.Count && !covered; j++)
+            {
+                if (list[j] is Platform.Image { Sprite: "coin" }) continue;
+                var (a, b) = list[j].GetScreenRect();
+                covered = centre.X >= a.X - 2 && centre.X <= b.X + 2 && centre.Y >= a.Y - 2 && centre.Y <= b.Y + 2;
+            }
+            if (!covered) centres.Add(((int)centre.X, (int)(960 - centre.Y)));
+        }
+        return centres;
+    }
+
     /// <summary>Where the shop's coins and pop-ups stand after <paramref name="frames"/> of a new game at seed 3, in 540 × 960 pixels from the top-left, a little wider.</summary>
     static List<(int X0, int Y0, int X1, int Y1)> JuiceRects(int frames)
     {

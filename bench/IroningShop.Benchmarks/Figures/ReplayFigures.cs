@@ -46,23 +46,31 @@ public static class ReplayFigures
     }
 
     /// <summary>
-    /// The crash ring's snapshot of the busy shop, as the recorder takes one every 10 minutes (the scene's snapshot and
-    /// the state digest): the time it takes (median of three), its size in a crash report, and the time a replay takes to
-    /// lay it over a fresh build; it must give back the digest, or the figures stop.
+    /// The crash ring's snapshot of the busy shop, as the recorder takes one every 10 minutes: how long the frame waits
+    /// for the copy of the scene, then the digest and the text made from the copy on a worker (medians of three), its
+    /// size in a crash report, and the time a replay takes to lay it over a fresh build; it must give back the digest,
+    /// or the figures stop.
     /// </summary>
     static IEnumerable<Figure> Snapshot(GameHost host)
     {
-        var takes = new List<double>();
+        var take = new List<double>();
+        var digest = new List<double>();
+        var write = new List<double>();
         SceneSnapshot? snapshot = null;
         ulong hash = 0;
         for (int i = 0; i < 3; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            snapshot = SceneSnapshot.Capture(host.Scene);
-            hash = HashedState.Of(host);
-            takes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            // Let go after use, as the recorder does, so the next copy reuses its room.
+            using var copy = SceneSnapshot.Take(host.Scene);
+            long t1 = Stopwatch.GetTimestamp();
+            hash = copy.Digest(HashedState.Hashed(host.Store.Entries()));
+            long t2 = Stopwatch.GetTimestamp();
+            snapshot = copy.ToSnapshot();
+            take.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            digest.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+            write.Add(Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
         }
-        takes.Sort();
         var header = new RecordingHeader("figures", host.LoadSeed, host.TotalFrames, false, null, false, ShopSaves.EverythingBought(BusyShop.SpawnInterval).Entries(),
             new SnapshotPoint(snapshot!.Text, hash, host.Store.Entries(), snapshot.Problems, null));
         var sb = new System.Text.StringBuilder();
@@ -73,9 +81,17 @@ public static class ReplayFigures
         double restore = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
         if (player.Restored is not { Count: 0 }) throw new InvalidOperationException("the snapshot did not restore the busy shop: " + string.Join("; ", player.Restored ?? []));
         yield return new Figure("snapshot: objects in the busy shop", host.Scene.Objects.Count, "", double.NaN, "");
-        yield return new Figure("snapshot: taken (with the digest)", takes[1], "ms", 1000.0 / 120, "half a 60 Hz frame");
+        yield return new Figure("snapshot: the frame waits (copy of the scene)", Median(take), "ms", 1000.0 / 120, "half a 60 Hz frame");
+        yield return new Figure("snapshot: digest, on a worker", Median(digest), "ms", double.NaN, "");
+        yield return new Figure("snapshot: text, on a worker", Median(write), "ms", double.NaN, "");
         yield return new Figure("snapshot: size in a crash report", sb.Length / 1024.0, "KB", double.NaN, "");
         yield return new Figure("snapshot: laid over a fresh build", restore, "ms", double.NaN, "");
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     static int Garments;

@@ -12,10 +12,16 @@ internal static class OverlayLayout
 {
     public const float Width = 1080f, Height = 1920f;
 
-    /// <summary>A menu page's panel: centred, four fifths of the width, taller by a row's step for each row.</summary>
-    public static Vector2 PanelSize(int rows) => new(Width * 0.8f, Height * 0.17f + rows * RowStep(rows));
+    /// <summary>
+    /// A menu page's panel: centred, four fifths of the width, as tall as its title and rows with a margin under the
+    /// last row like the one beside the rows.
+    /// </summary>
+    public static Vector2 PanelSize(int rows) =>
+        new(Width * 0.8f, RowTop + Math.Max(rows - 1, 0) * RowStep(rows) + RowSize.Y + BottomMargin);
 
     public const float RowTop = Height * 0.085f;
+
+    const float BottomMargin = Width * 0.8f * 0.07f;
 
     /// <summary>From one row to the next: 8 % of the height, closer on a page of more than nine rows so the panel stays within nine tenths of the height.</summary>
     public static float RowStep(int rows) => Height * MathF.Min(0.08f, 0.73f / Math.Max(rows, 1));

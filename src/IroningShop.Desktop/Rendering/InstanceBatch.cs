@@ -42,7 +42,7 @@ internal sealed class InstanceBatch(string? textureName, Texture2D texture, bool
     /// <summary>
     /// Puts the instances nearest the camera first (by their origins' depth through <paramref name="viewProjection"/>), so
     /// the depth test turns away the hidden parts of those behind before they are shaded; the order between frames is
-    /// stable for a still scene. Batches larger than <see cref="MostSorted"/> keep their order (the sort is quadratic).
+    /// the same for a still scene. Batches larger than <see cref="MostSorted"/> keep their order (the sort is quadratic).
     /// </summary>
     public void SortNearFirst(in Matrix4x4 viewProjection)
     {
@@ -55,7 +55,9 @@ internal sealed class InstanceBatch(string? textureName, Texture2D texture, bool
             ref readonly var m = ref Items[i];
             _order[i] = (m.M41 * zx + m.M42 * zy + m.M43 * zz, i);
         }
-        SmallSort.Sort(_order.AsSpan(0, Count), static (a, b) => a.Depth < b.Depth);
+        // Of instances at one depth the last gathered comes first: drawn with a strict depth test it is the one seen, as
+        // it was when the later of a tie was drawn over the earlier.
+        SmallSort.Sort(_order.AsSpan(0, Count), static (a, b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.Index > b.Index));
         for (int i = 0; i < Count; i++) _scratch[i] = Items[_order[i].Index];
         (Items, _scratch) = (_scratch, Items);
     }

@@ -22,7 +22,10 @@ public static class StateHash
     public static ulong Of(Scene scene, IReadOnlyList<StoreEntry> entries)
     {
         var objects = scene.Objects;
-        return Of(FrozenScene.Of(scene, objects, FrozenScene.Places(objects)), entries);
+        var frozen = FrozenScene.Of(scene, objects, FrozenScene.Places(objects));
+        ulong digest = Of(frozen, entries);
+        frozen.Release();
+        return digest;
     }
 
     /// <summary>The digest of a scene copied out between frames: the same value as of the scene itself then.</summary>
@@ -32,15 +35,14 @@ public static class StateHash
         h.Add(scene.Time); h.Add(scene.UnscaledTime); h.Add(scene.FrameCount); h.Add(scene.TimeScale); h.Add(scene.DeltaTime);
         h.Add(scene.Random);
         h.Add(scene.Sequences); h.Add(scene.Invokes);
-        var objects = scene.Objects;
-        h.Add(objects.Length);
+        h.Add(scene.Count);
         // The objects in fixed runs, each run digested on its own and the runs' digests added in order: the same
         // value however many run side by side, and a busy shop's digest (taken with every snapshot) goes as fast as
         // the cores allow.
-        int runs = (objects.Length + Run - 1) / Run;
+        int runs = (scene.Count + Run - 1) / Run;
         var digests = new ulong[runs];
-        if (runs > 1) Parallel.For(0, runs, r => digests[r] = OfRun(objects, r));
-        else if (runs == 1) digests[0] = OfRun(objects, 0);
+        if (runs > 1) Parallel.For(0, runs, r => digests[r] = OfRun(scene, r));
+        else if (runs == 1) digests[0] = OfRun(scene, 0);
         foreach (ulong d in digests) h.Add(d);
         h.Add(entries.Count);
         foreach (var e in entries) { h.Add(e.Key); h.Add(e.IsFloat); h.Add(e.Bits); }
@@ -49,21 +51,22 @@ public static class StateHash
 
     const int Run = 512;
 
-    static ulong OfRun(FrozenObject[] objects, int run)
+    static ulong OfRun(FrozenScene scene, int run)
     {
         var h = new Hasher { Value = Offset };
-        int end = Math.Min(objects.Length, (run + 1) * Run);
+        int end = Math.Min(scene.Count, (run + 1) * Run);
         for (int i = run * Run; i < end; i++)
         {
-            var go = objects[i];
+            ref readonly var go = ref scene.Object(i);
             h.Add(go.Name); h.Add(go.Active); h.Add(go.DestroyRequested);
             h.Add(go.Parent);
             h.Add(go.Position); h.Add(go.Rotation); h.Add(go.Scale);
-            h.Add(go.Components.Length);
-            foreach (var c in go.Components)
+            var components = scene.ComponentsOf(go);
+            h.Add(components.Length);
+            foreach (ref readonly var c in components)
             {
                 h.Add(c.Type.FullName ?? c.Type.Name); h.Add(c.Enabled); h.Add(c.HasStarted); h.Add(c.Removed);
-                foreach (var v in c.Values) AddValue(ref h, v, 0);
+                foreach (var v in scene.ValuesOf(c)) AddValue(ref h, v, 0);
             }
         }
         return h.Value;

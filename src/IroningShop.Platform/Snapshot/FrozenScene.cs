@@ -10,16 +10,43 @@ namespace IroningShop.Platform;
 /// </summary>
 internal sealed class FrozenScene
 {
-    public required FrozenObject[] Objects;
-    public required double Time, UnscaledTime;
-    public required long FrameCount;
-    public required float TimeScale, DeltaTime;
-    public required ulong Random;
-    public required int Sequences, Invokes;
-    /// <summary>The objects the scene's build made (-1: not built by a host).</summary>
-    public required int Built;
+    // Flat and reused: a busy shop has tens of thousands of objects, and a copy made of small pieces allocates enough
+    // to bring on a collection inside the frame that waits for it. The arrays of the last copy let go come back.
+    FrozenObject[] _objects = [];
+    FrozenComponent[] _components = [];
+    object?[] _values = [];
+    int[] _children = [];
+    int _count;
 
-    /// <summary>The place of each object, for references; the same order as <see cref="Objects"/>.</summary>
+    public double Time, UnscaledTime;
+    public long FrameCount;
+    public float TimeScale, DeltaTime;
+    public ulong Random;
+    public int Sequences, Invokes;
+    /// <summary>The objects the scene's build made (-1: not built by a host).</summary>
+    public int Built;
+
+    static FrozenScene? _spare;
+
+    /// <summary>Objects copied.</summary>
+    public int Count => _count;
+
+    public ref readonly FrozenObject Object(int i) => ref _objects[i];
+
+    public ReadOnlySpan<int> ChildrenOf(in FrozenObject o) => _children.AsSpan(o.ChildStart, o.ChildCount);
+
+    public ReadOnlySpan<FrozenComponent> ComponentsOf(in FrozenObject o) => _components.AsSpan(o.ComponentStart, o.ComponentCount);
+
+    public ReadOnlySpan<object?> ValuesOf(in FrozenComponent c) => _values.AsSpan(c.ValueStart, c.ValueCount);
+
+    /// <summary>Gives the arrays back for the next copy; the copy must not be read after.</summary>
+    public void Release()
+    {
+        Array.Clear(_values, 0, _values.Length);
+        Interlocked.Exchange(ref _spare, this);
+    }
+
+    /// <summary>The place of each object, for references; the same order as the copy's objects.</summary>
     public static Dictionary<GameObject, int> Places(IReadOnlyList<GameObject> objects)
     {
         var place = new Dictionary<GameObject, int>(objects.Count, ReferenceEqualityComparer.Instance);
@@ -30,24 +57,67 @@ internal sealed class FrozenScene
     /// <summary>Copies <paramref name="scene"/> out; reads only (after <see cref="Scene.Objects"/> brought its list up to date).</summary>
     public static FrozenScene Of(Scene scene, IReadOnlyList<GameObject> objects, Dictionary<GameObject, int> place)
     {
-        var frozen = new FrozenObject[objects.Count];
-        // In parts side by side: a busy shop holds tens of thousands of objects, and the frame waits for this.
-        int parts = Math.Clamp(objects.Count / 1024, 1, Math.Max(1, Environment.ProcessorCount));
-        if (parts == 1) Freeze(objects, frozen, place, 0, objects.Count);
-        else
-            Parallel.For(0, parts, k => Freeze(objects, frozen, place, (int)((long)objects.Count * k / parts), (int)((long)objects.Count * (k + 1) / parts)));
-        var clock = scene.Clock;
-        return new FrozenScene
+        var f = Interlocked.Exchange(ref _spare, null) ?? new FrozenScene();
+        int n = objects.Count;
+        f._count = n;
+        if (f._objects.Length < n) f._objects = new FrozenObject[n];
+        // Where each object's components, values and children go, then the objects filled in parts side by side.
+        int components = 0, values = 0, children = 0;
+        for (int i = 0; i < n; i++)
         {
-            Objects = frozen, Time = clock.Time, UnscaledTime = clock.UnscaledTime, FrameCount = clock.FrameCount,
-            TimeScale = clock.TimeScale, DeltaTime = clock.DeltaTime, Random = scene.Random.State,
-            Sequences = scene.Sequences.Count, Invokes = scene.Invokes.Count, Built = scene.BuiltObjects,
-        };
+            var go = objects[i];
+            ref var o = ref f._objects[i];
+            o.ComponentStart = components;
+            o.ComponentCount = go.ComponentList.Count;
+            o.ChildStart = children;
+            o.ChildCount = go.Transform.ChildCount;
+            o.ValueStart = values;
+            components += o.ComponentCount;
+            children += o.ChildCount;
+            var list = go.ComponentList;
+            for (int c = 0; c < list.Count; c++) values += SnapshotFields.Of(list[c].GetType()).Length;
+        }
+        if (f._components.Length < components) f._components = new FrozenComponent[components];
+        if (f._values.Length < values) f._values = new object?[values];
+        if (f._children.Length < children) f._children = new int[children];
+        int parts = Math.Clamp(n / 1024, 1, Math.Max(1, Environment.ProcessorCount));
+        if (parts == 1) f.Freeze(objects, place, 0, n);
+        else Parallel.For(0, parts, k => f.Freeze(objects, place, (int)((long)n * k / parts), (int)((long)n * (k + 1) / parts)));
+        var clock = scene.Clock;
+        f.Time = clock.Time; f.UnscaledTime = clock.UnscaledTime; f.FrameCount = clock.FrameCount;
+        f.TimeScale = clock.TimeScale; f.DeltaTime = clock.DeltaTime; f.Random = scene.Random.State;
+        f.Sequences = scene.Sequences.Count; f.Invokes = scene.Invokes.Count; f.Built = scene.BuiltObjects;
+        return f;
     }
 
-    static void Freeze(IReadOnlyList<GameObject> objects, FrozenObject[] into, Dictionary<GameObject, int> place, int from, int to)
+    void Freeze(IReadOnlyList<GameObject> objects, Dictionary<GameObject, int> place, int from, int to)
     {
-        for (int i = from; i < to; i++) into[i] = FrozenObject.Of(objects[i], place);
+        for (int i = from; i < to; i++)
+        {
+            var go = objects[i];
+            var t = go.Transform;
+            ref var o = ref _objects[i];
+            o.Name = go.Name; o.Active = go.ActiveSelf; o.DestroyRequested = go.IsDestroyRequested;
+            o.Parent = t.Parent is { } p && place.TryGetValue(p.GameObject, out int pi) ? pi : -1;
+            o.Position = t.LocalPosition; o.Rotation = t.LocalRotation; o.Scale = t.LocalScale; o.Stale = t.DirtyFlags;
+            for (int c = 0; c < o.ChildCount; c++) _children[o.ChildStart + c] = place.TryGetValue(t.GetChild(c).GameObject, out int ci) ? ci : -1;
+            o.Serial = go.Serial; o.CopyOfSerial = go.CopyOf?.Serial ?? -1;
+            o.CopyRoot = go.CopyRoot is { } root ? (root == go ? -2 : place.TryGetValue(root, out int ri) ? ri : -3) : -1;
+            o.CopyPart = go.CopyPart;
+            var list = go.ComponentList;
+            int v = o.ValueStart;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var comp = list[k];
+                var type = comp.GetType();
+                var fields = SnapshotFields.Of(type);
+                ref var fc = ref _components[o.ComponentStart + k];
+                fc.Type = type; fc.Enabled = comp.Enabled; fc.HasStarted = comp.HasStarted; fc.Removed = comp.Removed;
+                fc.CreationIndex = comp.CreationIndex; fc.RegisteredInFrame = comp.RegisteredInFrame;
+                fc.ValueStart = v; fc.ValueCount = fields.Length;
+                for (int fi = 0; fi < fields.Length; fi++) _values[v++] = Value(fields[fi].GetValue(comp), place);
+            }
+        }
     }
 
     /// <summary>
@@ -106,59 +176,26 @@ internal sealed class FrozenScene
     public sealed class TooDeep { public static readonly TooDeep Instance = new(); }
 }
 
-/// <summary>One object as <see cref="FrozenScene"/> holds it.</summary>
-internal sealed class FrozenObject
+/// <summary>One object as <see cref="FrozenScene"/> holds it; its children, components and values lie in the copy's flat arrays.</summary>
+internal struct FrozenObject
 {
-    public required string Name;
-    public required bool Active, DestroyRequested;
-    public required int Parent;
-    public required Vector3 Position, Scale;
-    public required Quaternion Rotation;
-    public required (bool World, bool Rotation, bool Linear) Stale;
-    public required int[] Children;
-    public required int Serial, CopyOfSerial, CopyRoot, CopyPart;
-    public required FrozenComponent[] Components;
-
-    public static FrozenObject Of(GameObject go, Dictionary<GameObject, int> place)
-    {
-        var t = go.Transform;
-        var children = new int[t.ChildCount];
-        for (int i = 0; i < children.Length; i++) children[i] = place.TryGetValue(t.GetChild(i).GameObject, out int ci) ? ci : -1;
-        var list = go.ComponentList;
-        var components = new FrozenComponent[list.Count];
-        for (int i = 0; i < components.Length; i++) components[i] = FrozenComponent.Of(list[i], place);
-        return new FrozenObject
-        {
-            Name = go.Name, Active = go.ActiveSelf, DestroyRequested = go.IsDestroyRequested,
-            Parent = t.Parent is { } p && place.TryGetValue(p.GameObject, out int pi) ? pi : -1,
-            Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Stale = t.DirtyFlags,
-            Children = children, Serial = go.Serial, CopyOfSerial = go.CopyOf?.Serial ?? -1,
-            CopyRoot = go.CopyRoot is { } root ? (root == go ? -2 : place.TryGetValue(root, out int ri) ? ri : -3) : -1,
-            CopyPart = go.CopyPart, Components = components,
-        };
-    }
+    public string Name;
+    public bool Active, DestroyRequested;
+    public int Parent;
+    public Vector3 Position, Scale;
+    public Quaternion Rotation;
+    public (bool World, bool Rotation, bool Linear) Stale;
+    public int ChildStart, ChildCount, ComponentStart, ComponentCount, ValueStart;
+    public int Serial, CopyOfSerial, CopyRoot, CopyPart;
 }
 
-/// <summary>One component as <see cref="FrozenScene"/> holds it: its flags and its fields' values in the digest's order.</summary>
-internal sealed class FrozenComponent
+/// <summary>One component as <see cref="FrozenScene"/> holds it: its flags and where its fields' values lie, in the digest's order.</summary>
+internal struct FrozenComponent
 {
     [System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)]
-    public required Type Type;
-    public required bool Enabled, HasStarted, Removed;
-    public required int CreationIndex;
-    public required long RegisteredInFrame;
-    public required object?[] Values;
-
-    public static FrozenComponent Of(Component c, Dictionary<GameObject, int> place)
-    {
-        var type = c.GetType();
-        var fields = SnapshotFields.Of(type);
-        var values = new object?[fields.Length];
-        for (int i = 0; i < fields.Length; i++) values[i] = FrozenScene.Value(fields[i].GetValue(c), place);
-        return new FrozenComponent
-        {
-            Type = type, Enabled = c.Enabled, HasStarted = c.HasStarted, Removed = c.Removed,
-            CreationIndex = c.CreationIndex, RegisteredInFrame = c.RegisteredInFrame, Values = values,
-        };
-    }
+    public Type Type;
+    public bool Enabled, HasStarted, Removed;
+    public int CreationIndex;
+    public long RegisteredInFrame;
+    public int ValueStart, ValueCount;
 }

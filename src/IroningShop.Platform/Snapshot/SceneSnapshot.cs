@@ -32,7 +32,11 @@ public sealed class SceneSnapshot
     public static SceneSnapshot FromText(string text, IReadOnlyList<string> problems) => new(text, problems);
 
     /// <summary>Takes the snapshot of <paramref name="scene"/> between two frames (never inside one); reads only.</summary>
-    public static SceneSnapshot Capture(Scene scene) => Take(scene).ToSnapshot();
+    public static SceneSnapshot Capture(Scene scene)
+    {
+        using var copy = Take(scene);
+        return copy.ToSnapshot();
+    }
 
     /// <summary>
     /// Copies <paramref name="scene"/> out between two frames, the part of a snapshot that must see the scene; its text and
@@ -67,18 +71,18 @@ public sealed class SceneSnapshot
     /// <summary>The text of a copy: its head, the objects, every component's fields, then the engine's sections.</summary>
     internal static SceneSnapshot Write(FrozenScene frozen, Dictionary<GameObject, int> place, SnapshotWriter head, SnapshotWriter tail)
     {
-        var objects = frozen.Objects;
         var w = new SnapshotWriter(place);
         w.Append(head);
         // In parts side by side, joined in order: a busy shop holds tens of thousands of objects.
-        InParts(w, objects.Length, place, (p, i) => CaptureObject(p, objects[i], frozen.Built));
-        InParts(w, objects.Length, place, (p, i) =>
+        InParts(w, frozen.Count, place, (p, i) => CaptureObject(p, frozen, i, frozen.Built));
+        InParts(w, frozen.Count, place, (p, i) =>
         {
-            foreach (var c in objects[i].Components)
+            foreach (ref readonly var c in frozen.ComponentsOf(frozen.Object(i)))
             {
                 var fields = SnapshotFields.Of(c.Type);
-                p.Int(c.Values.Length);
-                for (int f = 0; f < c.Values.Length; f++) p.Frozen(c.Values[f], c.Type.Name, fields[f].Name);
+                var values = frozen.ValuesOf(c);
+                p.Int(values.Length);
+                for (int f = 0; f < values.Length; f++) p.Frozen(values[f], c.Type.Name, fields[f].Name);
                 p.Line();
             }
         });
@@ -114,8 +118,9 @@ public sealed class SceneSnapshot
         foreach (var p in writers) w.Append(p);
     }
 
-    static void CaptureObject(SnapshotWriter w, FrozenObject go, int built)
+    static void CaptureObject(SnapshotWriter w, FrozenScene frozen, int i, int built)
     {
+        ref readonly var go = ref frozen.Object(i);
         if (go.DestroyRequested) w.Problems.Add($"'{go.Name}' is being destroyed: a snapshot is taken between frames");
         // Where the object comes from: the build ("b"), a copy of a template ("c" its root, "p" a part of it), or made
         // at run time by other means ("r"), which only a start that makes it again gives back.
@@ -147,10 +152,12 @@ public sealed class SceneSnapshot
         w.Quat(go.Rotation);
         w.Vec3(go.Scale);
         w.Bool(go.Stale.World); w.Bool(go.Stale.Rotation); w.Bool(go.Stale.Linear);
-        w.Int(go.Children.Length);
-        foreach (int c in go.Children) w.Int(c);
-        w.Int(go.Components.Length);
-        foreach (var c in go.Components)
+        var children = frozen.ChildrenOf(go);
+        w.Int(children.Length);
+        foreach (int c in children) w.Int(c);
+        var components = frozen.ComponentsOf(go);
+        w.Int(components.Length);
+        foreach (ref readonly var c in components)
         {
             w.Str(c.Type.FullName);
             w.Bool(c.Enabled);

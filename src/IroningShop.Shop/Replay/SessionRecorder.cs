@@ -225,9 +225,12 @@ public sealed class SessionRecorder : IInputListener, IFrameObserver
         Snapshots++;
         return Task.Run(() =>
         {
-            ulong digest = copy.Digest(HashedState.Hashed(entries));
-            var snapshot = copy.ToSnapshot();
-            return new SnapshotPoint(snapshot.Text, digest, entries, snapshot.Problems, statistics);
+            using (copy)
+            {
+                ulong digest = copy.Digest(HashedState.Hashed(entries));
+                var snapshot = copy.ToSnapshot();
+                return new SnapshotPoint(snapshot.Text, digest, entries, snapshot.Problems, statistics);
+            }
         });
     }
 
