@@ -3,7 +3,7 @@ using System.Globalization;
 namespace IroningShop.Benchmarks.Figures;
 
 /// <summary>Options of the figures command.</summary>
-public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int Frames, double PacingHours = 300, double PacingDays = 365, double MemoryMinutes = 10)
+public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int Frames, double PacingHours = 300, double PacingDays = 365, double MemoryMinutes = 10, string? MemoryGame = null)
 {
     /// <summary>Parses the arguments after "figures"; null when they are not understood.</summary>
     public static FigureOptions? Parse(string[] args)
@@ -12,6 +12,7 @@ public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int
         double busy = 300;
         int frames = 600;
         double hours = 300, days = 365, memory = 10;
+        string? memoryGame = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? next = i + 1 < args.Length ? args[i + 1] : null;
@@ -36,10 +37,14 @@ public sealed record FigureOptions(HashSet<string> Only, double BusySeconds, int
                 case "--memory-minutes" when double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out memory) && memory > 0:
                     i++;
                     break;
+                case "--memory-game" when next is not null && File.Exists(next):
+                    memoryGame = Path.GetFullPath(next);
+                    i++;
+                    break;
                 default:
                     return null;
             }
         }
-        return new FigureOptions(only, busy, frames, hours, days, memory);
+        return new FigureOptions(only, busy, frames, hours, days, memory, memoryGame);
     }
 }

@@ -38,7 +38,7 @@ public static class FigureTable
         }
         if (options is null)
         {
-            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N] [--pacing-hours H] [--pacing-days D] [--memory-minutes M]");
+            output.WriteLine("usage: figures [--only SECTION,...] [--busy-seconds S] [--frames N] [--pacing-hours H] [--pacing-days D] [--memory-minutes M] [--memory-game EXE]");
             output.WriteLine("sections: " + string.Join(", ", Sections.Select(s => s.Name)));
             return help ? 0 : 2;
         }

@@ -65,11 +65,16 @@ public static class WindowFigures
         }
     }
 
+    /// <summary>Growth in the second half this small or smaller counts as flat, in MB: a few pages of caches, not a step.</summary>
+    public const double FlatRiseMb = 1;
+
     /// <summary>
-    /// Resident memory of the packaged game drawing the busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what
-    /// it held once warmed up, the most and at the end, and how fast the resident memory and the managed heap grew
-    /// over the run after its first sixth and over its second half (least-squares slopes through the game's once-a-minute samples, so a
-    /// collection's saw-tooth does not read as growth or as a fall the way two end points would).
+    /// Resident memory of the packaged game (or of <see cref="FigureOptions.MemoryGame"/>, another build) drawing the
+    /// busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what it held once warmed up, the most and at the end,
+    /// how fast the resident memory and the managed heap grew over the run after its first sixth and over its second
+    /// half (least-squares slopes through the game's once-a-minute samples, so a collection's saw-tooth does not read as
+    /// growth or as a fall the way two end points would), and whether it was flat: the most it held in the second half
+    /// above what it held at the half, against <see cref="FlatRiseMb"/>. The collections and their pauses come last.
     /// </summary>
     public static IEnumerable<Figure> Memory(FigureOptions o)
     {
@@ -78,8 +83,8 @@ public static class WindowFigures
             yield return NoDisplay("memory");
             yield break;
         }
-        string text = WindowRuns.Output(WindowRuns.Game(), "--bench-render", (o.MemoryMinutes * 60).ToString(CultureInfo.InvariantCulture));
-        var m = Regex.Match(text, @"memory: ([\d.]+) MB resident after the warm-up, ([\d.]+) MB at the end, at most ([\d.]+) MB");
+        string text = WindowRuns.Output(o.MemoryGame ?? WindowRuns.Game(), "--bench-render", (o.MemoryMinutes * 60).ToString(CultureInfo.InvariantCulture));
+        var m = Regex.Match(text, @"memory: ([\d.]+) MB resident after the warm-up, ([\d.]+) MB at the end, at most ([\d.]+) MB; (\d+) gen0, (\d+) gen1, (\d+) gen2 collections, ([\d.]+) ms paused");
         var byMinute = Regex.Match(text, @"memory by minute[^:]*: (.*)");
         if (!m.Success || !byMinute.Success) throw new InvalidOperationException("the render benchmark printed no memory lines: " + text);
         double first = Number(m.Groups[1].Value);
@@ -87,10 +92,10 @@ public static class WindowFigures
         yield return new Figure($"memory, busiest shop {span}: resident after warm-up", first, "MB", double.NaN, "");
         yield return new Figure($"memory, busiest shop {span}: resident at the end", Number(m.Groups[2].Value), "MB", first, "resident after warm-up");
         yield return new Figure($"memory, busiest shop {span}: most resident", Number(m.Groups[3].Value), "MB", first, "resident after warm-up");
-        var samples = Regex.Matches(byMinute.Groups[1].Value, @"([\d.]+) ([\d.]+)/([\d.]+)/([\d.]+)")
+        var all = Regex.Matches(byMinute.Groups[1].Value, @"([\d.]+) ([\d.]+)/([\d.]+)/([\d.]+)")
             .Select(s => (Minute: Number(s.Groups[1].Value), Resident: Number(s.Groups[2].Value), Heap: Number(s.Groups[3].Value)))
-            .Where(s => s.Minute >= o.MemoryMinutes / 6)
             .ToList();
+        var samples = all.Where(s => s.Minute >= o.MemoryMinutes / 6).ToList();
         if (samples.Count < 3)
         {
             yield return new Figure($"memory, busiest shop {span}: too short for a slope (4 minutes at least)", double.NaN, "", double.NaN, "");
@@ -100,8 +105,20 @@ public static class WindowFigures
         yield return new Figure($"memory, busiest shop {span}: resident growth, {after}", Slope(samples.Select(s => (s.Minute, s.Resident))), "MB/min", double.NaN, "");
         yield return new Figure($"memory, busiest shop {span}: managed heap growth, {after}", Slope(samples.Select(s => (s.Minute, s.Heap))), "MB/min", double.NaN, "");
         // The youngest generation fills for a while before play's first collection; the second half shows where it settled.
-        var late = samples.Where(s => s.Minute >= o.MemoryMinutes / 2).Select(s => (s.Minute, s.Resident)).ToList();
-        if (late.Count >= 3) yield return new Figure($"memory, busiest shop {span}: resident growth, last {late[^1].Minute - late[0].Minute:0} min", Slope(late), "MB/min", double.NaN, "");
+        var late = samples.Where(s => s.Minute >= o.MemoryMinutes / 2).ToList();
+        if (late.Count >= 3)
+        {
+            yield return new Figure($"memory, busiest shop {span}: resident growth, last {late[^1].Minute - late[0].Minute:0} min", Slope(late.Select(s => (s.Minute, s.Resident))), "MB/min", double.NaN, "");
+            // Steps rather than a slope: the most the second half held above its start. Within the anchor it is flat.
+            yield return new Figure($"memory, busiest shop {span}: resident rise in the last {late[^1].Minute - late[0].Minute:0} min (flat: ratio at most 1)",
+                late.Max(s => s.Resident) - late[0].Resident, "MB", FlatRiseMb, "flat bound");
+        }
+        int collections = int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
+        yield return new Figure($"memory, busiest shop {span}: collections (gen0/gen1/gen2 {m.Groups[4].Value}/{m.Groups[5].Value}/{m.Groups[6].Value}), paused in all",
+            Number(m.Groups[7].Value), "ms", double.NaN, "");
+        var pauses = Regex.Matches(Regex.Match(text, @"memory, collections while measuring: (.*)").Groups[1].Value, @"gen(\d) ([\d.]+) ms")
+            .Select(p => Number(p.Groups[2].Value)).ToList();
+        if (pauses.Count > 0) yield return new Figure($"memory, busiest shop {span}: longest collection pause while measuring ({pauses.Count} of {collections})", pauses.Max(), "ms", 1000.0 / 60, "60 Hz frame");
     }
 
     static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -75,6 +75,7 @@ internal static class RenderBenchmark
         stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
         stdout.WriteLine($"memory: {memory.FirstResident / 1e6:F1} MB resident after the warm-up, {memory.LastResident / 1e6:F1} MB at the end, at most {memory.MostResident / 1e6:F1} MB; {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2 collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms paused in all");
         stdout.WriteLine($"memory by minute (MB resident/managed heap/heap committed): {memory.ByMinute()}");
+        stdout.WriteLine($"memory, collections while measuring: {memory.Collections()}");
         return 0;
     }
 
