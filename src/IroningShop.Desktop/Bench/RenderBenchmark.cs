@@ -91,6 +91,8 @@ internal static class RenderBenchmark
 
         public readonly FrameTimes FrameMs = new();
         public readonly MemoryTrace Memory = new(seconds);
+        // As in play, counted from the end of the warm-up (the shop is already filled then).
+        readonly Memory.HeapSettle _settle = new();
 
         /// <summary>Seconds since the warm-up ended.</summary>
         public double MeasuredSeconds => _total.Elapsed.TotalSeconds - WarmUpSeconds;
@@ -145,6 +147,7 @@ internal static class RenderBenchmark
             DrawBytes += drawn;
             if (drawn > 0) DrawAllocFrames++;
             Frames++;
+            _settle.Tick(MeasuredSeconds);
             Memory.Sample(MeasuredSeconds);
             GarmentsMin = Math.Min(GarmentsMin, WorstCase.CountGarments(host.Scene));
             Instances = window.LastInstanceCount;

@@ -22,6 +22,7 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
     readonly RaylibInput _input = new(host.Input, window.Log.Info);
     readonly TapShot _tapShot = new(window, TapShot.DirectoryFromEnvironment());
     readonly SystemCursor _cursor = new();
+    readonly Memory.HeapSettle _settle = new();
     KeyboardPlay? _keyboard;
     Action<GameViewport>? _overlay;
     volatile bool _stopRequested;
@@ -131,6 +132,8 @@ internal sealed class PlayLoop(GameWindow window, GameHost host, Notices notices
         _drew = _pace.ShouldDraw(_real, _drawRate);
         if (_drew) _tapShot.AfterPass(host, _overlay);
         else _tapShot.FrameRan(host);
+        // In the time left before the next pass, once.
+        if (_settle.Tick(_watch!.Elapsed.TotalSeconds) is { } paused) window.Log.Info($"managed heap packed after {Memory.HeapSettle.AfterSeconds:0} s of play in {paused:F0} ms");
         double step = DrawPace.PassSeconds(_drawRate);
         double now = _watch!.Elapsed.TotalSeconds;
         // Passes keep to whole steps from the start; after a stall the next one is due a step from now.
