@@ -73,8 +73,9 @@ public static class WindowFigures
     /// busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what it held once warmed up, the most and at the end,
     /// how fast the resident memory and the managed heap grew over the run after its first sixth and over its second
     /// half (least-squares slopes through the game's once-a-minute samples, so a collection's saw-tooth does not read as
-    /// growth or as a fall the way two end points would), and whether it was flat: the most it held in the second half
-    /// above what it held at the half, against <see cref="FlatRiseMb"/>. The collections and their pauses come last.
+    /// growth or as a fall the way two end points would), and whether it was flat: the median of the second half's last
+    /// five samples above the median of its first five, against <see cref="FlatRiseMb"/>. The collections and their
+    /// pauses come last.
     /// </summary>
     public static IEnumerable<Figure> Memory(FigureOptions o)
     {
@@ -109,9 +110,11 @@ public static class WindowFigures
         if (late.Count >= 3)
         {
             yield return new Figure($"memory, busiest shop {span}: resident growth, last {late[^1].Minute - late[0].Minute:0} min", Slope(late.Select(s => (s.Minute, s.Resident))), "MB/min", double.NaN, "");
-            // Steps rather than a slope: the most the second half held above its start. Within the anchor it is flat.
-            yield return new Figure($"memory, busiest shop {span}: resident rise in the last {late[^1].Minute - late[0].Minute:0} min (flat: ratio at most 1)",
-                late.Max(s => s.Resident) - late[0].Resident, "MB", FlatRiseMb, "flat bound");
+            // Steps rather than a slope: its last five samples against its first five, medians, so a block the
+            // rasteriser maps for a few seconds does not count. Within the anchor it is flat.
+            if (late.Count >= 10)
+                yield return new Figure($"memory, busiest shop {span}: resident rise over the last {late[^1].Minute - late[0].Minute:0} min (flat: ratio at most 1)",
+                    Median([.. late[^5..].Select(s => s.Resident)]) - Median([.. late[..5].Select(s => s.Resident)]), "MB", FlatRiseMb, "flat bound");
         }
         int collections = int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
         yield return new Figure($"memory, busiest shop {span}: collections (gen0/gen1/gen2 {m.Groups[4].Value}/{m.Groups[5].Value}/{m.Groups[6].Value}), paused in all",
