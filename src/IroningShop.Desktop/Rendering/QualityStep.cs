@@ -30,10 +30,10 @@ internal sealed class QualityStep
 
     /// <summary>
     /// Drawing time per frame over which the step sheds flourishes at the lowest scale, in ms: the whole 16.7 ms frame
-    /// less logic and the buffer swap. Above <see cref="TargetMs"/>, so a window whose floor only just misses the 3D
-    /// target keeps its trails.
+    /// less logic (about 1 ms) and the buffer swap (1.5 ms at 1080 × 1920). Well above <see cref="TargetMs"/>, so a
+    /// window whose floor only misses the 3D target keeps its trails.
     /// </summary>
-    public const double FlourishTargetMs = 12;
+    public const double FlourishTargetMs = 14;
 
     /// <summary>Pixels the automatic step starts from, before anything is measured: a guess that fits the target on one core.</summary>
     public const int StartPixels = 130_000;

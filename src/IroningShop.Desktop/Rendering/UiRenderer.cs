@@ -20,6 +20,9 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastElementCount => _count;
 
+    /// <summary>The commands the last <see cref="Gather"/> read, in drawing order.</summary>
+    public ReadOnlySpan<UiCommand> Commands => _commands.AsSpan(0, _count);
+
     /// <summary>
     /// Reads the scene's visible UI elements into draw commands, leaving out images whose flourish level is above
     /// <paramref name="flourishDrawn"/>; the opaque panels among them go into <paramref name="cover"/> when given.
