@@ -110,9 +110,9 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
         var (cmin, _) = lens.Rect(shop.Scene.Get("canvaspara").GetComponent<UiElement>()!, out _);
         var below = plain.Mean(0.5, 1 - (cmin.Y + 10) / LiveShop.Height, 0.02, 0.01);
         Assert.True(below.R + below.G + below.B < 200, $"the grown counter is not drawn: {below}");
-        // The click opened the upgrade screen: its panel covers the shop's tiles to the right of the machine.
-        var opened = Png.Read(Path.Combine(_dir, "opened.png")).Mean(0.75, 0.5, 0.1, 0.05);
-        var before = plain.Mean(0.75, 0.5, 0.1, 0.05);
+        // The click opened the upgrade screen: its panel covers the shop's tiles right of the machine, beside the badge.
+        var opened = Png.Read(Path.Combine(_dir, "opened.png")).Mean(0.8, 0.63, 0.1, 0.03);
+        var before = plain.Mean(0.8, 0.63, 0.1, 0.03);
         Assert.True(opened.R + opened.G + opened.B < before.R + before.G + before.B - 150, $"the upgrade screen did not open: {opened} vs {before}");
     }
 }

@@ -11,7 +11,8 @@ namespace IroningShop.Desktop.Tests;
 
 /// <summary>
 /// The shop's interface and the window's overlay laid out at every UI scale in narrow, tall and wide windows, without
-/// drawing: what is drawn stays in the game area, and no grown piece covers one it did not cover unscaled.
+/// drawing: what is drawn stays in the game area, and no grown piece covers one it did not cover unscaled, nor a button
+/// of the shop's 3D view.
 /// </summary>
 public class UiLayoutTests
 {
@@ -98,6 +99,21 @@ public class UiLayoutTests
         }
     }
 
+    // The shop's own buttons (stages and tables to buy) stand in the 3D view and do not grow: no grown piece may hide
+    // one on screen that the piece did not cover unscaled, or a new game's first purchase goes out of sight.
+    static IEnumerable<string> HiddenShopButtons(Scene scene, IReadOnlyList<Laid> laid, Vector2 screen)
+    {
+        foreach (var e in scene.Ui.DrawList)
+        {
+            if (e is not Button || e.Canvas is not { Mode: CanvasMode.WorldSpace }) continue;
+            var (min, max) = e.GetScreenRect();
+            if (!Overlap(min, max, Vector2.Zero, screen)) continue;
+            foreach (var a in laid)
+                if (!a.Modal && !Overlap(a.PieceMin, a.PieceMax, min, max) && Overlap(a.DrawnMin, a.DrawnMax, min, max))
+                    yield return $"{a.Name} {a.DrawnMin}–{a.DrawnMax} hides the shop's button {e.GameObject.Name} {min}–{max}";
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ScalesAndWindows))]
     public void EveryPieceStaysOnTheScreenAndCoversNothingItDidNotCoverUnscaled(float scale, int windowWidth, int windowHeight)
@@ -117,6 +133,7 @@ public class UiLayoutTests
             Collect(shop.Scene, lens, laid);
             if (scale > 1f) Assert.NotEmpty(laid);
             faults.AddRange(Faults(laid, screen).Select(f => $"{name}: {f}"));
+            faults.AddRange(HiddenShopButtons(shop.Scene, laid, screen).Select(f => $"{name}: {f}"));
             // The overlay over this shop: its notice and frame rate, then the menu on each of its pages.
             int game = laid.Count;
             foreach (string page in new[] { "", MenuPages.Main, MenuPages.Settings, MenuPages.Controls, MenuPages.StartOver })

@@ -61,7 +61,8 @@ public static class ReplayFigures
         for (int i = 0; i < 3; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            var copy = SceneSnapshot.Take(host.Scene);
+            // Let go after use, as the recorder does, so the next copy reuses its room.
+            using var copy = SceneSnapshot.Take(host.Scene);
             long t1 = Stopwatch.GetTimestamp();
             hash = copy.Digest(HashedState.Hashed(host.Store.Entries()));
             long t2 = Stopwatch.GetTimestamp();

@@ -66,9 +66,10 @@ public static class WindowFigures
     }
 
     /// <summary>
-    /// Resident memory of the packaged game drawing the busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: the
-    /// most it held and what it held at the end, against what it held once warmed up (flat is 1; a leak grows with the
-    /// minutes; the heap's own saw-tooth stays below its collection budget).
+    /// Resident memory of the packaged game drawing the busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what
+    /// it held once warmed up, the most and at the end, and how fast the resident memory and the managed heap grew
+    /// over the run after its first sixth and over its second half (least-squares slopes through the game's once-a-minute samples, so a
+    /// collection's saw-tooth does not read as growth or as a fall the way two end points would).
     /// </summary>
     public static IEnumerable<Figure> Memory(FigureOptions o)
     {
@@ -79,11 +80,39 @@ public static class WindowFigures
         }
         string text = WindowRuns.Output(WindowRuns.Game(), "--bench-render", (o.MemoryMinutes * 60).ToString(CultureInfo.InvariantCulture));
         var m = Regex.Match(text, @"memory: ([\d.]+) MB resident after the warm-up, ([\d.]+) MB at the end, at most ([\d.]+) MB");
-        if (!m.Success) throw new InvalidOperationException("the render benchmark printed no memory line: " + text);
-        double first = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        var byMinute = Regex.Match(text, @"memory by minute[^:]*: (.*)");
+        if (!m.Success || !byMinute.Success) throw new InvalidOperationException("the render benchmark printed no memory lines: " + text);
+        double first = Number(m.Groups[1].Value);
         string span = $"{o.MemoryMinutes:0.#} min";
-        yield return new Figure($"memory, busiest shop {span}: resident at the end", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "MB", first, "resident after warm-up");
-        yield return new Figure($"memory, busiest shop {span}: most resident", double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), "MB", first, "resident after warm-up");
+        yield return new Figure($"memory, busiest shop {span}: resident after warm-up", first, "MB", double.NaN, "");
+        yield return new Figure($"memory, busiest shop {span}: resident at the end", Number(m.Groups[2].Value), "MB", first, "resident after warm-up");
+        yield return new Figure($"memory, busiest shop {span}: most resident", Number(m.Groups[3].Value), "MB", first, "resident after warm-up");
+        var samples = Regex.Matches(byMinute.Groups[1].Value, @"([\d.]+) ([\d.]+)/([\d.]+)/([\d.]+)")
+            .Select(s => (Minute: Number(s.Groups[1].Value), Resident: Number(s.Groups[2].Value), Heap: Number(s.Groups[3].Value)))
+            .Where(s => s.Minute >= o.MemoryMinutes / 6)
+            .ToList();
+        if (samples.Count < 3)
+        {
+            yield return new Figure($"memory, busiest shop {span}: too short for a slope (4 minutes at least)", double.NaN, "", double.NaN, "");
+            yield break;
+        }
+        string after = $"{samples[^1].Minute - samples[0].Minute:0} min after the first {samples[0].Minute:0}";
+        yield return new Figure($"memory, busiest shop {span}: resident growth, {after}", Slope(samples.Select(s => (s.Minute, s.Resident))), "MB/min", double.NaN, "");
+        yield return new Figure($"memory, busiest shop {span}: managed heap growth, {after}", Slope(samples.Select(s => (s.Minute, s.Heap))), "MB/min", double.NaN, "");
+        // The youngest generation fills for a while before play's first collection; the second half shows where it settled.
+        var late = samples.Where(s => s.Minute >= o.MemoryMinutes / 2).Select(s => (s.Minute, s.Resident)).ToList();
+        if (late.Count >= 3) yield return new Figure($"memory, busiest shop {span}: resident growth, last {late[^1].Minute - late[0].Minute:0} min", Slope(late), "MB/min", double.NaN, "");
+    }
+
+    static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    // Least-squares slope of y over x.
+    static double Slope(IEnumerable<(double X, double Y)> points)
+    {
+        var p = points.ToList();
+        double mx = p.Average(q => q.X), my = p.Average(q => q.Y);
+        double sxy = p.Sum(q => (q.X - mx) * (q.Y - my)), sxx = p.Sum(q => (q.X - mx) * (q.X - mx));
+        return sxx > 0 ? sxy / sxx : double.NaN;
     }
 
     /// <summary>First frame of the packaged game and of the minimal Raylib-cs program, started in turns, medians.</summary>

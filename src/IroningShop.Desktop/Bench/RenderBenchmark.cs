@@ -41,8 +41,12 @@ internal static class RenderBenchmark
         if (options.RenderScale is not null) window.PhaseMs = new double[Enum.GetValues<GameWindow.Phase>().Length];
         var m = new Measured(window, options.Seconds);
         RunLoop.Run(host, m);
+        long allBytes = GC.GetTotalAllocatedBytes() - m.AllBytes;
+        m.Finish();
+        m.Memory.Finish(m.MeasuredSeconds);
         int measured = m.Frames;
         var frameMs = m.FrameMs;
+        var memory = m.Memory;
         long logicTicks = m.LogicTicks, logicBytes = m.LogicBytes, drawBytes = m.DrawBytes;
         int garmentsMin = m.GarmentsMin, coins = m.Coins, instances = m.Instances, calls = m.Calls, drawAllocFrames = m.DrawAllocFrames;
         long triangles = m.Triangles;
@@ -51,28 +55,26 @@ internal static class RenderBenchmark
             log.Error("the benchmark was stopped before it measured a frame");
             return 1;
         }
-        frameMs.Sort();
-        double seconds = frameMs.Sum() / 1000;
+        double seconds = frameMs.TotalMs / 1000;
         var vp = window.Viewport;
         stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale{(window.FlourishCut > 0 ? $" with {window.FlourishCut} trail levels left out" : "")}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
-        stdout.WriteLine($"frame time: median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; {measured / seconds:F1} fps");
+        stdout.WriteLine($"frame time: median {frameMs.Percentile(0.5):F2} ms, p99 {frameMs.Percentile(0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"processor time per frame: {m.ProcessorMs / measured:F2} ms (all of the process's threads; on a shared core this, not the frame time, shows the game's own cost)");
         stdout.WriteLine($"logic per frame: {Stopwatch.GetElapsedTime(0, logicTicks / measured).TotalMilliseconds:F3} ms");
         stdout.WriteLine($"allocated per frame: logic {logicBytes / measured} bytes (garment copies and payouts), drawing {drawBytes / measured} bytes ({drawAllocFrames} of {measured} frames allocated while drawing: instance lists growing)");
-        if (m.Phases.Count > 0)
+        // Every thread's, audio and the thread pool included: what the resident memory grows by until a collection.
+        stdout.WriteLine($"allocated per frame, all threads: {allBytes / measured} bytes");
+        if (m.Phases is { } phases)
         {
             var names = Enum.GetNames<GameWindow.Phase>();
             var medians = new List<string>();
-            for (int p = 0; p < names.Length; p++)
-            {
-                var column = m.Phases.Select(f => f[p]).Order().ToList();
-                medians.Add($"{names[p].ToLowerInvariant()} {Percentile(column, 0.5):F2}");
-            }
+            for (int p = 0; p < names.Length; p++) medians.Add($"{names[p].ToLowerInvariant()} {phases[p].Percentile(0.5):F2}");
             stdout.WriteLine($"steps (ms, medians, each waited for): {string.Join(", ", medians)}");
         }
         stdout.WriteLine($"start-up: first frame drawn {startup:F0} ms after the process started");
-        stdout.WriteLine($"memory: {m.FirstResident / 1e6:F1} MB resident after the warm-up, {m.LastResident / 1e6:F1} MB at the end, at most {m.MostResident / 1e6:F1} MB; {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2 collections");
+        stdout.WriteLine($"memory: {memory.FirstResident / 1e6:F1} MB resident after the warm-up, {memory.LastResident / 1e6:F1} MB at the end, at most {memory.MostResident / 1e6:F1} MB; {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2 collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms paused in all");
+        stdout.WriteLine($"memory by minute (MB resident/managed heap/heap committed): {memory.ByMinute()}");
         return 0;
     }
 
@@ -86,17 +88,22 @@ internal static class RenderBenchmark
         bool _measuring;
         long _a0, _t0;
 
-        public readonly List<double> FrameMs = new(8192);
-        public readonly List<double[]> Phases = new();
-        public long LogicTicks, LogicBytes, DrawBytes, Triangles;
-        // Processor time of the whole process while measuring (the rasteriser's threads included).
+        public readonly FrameTimes FrameMs = new();
+        public readonly MemoryTrace Memory = new(seconds);
+
+        /// <summary>Seconds since the warm-up ended.</summary>
+        public double MeasuredSeconds => _total.Elapsed.TotalSeconds - WarmUpSeconds;
+        public readonly FrameTimes[]? Phases = window.PhaseMs is null ? null : [.. window.PhaseMs.Select(_ => new FrameTimes())];
+        public long LogicTicks, LogicBytes, DrawBytes, Triangles, AllBytes;
+        // Processor time of the whole process while measuring (the rasteriser's threads included). Read at the start and
+        // the end only: reading it parses the kernel's text, garbage the memory figures would count.
         public double ProcessorMs;
         TimeSpan _cpuAtStart;
         readonly Process _self = Process.GetCurrentProcess();
+
+        /// <summary>Closes the processor-time reading; once, after the loop.</summary>
+        public void Finish() => ProcessorMs = (_self.TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
         public int Frames, GarmentsMin = int.MaxValue, Coins, Instances, Calls, DrawAllocFrames;
-        // Resident memory sampled once a second of measuring: a leak shows as growth from the first sample to the last.
-        public long FirstResident, LastResident, MostResident;
-        double _nextSample;
 
         public bool BeginPass(GameHost host, out int due)
         {
@@ -128,29 +135,20 @@ internal static class RenderBenchmark
             window.DrawFrame(host.Scene);
             long drawn = GC.GetAllocatedBytesForCurrentThread() - b1;
             if (!_measuring) return;
-            ProcessorMs = (_self.TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
+            if (Frames == 0) AllBytes = GC.GetTotalAllocatedBytes();
             FrameMs.Add(_frame.Elapsed.TotalMilliseconds);
-            if (window.PhaseMs is { } phases) Phases.Add((double[])phases.Clone());
+            if (window.PhaseMs is { } phases)
+                for (int p = 0; p < phases.Length; p++) Phases![p].Add(phases[p]);
             LogicTicks += logicTicks;
             LogicBytes += b1 - _a0;
             DrawBytes += drawn;
             if (drawn > 0) DrawAllocFrames++;
             Frames++;
-            double t = _total.Elapsed.TotalSeconds;
-            if (t >= _nextSample)
-            {
-                _nextSample = t + 1;
-                long rss = Environment.WorkingSet;
-                if (FirstResident == 0) FirstResident = rss;
-                LastResident = rss;
-                MostResident = Math.Max(MostResident, rss);
-            }
+            Memory.Sample(MeasuredSeconds);
             GarmentsMin = Math.Min(GarmentsMin, WorstCase.CountGarments(host.Scene));
             Instances = window.LastInstanceCount;
             Calls = window.LastDrawCalls;
             Triangles = window.LastTriangleCount;
         }
     }
-
-    static double Percentile(List<double> sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1)];
 }

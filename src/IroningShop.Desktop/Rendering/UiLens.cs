@@ -102,6 +102,7 @@ public sealed class UiLens
         }
         Cluster();
         if (below is not null) below._placement.CopyPlacedTo(_placement);
+        KeepWorldButtonsInSight();
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _pieces[i];
@@ -329,6 +330,20 @@ public sealed class UiLens
                 if (scene.Ui.HitTest(p) is not { Canvas.Mode: CanvasMode.ScreenSpace }) return (LensMap.Identity, p - drawn);
             }
         return (LensMap.Identity, Vector2.Zero);
+    }
+
+    // The shop's own buttons (a stage or table to buy) stand in the 3D view and do not grow: a grown HUD piece keeps
+    // clear of those on screen rather than hide them, as the first purchase of a new game would be hidden at 200 %.
+    void KeepWorldButtonsInSight()
+    {
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var e = _drawList[i];
+            if (e is not Button || e.Canvas is not { Mode: CanvasMode.WorldSpace }) continue;
+            var (min, max) = _rects[e];
+            if (max.X <= 0f || max.Y <= 0f || min.X >= _screen.X || min.Y >= _screen.Y) continue;
+            _placement.AddFixed(min, max, min, max);
+        }
     }
 
     static readonly Vector2[] Directions = [new(0, 1), new(0, -1), new(1, 0), new(-1, 0)];

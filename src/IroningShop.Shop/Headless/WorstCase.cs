@@ -15,8 +15,17 @@ public static class WorstCase
     public const int Coins = 150;
     const float SpawnInterval = 0.05f;
 
-    /// <summary>A store in which level 1 has all six stages and tables open and the shortest spawn interval used here.</summary>
-    public static MemoryStore Store() => ShopSaves.EverythingBought(SpawnInterval);
+    /// <summary>
+    /// A store in which level 1 has all six stages and tables open and the shortest spawn interval used here. It keeps
+    /// no log of reads and writes: the runs over it are long, and a log would grow with every payout.
+    /// </summary>
+    public static MemoryStore Store()
+    {
+        var store = ShopSaves.EverythingBought(SpawnInterval);
+        store.RecordReads = false;
+        store.RecordWrites = false;
+        return store;
+    }
 
     /// <summary>Garments in the scene (every copy of the garment template, on the way, on tables and on hangers).</summary>
     public static int CountGarments(Scene scene)

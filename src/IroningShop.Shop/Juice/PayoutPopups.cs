@@ -52,7 +52,7 @@ public sealed class PayoutPopups : Component, IShopEventListener
             case ShopEventKind.PayoutCredited:
                 _bumpSum = _bumpAge < BumpGather ? Saturating.Add(_bumpSum, e.Amount) : e.Amount;
                 _bumpAge = 0f;
-                counterBumpText.SetText(Amounts.PlusText(_bumpSum));
+                counterBumpText.SetText(ShortNumber.FormatIncome(_bumpSum));
                 if (!counterBump.GameObject.ActiveSelf) counterBump.GameObject.SetActive(true);
                 break;
         }
@@ -65,7 +65,7 @@ public sealed class PayoutPopups : Component, IShopEventListener
         _next = (_next + 1) % popups.Length;
         _place[i] = place;
         _age[i] = 0f;
-        popupTexts[i].SetText(Amounts.PlusText(amount));
+        popupTexts[i].SetText(ShortNumber.FormatIncome(amount));
         if (!popups[i].GameObject.ActiveSelf) popups[i].GameObject.SetActive(true);
         Place(i, 0f);
     }
