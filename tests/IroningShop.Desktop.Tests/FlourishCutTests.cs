@@ -12,18 +12,18 @@ public class FlourishCutTests
     }
 
     [Fact]
-    public void AtTheFloorSlowFramesShedTrailLevelsOneADecisionAndHeadroomGivesThemBackBeforeTheScaleClimbs()
+    public void AtTheFloorFramesThatStayOverShedTrailLevelsOneAtATimeAndHeadroomGivesThemBackBeforeTheScaleClimbs()
     {
         var step = QualityStep.Automatic(1080 * 1920, 1920);
         Assert.Equal(0.25f, step.Scale);
         var drawn = new List<int>();
-        for (int d = 0; d < QualityStep.FlourishLevels + 2; d++)
+        for (int d = 0; d < (QualityStep.FlourishLevels + 1) * QualityStep.ShedAfterSlowDecisions; d++)
         {
             Feed(step, 2 * QualityStep.FlourishTargetMs - 1);
-            drawn.Add(step.FlourishDrawn);
+            if (d % QualityStep.ShedAfterSlowDecisions == QualityStep.ShedAfterSlowDecisions - 1) drawn.Add(step.FlourishDrawn);
             Assert.Equal(0.25f, step.Scale);
         }
-        Assert.Equal([2, 1, 0, 0, 0], drawn);
+        Assert.Equal([2, 1, 0, 0], drawn);
         // Fast frames: once a level's wait is over the trails come back a level at a time, and only then does the picture grow.
         var back = new List<(float, int)>();
         for (int d = 0; d < 6 * QualityStep.SettledGapDecisions && back.Count < 4; d++)
@@ -32,6 +32,33 @@ public class FlourishCutTests
             if (back.Count == 0 ? step.Cut != QualityStep.FlourishLevels : back[^1] != (step.Scale, step.Cut)) back.Add((step.Scale, step.Cut));
         }
         Assert.Equal([(0.25f, 2), (0.25f, 1), (0.25f, 0), (0.3f, 0)], back);
+    }
+
+    // Decisions' drawing times at the floor of a 540 × 960 window, as a share of the budget: a slow start (shaders and
+    // code still warming, a neighbour on the core) and then frames that fit, or slow decisions now and then.
+    [Theory]
+    [InlineData(new[] { 1.6, 0.7 }, 0)]
+    [InlineData(new[] { 1.1, 1.3, 0.7 }, 0)]
+    [InlineData(new[] { 1.2, 1.2, 0.9, 1.2, 1.2, 0.9, 1.2, 1.2, 0.9 }, 0)]
+    [InlineData(new[] { 3.0, 0.7 }, 0)]
+    [InlineData(new[] { 1.1, 1.1, 1.1, 0.7 }, 1)]
+    public void OnlySlowDecisionsInARowShedATrailLevel(double[] shares, int mostCut)
+    {
+        var step = QualityStep.Automatic(540 * 960, 960);
+        int most = 0;
+        for (int i = 0; i < shares.Length - 1; i++)
+        {
+            Feed(step, shares[i] * QualityStep.FlourishTargetMs);
+            most = Math.Max(most, step.Cut);
+        }
+        // Then frames that fit, for three minutes: a level shed comes back once its minute is over.
+        for (int d = 0; d < 3 * QualityStep.SettledGapDecisions; d++)
+        {
+            Feed(step, shares[^1] * QualityStep.FlourishTargetMs);
+            most = Math.Max(most, step.Cut);
+        }
+        Assert.Equal(mostCut, most);
+        Assert.Equal((0.5f, 0), (step.Scale, step.Cut));
     }
 
     [Fact]

@@ -8,8 +8,9 @@ namespace IroningShop.Desktop.Rendering;
 /// larger scale that proved too slow again waits twice as long before the next try: the picture does not flicker
 /// between two sizes. A fixed scale never moves.
 /// Past the lowest scale the same ladder goes on: with frames still over the budget there, the step sheds the flourishes
-/// (<see cref="Platform.Image.Flourish"/>: the coin trails, tail end first) one level a decision, and gives them back
-/// before any scale is climbed, under the same rules. A hardware GPU draws at a fixed scale and keeps them all.
+/// (<see cref="Platform.Image.Flourish"/>: the coin trails, tail end first) one level after each
+/// <see cref="ShedAfterSlowDecisions"/> slow decisions in a row, and gives them back before any scale is climbed, under
+/// the same rules. A hardware GPU draws at a fixed scale and keeps them all.
 /// </summary>
 internal sealed class QualityStep
 {
@@ -34,6 +35,12 @@ internal sealed class QualityStep
     /// window whose floor only misses the 3D target keeps its trails.
     /// </summary>
     public const double FlourishTargetMs = 14;
+
+    /// <summary>
+    /// Slow decisions in a row at one level before a flourish level is shed. A lone slow half second (start-up, a
+    /// collection, a busy neighbour on a shared core) sheds nothing, where a shed level would stay shed for a minute.
+    /// </summary>
+    public const int ShedAfterSlowDecisions = 3;
 
     /// <summary>Pixels the automatic step starts from, before anything is measured: a guess that fits the target on one core.</summary>
     public const int StartPixels = 130_000;
@@ -72,6 +79,8 @@ internal sealed class QualityStep
     int _rows = -1;
     int _settleUntil = SettleDecisions;
     int _lastChange = int.MinValue / 2;
+    // Decisions in a row found over the budget at the current level.
+    int _slowRun;
     // Each scale's wait before it is tried again after it was found too slow, and the decision of the last climb to it.
     readonly int[] _retryAfter = new int[Scales.Length + FlourishLevels];
     readonly int[] _climbedAt = new int[Scales.Length + FlourishLevels];
@@ -116,7 +125,9 @@ internal sealed class QualityStep
         // A scale below the new floor rises to it; flourishes shed stay shed while the scale is the floor.
         int scale = Math.Min(Math.Min(_index, _lowest), lowest), cut = Cut;
         _lowest = lowest;
-        _index = scale == lowest ? lowest + cut : scale;
+        int index = scale == lowest ? lowest + cut : scale;
+        if (index != _index) _slowRun = 0;
+        _index = index;
     }
 
     /// <summary>True when the step measures frames and changes the scale.</summary>
@@ -146,14 +157,15 @@ internal sealed class QualityStep
         bool mayChange = _decisions <= _settleUntil || _decisions - _lastChange >= SettledGapDecisions;
         // At the lowest scale the 3D target is out of reach; what counts there is the whole frame's budget.
         double target = _index >= _lowest ? FlourishTargetMs : TargetMs;
+        _slowRun = median > target ? _slowRun + 1 : 0;
         if (median > target)
         {
             _slowAt[_index] = _decisions;
             if (!mayChange && median < 2 * target) return false;
             // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
             while (next < _lowest && median * Ratio(Scales[next], now) > TargetMs) next++;
-            // At the floor already: one flourish level less.
-            if (_index >= _lowest && _index < _lowest + FlourishLevels) next = _index + 1;
+            // At the floor already: one flourish level less, once the frames have run over long enough to be sure.
+            if (_index >= _lowest && _index < _lowest + FlourishLevels && _slowRun >= ShedAfterSlowDecisions) next = _index + 1;
             // Climbed to and soon found too slow again: wait longer before the next try.
             if (next != _index && _decisions - _climbedAt[_index] <= 2 * SettledGapDecisions)
                 _retryAfter[_index] = Math.Min(LongestRetry, _retryAfter[_index] * 2);
@@ -166,7 +178,11 @@ internal sealed class QualityStep
             _climbedAt[next] = _decisions;
         }
         bool changed = next != _index;
-        if (changed) _lastChange = _decisions;
+        if (changed)
+        {
+            _lastChange = _decisions;
+            _slowRun = 0;
+        }
         _index = next;
         return changed;
     }
