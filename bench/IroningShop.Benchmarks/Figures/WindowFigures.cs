@@ -68,14 +68,17 @@ public static class WindowFigures
     /// <summary>Growth in the second half this small or smaller counts as flat, in MB: a few pages of caches, not a step.</summary>
     public const double FlatRiseMb = 1;
 
+    /// <summary>The end at most this share above the resident memory after warm-up counts as flat: the shop filling its last minute, not growth.</summary>
+    public const double FlatEndShare = 0.02;
+
     /// <summary>
     /// Resident memory of the packaged game (or of <see cref="FigureOptions.MemoryGame"/>, another build) drawing the
     /// busiest shop for <see cref="FigureOptions.MemoryMinutes"/>: what it held once warmed up, the most and at the end,
     /// how fast the resident memory and the managed heap grew over the run after its first sixth and over its second
     /// half (least-squares slopes through the game's once-a-minute samples, so a collection's saw-tooth does not read as
     /// growth or as a fall the way two end points would), and whether it was flat: the median of the second half's last
-    /// five samples above the median of its first five, against <see cref="FlatRiseMb"/>. The collections and their
-    /// pauses come last.
+    /// five samples above the median of its first five, against <see cref="FlatRiseMb"/>, and the end above the warm-up
+    /// against <see cref="FlatEndShare"/> of it. The collections and their pauses come last.
     /// </summary>
     public static IEnumerable<Figure> Memory(FigureOptions o)
     {
@@ -93,6 +96,8 @@ public static class WindowFigures
         yield return new Figure($"memory, busiest shop {span}: resident after warm-up", first, "MB", double.NaN, "");
         yield return new Figure($"memory, busiest shop {span}: resident at the end", Number(m.Groups[2].Value), "MB", first, "resident after warm-up");
         yield return new Figure($"memory, busiest shop {span}: most resident", Number(m.Groups[3].Value), "MB", first, "resident after warm-up");
+        yield return new Figure($"memory, busiest shop {span}: resident at the end above warm-up (flat: ratio at most 1)", Number(m.Groups[2].Value) - first, "MB",
+            FlatEndShare * first, $"{FlatEndShare * 100:0} % of warm-up");
         var all = Regex.Matches(byMinute.Groups[1].Value, @"([\d.]+) ([\d.]+)/([\d.]+)/([\d.]+)")
             .Select(s => (Minute: Number(s.Groups[1].Value), Resident: Number(s.Groups[2].Value), Heap: Number(s.Groups[3].Value)))
             .ToList();
