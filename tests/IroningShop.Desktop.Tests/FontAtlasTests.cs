@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using IroningShop.Desktop.Rendering;
 
 namespace IroningShop.Desktop.Tests;
@@ -61,6 +62,72 @@ public sealed class FontAtlasTests : IDisposable
         if (kind == "empty") File.WriteAllBytes(path, []);
         if (kind == "not a font") File.WriteAllText(path, new string('x', 4096));
         Assert.Null(FontAtlas.Rasterise(path, 40, TextRenderer.Codepoints));
+    }
+
+    // A damaged copy of the real font: raylib's rasteriser trusts its counts and offsets and read past the data (the
+    // test host died in it now and then), so each of these must be turned away before it gets there.
+    [Theory]
+    [InlineData("cut after the header")]
+    [InlineData("cut in half")]
+    [InlineData("last table cut short")]
+    [InlineData("table count too large")]
+    [InlineData("a table beyond the end")]
+    [InlineData("no character map")]
+    [InlineData("glyph index beyond the outlines")]
+    [InlineData("glyph index descending")]
+    [InlineData("character map beyond the end")]
+    [InlineData("character map longer than its table says")]
+    public void ADamagedFontIsRefusedBeforeTheRasteriserReadsIt(string damage)
+    {
+        byte[] font = File.ReadAllBytes(FontLocator.FindDejaVuSansBold(_ => { }) ?? throw new InvalidOperationException("no DejaVu Sans Bold beside the game"));
+        Assert.Null(FontCheck.Fault(font));
+        var (cmap, _) = Table(font, "cmap");
+        var (loca, _) = Table(font, "loca");
+        int firstMap = (int)cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan((int)cmap + 8));
+        byte[] damaged = damage switch
+        {
+            "cut after the header" => font[..12],
+            "cut in half" => font[..(font.Length / 2)],
+            "last table cut short" => font[..(int)(LastTableEnd(font) - 1)],
+            _ => (byte[])font.Clone(),
+        };
+        Span<byte> d = damaged;
+        switch (damage)
+        {
+            case "table count too large": BinaryPrimitives.WriteUInt16BigEndian(d[4..], 0xFFFF); break;
+            case "a table beyond the end": BinaryPrimitives.WriteUInt32BigEndian(d[(12 + 8)..], (uint)font.Length); break;
+            case "no character map": d[RecordOf(font, "cmap")] = (byte)'x'; break;
+            case "glyph index beyond the outlines": BinaryPrimitives.WriteUInt32BigEndian(d[((int)loca + 40)..], uint.MaxValue / 2); break;
+            case "glyph index descending": BinaryPrimitives.WriteUInt32BigEndian(d[((int)loca + 40)..], 0); break;
+            case "character map beyond the end": BinaryPrimitives.WriteUInt32BigEndian(d[((int)cmap + 8)..], (uint)font.Length); break;
+            case "character map longer than its table says": BinaryPrimitives.WriteUInt16BigEndian(d[(firstMap + 2)..], 0xFFFF); break;
+        }
+        Assert.NotNull(FontCheck.Fault(damaged));
+        string path = Path.Combine(_dir, "font.ttf");
+        File.WriteAllBytes(path, damaged);
+        Assert.Null(FontAtlas.Rasterise(path, 40, TextRenderer.Codepoints));
+    }
+
+    static int RecordOf(byte[] font, string tag)
+    {
+        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < count; i++)
+            if (System.Text.Encoding.ASCII.GetString(font, 12 + 16 * i, 4) == tag) return 12 + 16 * i;
+        throw new InvalidOperationException($"the font has no {tag} table");
+    }
+
+    static long LastTableEnd(byte[] font)
+    {
+        long end = 0;
+        for (int i = 0; i < BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4)); i++)
+            end = Math.Max(end, (long)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 8)) + BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 12)));
+        return end;
+    }
+
+    static (long Offset, long Length) Table(byte[] font, string tag)
+    {
+        int record = RecordOf(font, tag);
+        return (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)), BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12)));
     }
 
     [Fact]

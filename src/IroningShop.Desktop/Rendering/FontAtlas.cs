@@ -60,7 +60,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (file.Length == 0 || codepoints.Length == 0) return null;
+        if (codepoints.Length == 0 || FontCheck.Fault(file) is not null) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
