@@ -19,7 +19,7 @@ public sealed class WindowLayerTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowTheory]
-    // Bars above and below the game area, and the 3D view at half scale.
+    // Bars above and below the game area, the 3D view at half scale, and panel edges through pixel centres.
     [InlineData("540x1100", "0.5")]
     // A large portrait window at the scale a software rasteriser ends up at there.
     [InlineData("1080x1920", "0.25")]
@@ -32,17 +32,25 @@ public sealed class WindowLayerTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("could not be made", layeredLog);
         Assert.DoesNotContain("composed in a colour-only layer", directLog);
         Assert.Equal((direct.Width, direct.Height), (layered.Width, layered.Height));
-        int differing = 0;
+        // Drawn upside down, an edge running exactly through pixel centres is filled on its other side: such an edge may
+        // sit one row off, nothing else may differ.
+        int differing = 0, shifted = 0;
         for (int y = 0; y < direct.Height; y++)
             for (int x = 0; x < direct.Width; x++)
             {
-                var (a, b) = (direct.Pixel(x, y), layered.Pixel(x, y));
-                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) differing++;
+                var b = layered.Pixel(x, y);
+                if (Near(direct.Pixel(x, y), b)) continue;
+                if ((y > 0 && Near(direct.Pixel(x, y - 1), b)) || (y + 1 < direct.Height && Near(direct.Pixel(x, y + 1), b))) shifted++;
+                else differing++;
             }
         int pixels = direct.Width * direct.Height;
-        output.WriteLine($"{differing} of {pixels} pixels differ");
-        Assert.True(differing <= pixels / 1000, $"{differing} of {pixels} pixels differ between the frame composed in the layer and the one drawn onto the window");
+        output.WriteLine($"{differing} of {pixels} pixels differ, {shifted} more are a row off");
+        Assert.True(differing <= pixels / 5000, $"{differing} of {pixels} pixels differ between the frame composed in the layer and the one drawn onto the window");
+        Assert.True(shifted <= pixels / 200, $"{shifted} of {pixels} pixels are a row off between the frame composed in the layer and the one drawn onto the window");
     }
+
+    static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 6;
 
     (Png Picture, string Log) Shot(string xvfb, string name, string size, string scale, bool layerOff)
     {
