@@ -57,7 +57,7 @@ internal static class RenderBenchmark
         }
         double seconds = frameMs.TotalMs / 1000;
         var vp = window.Viewport;
-        stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
+        stdout.WriteLine($"render benchmark: {vp.Width}x{vp.Height}, 3D view at {window.RenderScale:0.##} scale{(window.FlourishCut > 0 ? $" with {window.FlourishCut} trail levels left out" : "")}, {measured} frames in {seconds:F1} s after {WarmUpSeconds:F0} s of warm-up");
         stdout.WriteLine($"scene: at least {garmentsMin} garments, {coins} coins in flight, {instances} instances, {triangles} triangles in {calls} draw calls");
         stdout.WriteLine($"frame time: median {frameMs.Percentile(0.5):F2} ms, p99 {frameMs.Percentile(0.99):F2} ms; {measured / seconds:F1} fps");
         stdout.WriteLine($"processor time per frame: {m.ProcessorMs / measured:F2} ms (all of the process's threads; on a shared core this, not the frame time, shows the game's own cost)");

@@ -49,7 +49,8 @@ public static class OptionsParser
           --fullscreen               start in borderless fullscreen
           --seed N                   seed of the game's random numbers
           --render-scale S|auto      draw the 3D view at S (0.2 to 1) of the window's pixels, the UI at full size;
-                                     auto (default) scales down only on a software renderer, to keep 60 fps
+                                     auto (default) scales down only on a software renderer, to keep 60 fps,
+                                     and at its lowest scale shortens the coins' trails while frames run over
           --headless --seconds S     run the game without a window for S seconds of game time
               [--script FILE]        feed the input script FILE
               [--autoplay]           let the autoplayer buy upgrades

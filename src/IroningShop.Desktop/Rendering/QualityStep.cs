@@ -7,6 +7,10 @@ namespace IroningShop.Desktop.Rendering;
 /// seconds after the start or a resize) it changes at most once a minute, unless frames run at twice the target, and a
 /// larger scale that proved too slow again waits twice as long before the next try: the picture does not flicker
 /// between two sizes. A fixed scale never moves.
+/// Past the lowest scale the same ladder goes on: with frames still over the budget there, the step sheds the flourishes
+/// (<see cref="Platform.Image.Flourish"/>: the coin trails, tail end first) one level after each
+/// <see cref="ShedAfterSlowDecisions"/> slow decisions in a row, and gives them back before any scale is climbed, under
+/// the same rules. A hardware GPU draws at a fixed scale and keeps them all.
 /// </summary>
 internal sealed class QualityStep
 {
@@ -21,6 +25,22 @@ internal sealed class QualityStep
 
     /// <summary>Drawing time per frame the automatic step aims under, in ms: the 16.7 ms budget less logic, input and the buffer swap.</summary>
     public const double TargetMs = 8;
+
+    /// <summary>Flourish levels the step may shed below the lowest scale, one a decision.</summary>
+    public const int FlourishLevels = 3;
+
+    /// <summary>
+    /// Drawing time per frame over which the step sheds flourishes at the lowest scale, in ms: the whole 16.7 ms frame
+    /// less logic (about 1 ms) and the buffer swap (1.5 ms at 1080 × 1920). Well above <see cref="TargetMs"/>, so a
+    /// window whose floor only misses the 3D target keeps its trails.
+    /// </summary>
+    public const double FlourishTargetMs = 14;
+
+    /// <summary>
+    /// Slow decisions in a row at one level before a flourish level is shed. A lone slow half second (start-up, a
+    /// collection, a busy neighbour on a shared core) sheds nothing, where a shed level would stay shed for a minute.
+    /// </summary>
+    public const int ShedAfterSlowDecisions = 3;
 
     /// <summary>Pixels the automatic step starts from, before anything is measured: a guess that fits the target on one core.</summary>
     public const int StartPixels = 130_000;
@@ -50,7 +70,8 @@ internal sealed class QualityStep
     readonly double[] _times = new double[FramesPerDecision];
     readonly float _fixed;
     // The decision at which each scale was last found over the target, so the step does not climb straight back.
-    readonly int[] _slowAt = new int[Scales.Length];
+    // Indices past _lowest are the flourish cuts: _lowest + n draws the lowest scale with n levels shed.
+    readonly int[] _slowAt = new int[Scales.Length + FlourishLevels];
     int _count;
     int _index;
     int _lowest = Scales.Length - 1;
@@ -58,9 +79,11 @@ internal sealed class QualityStep
     int _rows = -1;
     int _settleUntil = SettleDecisions;
     int _lastChange = int.MinValue / 2;
+    // Decisions in a row found over the budget at the current level.
+    int _slowRun;
     // Each scale's wait before it is tried again after it was found too slow, and the decision of the last climb to it.
-    readonly int[] _retryAfter = new int[Scales.Length];
-    readonly int[] _climbedAt = new int[Scales.Length];
+    readonly int[] _retryAfter = new int[Scales.Length + FlourishLevels];
+    readonly int[] _climbedAt = new int[Scales.Length + FlourishLevels];
 
     QualityStep(float fixedScale, int index)
     {
@@ -99,15 +122,25 @@ internal sealed class QualityStep
         }
         int lowest = 0;
         while (lowest < Scales.Length - 1 && Scales[lowest + 1] * viewportRows >= MinRows) lowest++;
+        // A scale below the new floor rises to it; flourishes shed stay shed while the scale is the floor.
+        int scale = Math.Min(Math.Min(_index, _lowest), lowest), cut = Cut;
         _lowest = lowest;
-        if (_index > lowest) _index = lowest;
+        int index = scale == lowest ? lowest + cut : scale;
+        if (index != _index) _slowRun = 0;
+        _index = index;
     }
 
     /// <summary>True when the step measures frames and changes the scale.</summary>
     public bool Adapts => _fixed == 0;
 
     /// <summary>The scale to draw the next frame at.</summary>
-    public float Scale => Adapts ? Scales[_index] : _fixed;
+    public float Scale => Adapts ? Scales[Math.Min(_index, _lowest)] : _fixed;
+
+    /// <summary>Flourish levels shed (0 to <see cref="FlourishLevels"/>); only ever above 0 at the lowest scale.</summary>
+    public int Cut => Math.Max(0, _index - _lowest);
+
+    /// <summary>The highest <see cref="Platform.Image.Flourish"/> to draw in the next frame.</summary>
+    public int FlourishDrawn => Cut == 0 ? byte.MaxValue : FlourishLevels - Cut;
 
     /// <summary>Counts one frame's drawing time; every <see cref="FramesPerDecision"/> frames the scale may change. Returns true when it did.</summary>
     public bool Record(double drawMs)
@@ -119,27 +152,37 @@ internal sealed class QualityStep
         _decisions++;
         SmallSort.Sort(_times.AsSpan(), static (a, b) => a < b);
         double median = _times[FramesPerDecision / 2];
-        float now = Scales[_index];
+        float now = Scale;
         int next = _index;
         bool mayChange = _decisions <= _settleUntil || _decisions - _lastChange >= SettledGapDecisions;
-        if (median > TargetMs)
+        // At the lowest scale the 3D target is out of reach; what counts there is the whole frame's budget.
+        double target = _index >= _lowest ? FlourishTargetMs : TargetMs;
+        _slowRun = median > target ? _slowRun + 1 : 0;
+        if (median > target)
         {
             _slowAt[_index] = _decisions;
-            if (!mayChange && median < 2 * TargetMs) return false;
+            if (!mayChange && median < 2 * target) return false;
             // Jump as far as the pixel count says at once: a resize to a large window should not take many decisions.
             while (next < _lowest && median * Ratio(Scales[next], now) > TargetMs) next++;
+            // At the floor already: one flourish level less, once the frames have run over long enough to be sure.
+            if (_index >= _lowest && _index < _lowest + FlourishLevels && _slowRun >= ShedAfterSlowDecisions) next = _index + 1;
             // Climbed to and soon found too slow again: wait longer before the next try.
             if (next != _index && _decisions - _climbedAt[_index] <= 2 * SettledGapDecisions)
                 _retryAfter[_index] = Math.Min(LongestRetry, _retryAfter[_index] * 2);
         }
         else if (mayChange && _index > 0 && _decisions - _slowAt[_index - 1] > _retryAfter[_index - 1]
-                 && median * (FixedShare + (1 - FixedShare) * Ratio(Scales[_index - 1], now)) < TargetMs * UpHeadroom)
+                 && median * (FixedShare + (1 - FixedShare) * Ratio(Scales[Math.Min(_index - 1, _lowest)], now))
+                 < (_index > _lowest ? FlourishTargetMs : TargetMs) * UpHeadroom)
         {
             next = _index - 1;
             _climbedAt[next] = _decisions;
         }
         bool changed = next != _index;
-        if (changed) _lastChange = _decisions;
+        if (changed)
+        {
+            _lastChange = _decisions;
+            _slowRun = 0;
+        }
         _index = next;
         return changed;
     }

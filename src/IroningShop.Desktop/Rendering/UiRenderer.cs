@@ -20,14 +20,21 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastElementCount => _count;
 
-    /// <summary>Reads the scene's visible UI elements into draw commands; the opaque panels among them go into <paramref name="cover"/> when given.</summary>
-    public void Gather(Scene scene, GameViewport viewport, ScreenCover? cover = null, UiLens? lens = null)
+    /// <summary>The commands the last <see cref="Gather"/> read, in drawing order.</summary>
+    public ReadOnlySpan<UiCommand> Commands => _commands.AsSpan(0, _count);
+
+    /// <summary>
+    /// Reads the scene's visible UI elements into draw commands, leaving out images whose flourish level is above
+    /// <paramref name="flourishDrawn"/>; the opaque panels among them go into <paramref name="cover"/> when given.
+    /// </summary>
+    public void Gather(Scene scene, GameViewport viewport, ScreenCover? cover = null, UiLens? lens = null, int flourishDrawn = byte.MaxValue)
     {
         scene.Ui.BuildDrawList(_drawList);
         _count = 0;
         for (int i = 0; i < _drawList.Count; i++)
         {
             var e = _drawList[i];
+            if (e is Platform.Image { Flourish: > 0 } shed && shed.Flourish > flourishDrawn) continue;
             var rect = WindowRect(e, viewport, lens, out float pixelsPerUnit);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             switch (e)

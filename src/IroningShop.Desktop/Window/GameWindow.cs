@@ -127,6 +127,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The scale the 3D view was last drawn at (1 = every pixel of the game area).</summary>
     public float RenderScale => _quality.Scale;
 
+    /// <summary>Flourish levels (coin trail coins) the automatic step leaves out at the lowest scale, 0 when all are drawn.</summary>
+    public int FlourishCut => _quality.Cut;
+
     /// <summary>Runs once, right after the first frame is shown: start-up work that the first picture need not wait for.</summary>
     public Action? AfterFirstFrame { get; set; }
 
@@ -206,7 +209,7 @@ internal sealed class GameWindow : IDisposable
         // The UI first: its opaque panels tell the 3D view what it need not draw.
         _cover.Clear();
         Lens.Update(scene, UiScale);
-        _ui.Gather(scene, _preparedViewport, _cover, Lens);
+        _ui.Gather(scene, _preparedViewport, _cover, Lens, _quality.FlourishDrawn);
         _stamps.Prepare();
         // One texel of a scaled picture spans several window pixels; an object within one texel of a panel's edge may still colour it.
         _scene.Gather(scene, _preparedViewport, _cover, margin: 1f + 1f / DrawScale, still: _quality.Adapts || _quality.Scale < 1f);
@@ -264,7 +267,8 @@ internal sealed class GameWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlDriver.Finish();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (_quality.Record(ms)) _log.Info($"3D view now drawn at {_quality.Scale:0.##} scale (drawing took {ms:F1} ms)");
+            if (_quality.Record(ms))
+                _log.Info($"3D view now drawn at {_quality.Scale:0.##} scale{(_quality.Cut > 0 ? $", {_quality.Cut} of {QualityStep.FlourishLevels} coin trail levels left out" : "")} (drawing took {ms:F1} ms)");
         }
         if (capturePath is not null)
         {

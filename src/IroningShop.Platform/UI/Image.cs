@@ -11,4 +11,10 @@ public class Image : UiElement
 
     /// <summary>Corner radius in the element's units, for plain panels.</summary>
     public float CornerRadius;
+
+    /// <summary>
+    /// 0 for what must always be drawn; 1, 2, … for flourishes a renderer short of time may leave out, the highest
+    /// first. Only what is drawn changes, never the scene.
+    /// </summary>
+    public byte Flourish;
 }

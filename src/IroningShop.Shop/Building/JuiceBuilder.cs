@@ -48,7 +48,10 @@ internal static class JuiceBuilder
             {
                 var dot = UiMake.Image(scene, "paraiz", c, Vector2.Zero, size, new Color(1f, 1f, 1f, 0.45f - 0.12f * k), "coin");
                 dot.SetActive(false);
-                flight.trail[i * CoinFlight.TrailLength + k] = dot.GetComponent<Image>()!;
+                var image = dot.GetComponent<Image>()!;
+                // The tail end goes first when the renderer sheds flourishes: a shorter trail, then none.
+                image.Flourish = (byte)(k + 1);
+                flight.trail[i * CoinFlight.TrailLength + k] = image;
             }
             var coin = UiMake.Image(scene, "ucanpara", c, Vector2.Zero, size, Color.White, "coin");
             coin.SetActive(false);
