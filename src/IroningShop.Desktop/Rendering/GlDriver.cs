@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace IroningShop.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL calls raylib does not expose: the renderer's name, a wait for the GPU and the depth comparison. Looked up in the system's
+/// The OpenGL calls raylib does not expose: the renderer's name, a wait for the GPU, the depth comparison and textures
+/// stored blue first. Looked up in the system's
 /// OpenGL library after the window's context exists; where it cannot be found the renderer counts as hardware.
 /// </summary>
 internal static unsafe class GlDriver
@@ -18,6 +19,11 @@ internal static unsafe class GlDriver
     static delegate* unmanaged<uint, byte*> _getString;
     static delegate* unmanaged<void> _finish;
     static delegate* unmanaged<uint, void> _depthFunc;
+    static delegate* unmanaged<int, uint*, void> _genTextures;
+    static delegate* unmanaged<uint, uint, void> _bindTexture;
+    static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+
+    const uint Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
     /// <summary>Depth comparisons for <see cref="DepthFunc"/>: raylib's own is <see cref="LessOrEqual"/>.</summary>
     public const uint Less = 0x0201, LessOrEqual = 0x0203;
@@ -51,6 +57,27 @@ internal static unsafe class GlDriver
         if (_finish != null) _finish();
     }
 
+    /// <summary>
+    /// Makes an empty <paramref name="width"/> × <paramref name="height"/> texture that the driver stores blue, green,
+    /// red, alpha (the order uploads in that order ask for), nearest-sampled and clamped; 0 where that cannot be made.
+    /// </summary>
+    public static uint BgraTexture(int width, int height)
+    {
+        if (!Bind() || _genTextures == null || _bindTexture == null || _texImage2D == null) return 0;
+        uint id;
+        _genTextures(1, &id);
+        if (id == 0) return 0;
+        _bindTexture(Texture2D, id);
+        // An unsized format with the upload in BGRA order lets the driver keep that order, which its fast paths want.
+        _texImage2D(Texture2D, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, null);
+        _bindTexture(Texture2D, 0);
+        Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_MIN_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_NEAREST);
+        Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_MAG_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_NEAREST);
+        Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_WRAP_S, Raylib_cs.Rlgl.TEXTURE_WRAP_CLAMP);
+        Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_WRAP_T, Raylib_cs.Rlgl.TEXTURE_WRAP_CLAMP);
+        return id;
+    }
+
     static bool Bind()
     {
         if (_getString != null) return true;
@@ -62,6 +89,9 @@ internal static unsafe class GlDriver
                 _getString = (delegate* unmanaged<uint, byte*>)gs;
                 _finish = (delegate* unmanaged<void>)f;
                 if (NativeLibrary.TryGetExport(handle, "glDepthFunc", out var d)) _depthFunc = (delegate* unmanaged<uint, void>)d;
+                if (NativeLibrary.TryGetExport(handle, "glGenTextures", out var g)) _genTextures = (delegate* unmanaged<int, uint*, void>)g;
+                if (NativeLibrary.TryGetExport(handle, "glBindTexture", out var b)) _bindTexture = (delegate* unmanaged<uint, uint, void>)b;
+                if (NativeLibrary.TryGetExport(handle, "glTexImage2D", out var t)) _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)t;
                 return true;
             }
         }

@@ -39,6 +39,21 @@ internal sealed class SceneTarget : IDisposable
         }
         """;
 
+    // Into a colour-only layer stored blue first (see WindowLayer), a software rasteriser copies screen-aligned quads
+    // texel by texel on a fast path, but only for a picture stored blue first, sampled through perspective-interpolated
+    // coordinates and written as it is read: alpha included, so while such a picture is drawn blending leaves its alpha
+    // alone (see Begin) and it stays opaque.
+    const string LayerFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     const int ColourAndDepth = 0x4000 | 0x0100;
 
@@ -47,8 +62,9 @@ internal sealed class SceneTarget : IDisposable
     RenderTexture2D _still;
     bool _hasStill;
     int _width, _height;
-    Shader _copy;
-    bool _hasCopy;
+    bool _bgra;
+    Shader _copy, _layerCopy;
+    bool _hasCopy, _hasLayerCopy;
     readonly List<ScreenCover.Box> _visible = new();
 
     /// <summary>Width of the picture in pixels (0 before the first <see cref="Begin"/>).</summary>
@@ -60,14 +76,18 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>True when <see cref="Begin"/> made the picture again since the last frame, so anything kept of it is gone.</summary>
     public bool Remade { get; private set; }
 
-    /// <summary>Starts drawing into a <paramref name="width"/> × <paramref name="height"/> picture (viewport and projection set to it).</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts drawing into a <paramref name="width"/> × <paramref name="height"/> picture (viewport and projection set to
+    /// it), stored blue first when <paramref name="bgra"/> (for <see cref="ScaleUp"/> into a <see cref="WindowLayer"/>).
+    /// </summary>
+    public void Begin(int width, int height, bool bgra = false)
     {
-        Remade = width != _width || height != _height;
+        Remade = width != _width || height != _height || bgra != _bgra;
         if (Remade)
         {
             Free();
-            _target = Raylib.LoadRenderTexture(width, height);
+            _bgra = bgra;
+            _target = Make(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             (_width, _height) = (width, height);
         }
@@ -77,14 +97,22 @@ internal sealed class SceneTarget : IDisposable
             _hasCopy = true;
         }
         Raylib.BeginTextureMode(_target);
+        if (_bgra)
+        {
+            // Colour blended as usual; the alpha cleared to opaque is kept, as the layer's copy passes it on.
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, One, FuncAdd, FuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
     }
+
+    const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     /// <summary>Copies the picture drawn so far (colour and depth) aside, for <see cref="RestoreStill"/>; drawing goes on into the picture.</summary>
     public void KeepStill()
     {
         if (!_hasStill)
         {
-            _still = Raylib.LoadRenderTexture(_width, _height);
+            _still = Make(_width, _height);
             _hasStill = true;
         }
         Copy(_target.Id, _still.Id);
@@ -92,6 +120,8 @@ internal sealed class SceneTarget : IDisposable
 
     /// <summary>Puts the picture kept by <see cref="KeepStill"/> back, in place of a clear.</summary>
     public void RestoreStill() => Copy(_still.Id, _target.Id);
+
+    RenderTexture2D Make(int width, int height) => _bgra ? BgraTarget.Load(width, height, withDepth: true) : Raylib.LoadRenderTexture(width, height);
 
     void Copy(uint from, uint to)
     {
@@ -106,17 +136,29 @@ internal sealed class SceneTarget : IDisposable
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    /// <summary>Ends drawing into the picture; the screen is the target again.</summary>
-    public static void End() => Raylib.EndTextureMode();
-
-    /// <summary>Draws the picture scaled up over <paramref name="viewport"/>, nearest texel, opaque, except where <paramref name="cover"/> says opaque UI will be drawn.</summary>
-    public void ScaleUp(GameViewport viewport, ScreenCover cover)
+    /// <summary>Ends drawing into the picture; the screen is the target again, blending as before <see cref="Begin"/>.</summary>
+    public void End()
     {
+        if (_bgra) Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws the picture scaled up over <paramref name="viewport"/>, nearest texel, opaque, except where <paramref name="cover"/>
+    /// says opaque UI will be drawn; <paramref name="intoLayer"/> when a <see cref="WindowLayer"/> is being drawn into.
+    /// </summary>
+    public void ScaleUp(GameViewport viewport, ScreenCover cover, bool intoLayer = false)
+    {
+        if (intoLayer && !_hasLayerCopy)
+        {
+            _layerCopy = Raylib.LoadShaderFromMemory(null, LayerFragment);
+            _hasLayerCopy = true;
+        }
         var vp = viewport;
         cover.Uncovered(new ScreenCover.Box(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height), _visible);
         float sx = (float)_width / vp.Width, sy = (float)_height / vp.Height;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(_copy);
+        Raylib.BeginShaderMode(intoLayer ? _layerCopy : _copy);
         Rlgl.DisableColorBlend();
         foreach (var b in _visible)
         {
@@ -142,6 +184,7 @@ internal sealed class SceneTarget : IDisposable
     {
         Free();
         if (_hasCopy) Raylib.UnloadShader(_copy);
-        _hasCopy = false;
+        if (_hasLayerCopy) Raylib.UnloadShader(_layerCopy);
+        _hasCopy = _hasLayerCopy = false;
     }
 }

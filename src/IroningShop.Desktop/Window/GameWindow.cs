@@ -27,6 +27,8 @@ internal sealed class GameWindow : IDisposable
     readonly SpriteStamps _stamps = new();
     readonly UiRenderer _ui;
     readonly ScreenCover _cover = new();
+    readonly WindowLayer _layer = new();
+    bool _layerRefusalLogged;
     QualityStep _quality = QualityStep.Fixed(1);
 
     /// <summary>
@@ -75,8 +77,15 @@ internal sealed class GameWindow : IDisposable
             : !GlDriver.IsSoftware(renderer) ? QualityStep.Fixed(1)
             : adapt ? QualityStep.Automatic(pixels, Viewport.Height)
             : QualityStep.Fixed(QualityStep.Automatic(pixels, Viewport.Height).Scale);
-        _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}");
+        ThroughLayer = WindowLayer.WantedFor(renderer, Environment.GetEnvironmentVariable);
+        _log.Info($"renderer {renderer ?? "unknown"}; 3D view drawn at {_quality.Scale:0.##} scale{(_quality.Adapts ? ", adapting to frame time" : "")}{(ThroughLayer ? "; a scaled-up frame is composed in a colour-only layer" : "")}");
     }
+
+    /// <summary>
+    /// True when a scaled-up 3D view and the UI are drawn into a <see cref="WindowLayer"/> and copied onto the window
+    /// (on a software rasteriser, set by <see cref="LoadResources"/>); false draws them straight onto the window.
+    /// </summary>
+    public bool ThroughLayer { get; private set; }
 
     /// <summary>How much larger the overlay UI is drawn (1 to 2); its pointer mapping is <see cref="Lens"/>.</summary>
     public float UiScale { get; set; } = 1f;
@@ -216,23 +225,30 @@ internal sealed class GameWindow : IDisposable
         float scale = DrawScale;
         var background = Colors.ToRaylib(_background with { A = 1f });
         Raylib.BeginDrawing();
-        // Only the bars need black, and only they are cleared: the game area is cleared to the background or covered by
-        // the scaled-up picture, and on a software rasteriser every pixel cleared and then drawn over is paid twice.
-        if (vp.X > 0 || vp.Y > 0) ClearBars(vp);
+        bool layered = false;
         if (scale < 1)
         {
             // The 3D view into a smaller picture, scaled up; the UI is drawn after it at the window's own resolution.
-            _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)));
+            bool layer = ThroughLayer;
+            _target.Begin(Math.Max(1, (int)MathF.Round(vp.Width * scale)), Math.Max(1, (int)MathF.Round(vp.Height * scale)), bgra: layer);
             _scene.SubmitInto(_target, background);
-            SceneTarget.End();
+            _target.End();
             Mark(Phase.Scene);
-            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-            _target.ScaleUp(vp, _cover);
+            layered = layer && _layer.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (layer && !layered && _layer.Unavailable && !_layerRefusalLogged)
+            {
+                _log.Info("the colour-only layer could not be made; frames are drawn straight onto the window");
+                _layerRefusalLogged = true;
+            }
+            ClearBars(vp);
+            _layer.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
+            _target.ScaleUp(vp, _cover, layered);
             Mark(Phase.ScaleUp);
         }
         else
         {
-            Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+            ClearBars(vp);
+            _layer.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
             Raylib.ClearBackground(background);
             Rlgl.Viewport(vp.X, Raylib.GetRenderHeight() - vp.Y - vp.Height, vp.Width, vp.Height);
             _scene.Submit();
@@ -243,6 +259,8 @@ internal sealed class GameWindow : IDisposable
         overlay?.Invoke(vp);
         Raylib.EndScissorMode();
         Mark(Phase.Ui);
+        if (layered) _layer.Present();
+        Mark(Phase.Compose);
         if (_quality.Adapts && _firstFrameLogged)
         {
             // Wait for the rasteriser so the time is the drawing's, not the moment the commands were queued.
@@ -272,9 +290,12 @@ internal sealed class GameWindow : IDisposable
         return saved;
     }
 
-    // The window outside the game area: beside it or above and below it.
-    static void ClearBars(GameViewport vp)
+    // The window outside the game area: beside it or above and below it. Only the bars need black, and only they are
+    // cleared: the game area is cleared to the background or covered by the scaled-up picture, and on a software
+    // rasteriser every pixel cleared and then drawn over is paid twice.
+    void ClearBars(GameViewport vp)
     {
+        if (vp.X <= 0 && vp.Y <= 0) return;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         ClearBox(0, 0, vp.X, h);
         ClearBox(vp.X + vp.Width, 0, w - vp.X - vp.Width, h);
@@ -282,16 +303,16 @@ internal sealed class GameWindow : IDisposable
         ClearBox(vp.X, vp.Y + vp.Height, vp.Width, h - vp.Y - vp.Height);
     }
 
-    static void ClearBox(int x, int y, int width, int height)
+    void ClearBox(int x, int y, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
-        Raylib.BeginScissorMode(x, y, width, height);
+        _layer.Scissor(x, y, width, height);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndScissorMode();
     }
 
     /// <summary>The steps of drawing a frame that <see cref="PhaseMs"/> times.</summary>
-    public enum Phase { Gather, Scene, ScaleUp, Ui, Swap }
+    public enum Phase { Gather, Scene, ScaleUp, Ui, Compose, Swap }
 
     /// <summary>
     /// When not null (the render benchmark sets it), each drawn frame waits for the rasteriser after every step and
@@ -333,6 +354,7 @@ internal sealed class GameWindow : IDisposable
         _scene?.Dispose();
         _text?.Dispose();
         _target.Dispose();
+        _layer.Dispose();
         _uiShading.Dispose();
         _stamps.Dispose();
         Raylib.CloseWindow();
