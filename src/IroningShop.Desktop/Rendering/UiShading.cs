@@ -24,13 +24,17 @@ internal sealed class UiShading : IDisposable
     bool _loaded;
     UiShade _current = UiShade.Textured;
 
-    /// <summary>Compiles the flat shader; runs once, after the first frame.</summary>
+    /// <summary>Compiles the flat shader and makes the panels' corner texture; runs once, after the first frame.</summary>
     public void Load()
     {
         if (_loaded) return;
         _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        Corners = PanelCorners.Load();
         _loaded = true;
     }
+
+    /// <summary>Draws rounded panels from rectangles once <see cref="Load"/> has run; null before, or where it could not be made.</summary>
+    public PanelCorners? Corners { get; private set; }
 
     /// <summary>Switches to <paramref name="shade"/> for what is drawn next, drawing what is batched first when it changes.</summary>
     public void Use(UiShade shade)
@@ -51,6 +55,8 @@ internal sealed class UiShading : IDisposable
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadShader(_flat);
+        Corners?.Dispose();
+        Corners = null;
         _loaded = false;
     }
 }
