@@ -116,7 +116,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             BaseSize = PixelSize,
             GlyphCount = GlyphCount,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(_image),
+            Texture = UploadPicture(),
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -125,6 +125,31 @@ internal sealed unsafe class FontAtlas : IDisposable
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    // White with the glyphs' coverage as alpha, stored blue first: a software rasteriser's fast path for textured quads
+    // reads only textures stored so, and labels are glyph quads. raylib's own grey-and-alpha texture where the driver
+    // cannot make one.
+    Texture2D UploadPicture()
+    {
+        int w = _image.Width, h = _image.Height;
+        if (_image.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var pixels = new byte[w * h * 4];
+            byte* src = (byte*)_image.Data;
+            for (int i = 0; i < w * h; i++)
+            {
+                byte grey = src[2 * i];
+                pixels[4 * i] = grey;
+                pixels[4 * i + 1] = grey;
+                pixels[4 * i + 2] = grey;
+                pixels[4 * i + 3] = src[2 * i + 1];
+            }
+            uint id;
+            fixed (byte* p = pixels) id = GlDriver.BgraTexture(w, h, p);
+            if (id != 0) return new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        return Raylib.LoadTextureFromImage(_image);
     }
 
     /// <summary>Frees what <see cref="Upload"/> did not hand over.</summary>

@@ -7,9 +7,7 @@ namespace IroningShop.Desktop.Rendering;
 /// textured with an anti-aliased quarter disc, kept back and drawn together later (<see cref="Flush"/>). A software
 /// rasteriser draws a 64×64 tile that holds only rectangles on its fast path and a tile holding one triangle (a
 /// triangulated corner) wholly on its slow one, the picture under the panel included. The corners cover exactly the
-/// squares <see cref="ScreenCover"/> leaves uncovered. The texture is stored red first on purpose: the fast path would
-/// take a blue-first one but draws such blended quads wrongly (Mesa 22.3: they vanish); red first, each corner alone
-/// is shaded the slow way and its tile stays on the fast path.
+/// squares <see cref="ScreenCover"/> leaves uncovered. The texture is stored blue first, which that fast path reads.
 /// </summary>
 internal sealed unsafe class PanelCorners : IDisposable
 {
@@ -52,10 +50,10 @@ internal sealed unsafe class PanelCorners : IDisposable
                     pixels[i + 3] = (byte)MathF.Round(255f * Coverage(x, y, s));
                 }
         }
-        Texture2D texture;
-        fixed (byte* p = pixels)
-            texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        if (texture.Id == 0) return null;
+        uint id;
+        fixed (byte* p = pixels) id = GlDriver.BgraTexture(width, height, p);
+        if (id == 0) return null;
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new PanelCorners(texture, cellX);
