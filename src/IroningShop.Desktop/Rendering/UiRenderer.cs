@@ -88,7 +88,7 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
                 continue;
             }
             shading.Use(ShadeOf(c));
-            if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
+            if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color), shading.Loaded);
             else if (c.Kind == UiCommandKind.Segment)
                 Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Width, c.Rect.Height), c.Size, ToRaylib(c.Color));
             else DrawPanel(c.Name, c.Color, c.Radius, c.Rect, corners);

@@ -7,7 +7,8 @@ namespace IroningShop.Desktop.Rendering;
 /// makes for them, and opaque ones skip blending too: on a software rasteriser both are paid per pixel, and the HUD's
 /// panels cover a fifth of a portrait window. Labels and other textured pieces get raylib's default shading written
 /// with the colour declared before the texture coordinate: Mesa 22.3's llvmpipe, on its fast path for rectangles,
-/// reads the other order's colour wrongly and blue-first textured quads come out clear. Until <see cref="Load"/> has
+/// reads the other order's colour wrongly and blue-first textured quads come out clear (so only pieces drawn through
+/// here may use blue-first textures). Until <see cref="Load"/> has
 /// run every piece uses the default shader, so the first frame compiles nothing more.
 /// </summary>
 internal sealed class UiShading : IDisposable
@@ -66,6 +67,9 @@ internal sealed class UiShading : IDisposable
         Corners = PanelCorners.Load();
         _loaded = true;
     }
+
+    /// <summary>True once <see cref="Load"/> has run: textured pieces are then drawn with this class's own textured shader.</summary>
+    public bool Loaded => _loaded;
 
     /// <summary>Draws rounded panels from rectangles once <see cref="Load"/> has run; null before, or where it could not be made.</summary>
     public PanelCorners? Corners { get; private set; }
