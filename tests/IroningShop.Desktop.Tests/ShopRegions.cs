@@ -49,6 +49,19 @@ internal static class ShopRegions
         return Fractions(min, max, shrink: 0.1f);
     }
 
+    /// <summary>The money counter's panel in window pixels (from the top-left) and its corner radius.</summary>
+    public static (float X, float Y, float W, float H, float Radius) MoneyCounterPixels()
+    {
+        var host = new GameHost(ShopScene.Build, new MemoryStore());
+        host.ScreenSize = new Vector2(W, H);
+        host.Step();
+        var panel = host.Scene.Get("canvaspara").GetComponent<Image>()!;
+        var (min, max) = panel.GetScreenRect();
+        float w = max.X - min.X, h = max.Y - min.Y;
+        float radius = MathF.Min(panel.CornerRadius * h / panel.Size.Y, MathF.Min(w, h) / 2);
+        return (min.X, H - max.Y, w, h, radius);
+    }
+
     static (double, double, double, double) Fractions(Vector2 min, Vector2 max, float shrink)
     {
         min = Vector2.Clamp(min, Vector2.Zero, new Vector2(W, H));

@@ -50,6 +50,31 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void ARoundedPanelIsFilledToItsCornersCurveAndNoFurther()
+    {
+        // The money counter: opaque, so the picture under it is cut out of the scale-up and its corners are drawn
+        // apart from its straight parts. Each corner must be panel inside its curve and clear outside it.
+        var png = Screenshot(Xvfb(), "corners", 120);
+        var (x0, y0, w, h, r) = ShopRegions.MoneyCounterPixels();
+        var panel = png.Pixel((int)(x0 + 2), (int)(y0 + h / 2));
+        foreach (var (sx, sy) in (ReadOnlySpan<(int, int)>)[(0, 0), (1, 0), (0, 1), (1, 1)])
+        {
+            // The corner square's outer pixel, and a pixel halfway along its diagonal (inside the curve).
+            float cx = sx == 0 ? x0 : x0 + w, cy = sy == 0 ? y0 : y0 + h;
+            float dx = sx == 0 ? 1 : -1, dy = sy == 0 ? 1 : -1;
+            var outer = png.Pixel((int)(cx + dx * 1.5f), (int)(cy + dy * 1.5f));
+            var inner = png.Pixel((int)(cx + dx * r * 0.5f), (int)(cy + dy * r * 0.5f));
+            var edge = png.Pixel((int)(x0 + w / 2), (int)(cy + dy * 1.5f));
+            Assert.True(Near(inner, panel), $"corner ({sx}, {sy}) inside its curve is {inner}, the panel {panel}");
+            Assert.True(Near(edge, panel), $"edge beside corner ({sx}, {sy}) is {edge}, the panel {panel}");
+            Assert.False(Near(outer, panel), $"corner ({sx}, {sy}) outside its curve is {outer}, as the panel");
+        }
+
+        static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+            Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30;
+    }
+
+    [WindowFact]
     public void TheScaledUpViewShowsWhatTheFullSizeViewShows()
     {
         string xvfb = Xvfb();

@@ -127,6 +127,34 @@ internal sealed unsafe class FontAtlas : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Uploads the picture a second time as white with the glyphs' coverage as alpha, stored blue first (which a software
+    /// rasteriser's fast path for textured quads reads); id 0 where the driver cannot make it. Call on the window's
+    /// thread, before <see cref="Upload"/>; bilinear-sampled.
+    /// </summary>
+    public Texture2D UploadBlueFirst()
+    {
+        if (_glyphs == null) throw new ObjectDisposedException(nameof(FontAtlas));
+        int w = _image.Width, h = _image.Height;
+        if (_image.Format != PixelFormat.UncompressedGrayAlpha) return default;
+        var pixels = new byte[w * h * 4];
+        byte* src = (byte*)_image.Data;
+        for (int i = 0; i < w * h; i++)
+        {
+            byte grey = src[2 * i];
+            pixels[4 * i] = grey;
+            pixels[4 * i + 1] = grey;
+            pixels[4 * i + 2] = grey;
+            pixels[4 * i + 3] = src[2 * i + 1];
+        }
+        uint id;
+        fixed (byte* p = pixels) id = GlDriver.BgraTexture(w, h, p);
+        if (id == 0) return default;
+        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     /// <summary>Frees what <see cref="Upload"/> did not hand over.</summary>
     public void Dispose()
     {

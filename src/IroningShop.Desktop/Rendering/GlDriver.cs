@@ -58,10 +58,16 @@ internal static unsafe class GlDriver
     }
 
     /// <summary>
-    /// Makes an empty <paramref name="width"/> × <paramref name="height"/> texture that the driver stores blue, green,
-    /// red, alpha (the order uploads in that order ask for), nearest-sampled and clamped; 0 where that cannot be made.
+    /// An empty texture as <see cref="BgraTexture(int, int, byte*)"/> makes; 0 where that cannot be made.
     /// </summary>
-    public static uint BgraTexture(int width, int height)
+    public static uint BgraTexture(int width, int height) => BgraTexture(width, height, null);
+
+    /// <summary>
+    /// Makes a <paramref name="width"/> × <paramref name="height"/> texture that the driver stores blue, green, red,
+    /// alpha (the order uploads in that order ask for), nearest-sampled and clamped, filled from
+    /// <paramref name="pixels"/> (rows from the top, bytes in that order) or empty; 0 where that cannot be made.
+    /// </summary>
+    public static uint BgraTexture(int width, int height, byte* pixels)
     {
         if (!Bind() || _genTextures == null || _bindTexture == null || _texImage2D == null) return 0;
         uint id;
@@ -69,7 +75,7 @@ internal static unsafe class GlDriver
         if (id == 0) return 0;
         _bindTexture(Texture2D, id);
         // An unsized format with the upload in BGRA order lets the driver keep that order, which its fast paths want.
-        _texImage2D(Texture2D, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, null);
+        _texImage2D(Texture2D, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, pixels);
         _bindTexture(Texture2D, 0);
         Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_MIN_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_NEAREST);
         Raylib_cs.Rlgl.TextureParameters(id, Raylib_cs.Rlgl.TEXTURE_MAG_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_NEAREST);

@@ -13,6 +13,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     const float LineHeight = 1.15f;
     readonly bool _own;
     readonly bool _shapes;
+    // The same glyphs from a blue-first copy of the picture, for labels drawn with UiShading's textured shader (raylib's
+    // default one reads such quads wrongly on llvmpipe's fast path); shapes keep sharing the first copy.
+    readonly Font _blueFirst;
 
     /// <summary>Rasterises the font at <paramref name="fontPath"/> here and uploads it; the built-in font when there is none.</summary>
     public TextRenderer(string? fontPath, int pixelSize, Action<string> log)
@@ -25,12 +28,15 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         if (atlas is not null)
         {
+            var blueFirst = atlas.UploadBlueFirst();
             var font = atlas.Upload();
             if (font.Texture.Id != 0)
             {
                 // Bilinear only: mipmaps would cost ~150 ms of start-up on software GL.
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 Font = font;
+                _blueFirst = font;
+                if (blueFirst.Id != 0) _blueFirst.Texture = blueFirst;
                 _own = true;
                 if (atlas.White is { } white)
                 {
@@ -41,10 +47,12 @@ internal sealed unsafe class TextRenderer : IDisposable
                 return;
             }
             Raylib.UnloadFont(font);
+            if (blueFirst.Id != 0) Rlgl.UnloadTexture(blueFirst.Id);
         }
         // A missing font was said once where it was looked for; a file that fails to load is said here.
         if (fontPath is not null) log($"font {fontPath} could not be loaded; using raylib's pixel font");
         Font = Raylib.GetFontDefault();
+        _blueFirst = Font;
     }
 
     /// <summary>The loaded font.</summary>
@@ -66,9 +74,13 @@ internal sealed unsafe class TextRenderer : IDisposable
         return width;
     }
 
-    /// <summary>Draws <paramref name="text"/> in the window rectangle, aligned horizontally and centred vertically; lines split at '\n'.</summary>
-    public void Draw(string text, Rectangle rect, float size, float spacing, TextAlignment alignment, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws <paramref name="text"/> in the window rectangle, aligned horizontally and centred vertically; lines split at
+    /// '\n'. From the blue-first copy when <paramref name="blueFirst"/> (only under <see cref="UiShading"/>'s textured shader).
+    /// </summary>
+    public void Draw(string text, Rectangle rect, float size, float spacing, TextAlignment alignment, Raylib_cs.Color color, bool blueFirst = false)
     {
+        var font = blueFirst ? _blueFirst : Font;
         if (text.Length == 0 || size < 1f) return;
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
@@ -90,7 +102,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             for (int i = start; i < end; i++)
             {
                 int cp = NextCodepoint(text, ref i);
-                if (cp != ' ') Raylib.DrawTextCodepoint(Font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
                 x += Advance(cp) * scale + spacing;
             }
             y += lineStep;
@@ -125,5 +137,6 @@ internal sealed unsafe class TextRenderer : IDisposable
         // Shapes go back to raylib's own white texture unless a newer font has taken them over already.
         if (_shapes && Raylib.GetShapesTexture().Id == Font.Texture.Id) Raylib.SetShapesTexture(default, default);
         if (_own) Raylib.UnloadFont(Font);
+        if (_own && _blueFirst.Texture.Id != Font.Texture.Id) Rlgl.UnloadTexture(_blueFirst.Texture.Id);
     }
 }

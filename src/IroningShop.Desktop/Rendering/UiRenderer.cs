@@ -63,10 +63,14 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
     public void Submit(TextRenderer text)
     {
         bool stamping = false;
+        var corners = shading.Corners;
         for (int i = 0; i < _count; i++)
         {
             ref readonly var c = ref _commands[i];
             bool stamp = c.Kind == UiCommandKind.Panel && stamps is not null && stamps.Has(c.Name, c.Color);
+            // Kept-back corners go down before anything but a panel clear of them; they share the labels' shading.
+            if (corners is { Pending: true } && (stamp || c.Kind != UiCommandKind.Panel || c.Name is not null || corners.Overlaps(c.Rect)))
+                FlushCorners(corners);
             if (stamp != stamping)
             {
                 // Stamps hold their colour premultiplied; a run of them is one draw call from one texture.
@@ -84,13 +88,20 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
                 continue;
             }
             shading.Use(ShadeOf(c));
-            if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color));
+            if (c.Kind == UiCommandKind.Label) text.Draw(c.Name!, c.Rect, c.Size, c.Spacing, c.Alignment, ToRaylib(c.Color), shading.Loaded);
             else if (c.Kind == UiCommandKind.Segment)
                 Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Width, c.Rect.Height), c.Size, ToRaylib(c.Color));
-            else DrawPanel(c.Name, c.Color, c.Radius, c.Rect);
+            else DrawPanel(c.Name, c.Color, c.Radius, c.Rect, corners);
         }
         if (stamping) Raylib.EndBlendMode();
+        if (corners is { Pending: true }) FlushCorners(corners);
         shading.End();
+    }
+
+    void FlushCorners(PanelCorners corners)
+    {
+        shading.Use(UiShade.Textured);
+        corners.Flush();
     }
 
     // Sprites are drawn from shapes too, but some of their parts are translucent whatever the tint.
@@ -167,12 +178,14 @@ internal sealed class UiRenderer(UiShading shading, SpriteStamps? stamps = null)
         };
     }
 
-    static void DrawPanel(string? sprite, Platform.Color color, float radius, Rectangle rect)
+    static void DrawPanel(string? sprite, Platform.Color color, float radius, Rectangle rect, PanelCorners? corners)
     {
         if (sprite is not null && Sprites.TryDraw(sprite, rect, color)) return;
         var c = ToRaylib(color);
         float shorter = MathF.Min(rect.Width, rect.Height);
-        if (radius > 0.5f && shorter > 0)
+        if (radius > 0.5f && shorter > 0 && corners is not null)
+            corners.Draw(rect, radius, c);
+        else if (radius > 0.5f && shorter > 0)
             Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shorter), 8, c);
         else
             Raylib.DrawRectangleRec(rect, c);
