@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace IroningShop.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL calls raylib does not expose: the renderer's name, a wait for the GPU, the depth comparison and textures
-/// stored blue first. Looked up in the system's
+/// The OpenGL calls raylib does not expose: the renderer's name, a wait for the GPU, the depth comparison, textures
+/// stored blue first and the framebuffer copy by rectangles. Looked up in the system's
 /// OpenGL library after the window's context exists; where it cannot be found the renderer counts as hardware.
 /// </summary>
 internal static unsafe class GlDriver
@@ -24,6 +24,17 @@ internal static unsafe class GlDriver
     static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
 
     const uint Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
+
+    /// <summary>Framebuffer binding points for <c>Rlgl.BindFramebuffer</c> and the buffers <see cref="BlitFramebuffer"/> copies.</summary>
+    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000, DepthBit = 0x0100;
+
+    /// <summary>
+    /// Copies the rectangle between two corners of the bound read framebuffer to the one between two corners of the
+    /// bound draw framebuffer, nearest texel. raylib 5.5 has it; the binding in Raylib-cs 7 still has the older form
+    /// without the rectangles.
+    /// </summary>
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    public static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>Depth comparisons for <see cref="DepthFunc"/>: raylib's own is <see cref="LessOrEqual"/>.</summary>
     public const uint Less = 0x0201, LessOrEqual = 0x0203;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using IroningShop.Desktop.Window;
 using Raylib_cs;
 
@@ -54,8 +53,6 @@ internal sealed class SceneTarget : IDisposable
         }
         """;
 
-    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    const int ColourAndDepth = 0x4000 | 0x0100;
 
     RenderTexture2D _target;
     // The kept picture of what stands still, the same size and formats as the target, so copies are plain.
@@ -100,12 +97,10 @@ internal sealed class SceneTarget : IDisposable
         if (_bgra)
         {
             // Colour blended as usual; the alpha cleared to opaque is kept, as the layer's copy passes it on.
-            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, One, FuncAdd, FuncAdd);
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
     }
-
-    const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     /// <summary>Copies the picture drawn so far (colour and depth) aside, for <see cref="RestoreStill"/>; drawing goes on into the picture.</summary>
     public void KeepStill()
@@ -126,15 +121,12 @@ internal sealed class SceneTarget : IDisposable
     void Copy(uint from, uint to)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColourAndDepth);
-        Rlgl.BindFramebuffer(Framebuffer, _target.Id);
+        Rlgl.BindFramebuffer(GlDriver.ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDriver.DrawFramebuffer, to);
+        GlDriver.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlDriver.ColourBit | GlDriver.DepthBit);
+        Rlgl.BindFramebuffer(GlDriver.Framebuffer, _target.Id);
     }
 
-    // raylib 5.5's blit takes the rectangles; the binding in Raylib-cs 7 still has the older form without them.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Ends drawing into the picture; the screen is the target again, blending as before <see cref="Begin"/>.</summary>
     public void End()

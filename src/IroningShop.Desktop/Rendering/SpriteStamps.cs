@@ -68,7 +68,7 @@ internal sealed class SpriteStamps : IDisposable
         Raylib.BeginTextureMode(_strip);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as usual, coverage added up: the cell holds the sprite premultiplied by its own alpha.
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (int i = 0; i < _cells.Count; i++)
         {
@@ -123,8 +123,6 @@ internal sealed class SpriteStamps : IDisposable
     }
 
     static Platform.Color ToPlatform(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-
-    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace IroningShop.Desktop.Rendering;
@@ -22,8 +21,6 @@ internal sealed class WindowLayer : IDisposable
     /// <summary>True when the layer is to be used with <paramref name="renderer"/> (a software rasteriser, and not turned off by <see cref="OffVariable"/>).</summary>
     public static bool WantedFor(string? renderer, Func<string, string?> getEnv) =>
         GlDriver.IsSoftware(renderer) && string.IsNullOrEmpty(getEnv(OffVariable));
-
-    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBuffer = 0x4000;
 
     uint _framebuffer, _texture;
     int _width, _height;
@@ -93,18 +90,14 @@ internal sealed class WindowLayer : IDisposable
         Rlgl.SetMatrixProjection(_screenProjection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDriver.ReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(GlDriver.DrawFramebuffer, 0);
         // Source rows flipped, so with the window's own flip the rows go across unturned: a copy, not a draw.
-        BlitFramebuffer(0, _height, _width, 0, 0, 0, _width, _height, ColourBuffer);
+        GlDriver.BlitFramebuffer(0, _height, _width, 0, 0, 0, _width, _height, GlDriver.ColourBit);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawing = false;
     }
-
-    // raylib 5.5's blit takes the rectangles (as corners); the binding in Raylib-cs 7 still has the older form without them.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     bool Make(int width, int height)
     {
